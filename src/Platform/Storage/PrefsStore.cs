@@ -1,0 +1,443 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace TinyVolt.Platform;
+
+/// <summary>
+/// The player's saved settings: a flat map from key to either a 32-bit integer or a string, kept in
+/// memory and written to <c>prefs.json</c> in the data folder on <see cref="Flush"/>.
+/// </summary>
+/// <remarks>
+/// Reads never touch the disk and never allocate, so the game may call them every frame. A settings
+/// file that cannot be used is never fatal and never thrown away: it is renamed to
+/// <c>prefs.json.corrupt-&lt;UTC time&gt;</c> so a player (or we) can still recover it, and the game
+/// starts as on a fresh install.
+/// </remarks>
+public sealed class PrefsStore
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>
+    /// Runs after the temporary file is on disk and before it replaces <c>prefs.json</c>. Tests throw
+    /// from here to stand in for the process dying at the worst possible moment.
+    /// </summary>
+    internal Action? BeforeRename;
+
+    // Bump only with a loader that still reads version 1: an unknown version is set aside as unusable.
+    const int FormatVersion = 1;
+
+    static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
+    static readonly JsonWriterOptions WriteOptions = new() { Indented = true, NewLine = "\n" };
+
+    readonly string _directory;
+    readonly Action<string> _log;
+    readonly Func<DateTime> _utcNow;
+    readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    // Saving may be triggered from a quit handler while the game thread still writes settings.
+    readonly Lock _gate = new();
+    bool _dirty;
+
+    /// <summary>Opens the settings kept in <paramref name="dataDirectory"/>, loading them if present.</summary>
+    /// <param name="log">Receives one line per problem with the file (unusable file, failed save).</param>
+    public PrefsStore(string dataDirectory, Action<string> log)
+        : this(dataDirectory, log, static () => DateTime.UtcNow)
+    {
+    }
+
+    internal PrefsStore(string dataDirectory, Action<string> log, Func<DateTime> utcNow)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(utcNow);
+        _directory = Path.GetFullPath(dataDirectory);
+        _log = log;
+        _utcNow = utcNow;
+        FilePath = Path.Combine(_directory, FileName);
+        Load();
+    }
+
+    PrefsStore()
+    {
+        _directory = "";
+        _log = static _ => { };
+        _utcNow = static () => DateTime.UtcNow;
+        FilePath = "";
+    }
+
+    /// <summary>A store with no file behind it; <see cref="Flush"/> only clears the dirty flag.</summary>
+    public static PrefsStore InMemory() => new();
+
+    /// <summary>Full path of <c>prefs.json</c>, or "" for an in-memory store.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when something changed since the last successful save (or load).</summary>
+    public bool IsDirty
+    {
+        get { lock (_gate) return _dirty; }
+    }
+
+    /// <summary>The integer under <paramref name="key"/>; 0 when absent or holding a string.</summary>
+    public int GetInt(string key) => TryGetInt(key, out int value) ? value : 0;
+
+    /// <summary>The string under <paramref name="key"/>; "" when absent or holding an integer.</summary>
+    public string GetString(string key) => TryGetString(key, out string value) ? value : "";
+
+    public bool TryGetInt(string key, out int value)
+    {
+        key = CheckKey(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out Value stored) && stored.Text is null)
+            {
+                value = stored.Number;
+                return true;
+            }
+        }
+        value = 0;
+        return false;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        key = CheckKey(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out Value stored) && stored.Text is not null)
+            {
+                value = stored.Text;
+                return true;
+            }
+        }
+        value = "";
+        return false;
+    }
+
+    /// <summary>Stores an integer, replacing whatever the key held before (of either type).</summary>
+    public void SetInt(string key, int value) => Put(CheckKey(key), new Value(value, null));
+
+    /// <summary>Stores a string (null is stored as ""), replacing whatever the key held before.</summary>
+    public void SetString(string key, string? value) => Put(CheckKey(key), new Value(0, Scrub(value ?? "")));
+
+    public bool HasKey(string key)
+    {
+        key = CheckKey(key);
+        lock (_gate) return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        key = CheckKey(key);
+        lock (_gate)
+        {
+            if (_values.Remove(key))
+                _dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count == 0)
+                return;
+            _values.Clear();
+            _dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes the settings if anything changed. A failed write is logged and leaves the store dirty so
+    /// the next save tries again; it never throws for disk or permission problems.
+    /// </summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (!_dirty)
+                return;
+            if (FilePath.Length == 0)
+            {
+                _dirty = false;
+                return;
+            }
+
+            byte[] bytes = Serialize();
+            string tmp = FilePath + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(_directory);
+                // Write everything beside the real file and force it to the disk, then swap it in with
+                // one rename: whenever the game dies, prefs.json is either the old or the new file.
+                using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                BeforeRename?.Invoke();
+                File.Move(tmp, FilePath, overwrite: true);
+                _dirty = false;
+            }
+            catch (Exception e) when (IsIoFailure(e))
+            {
+                TryDelete(tmp);
+                _log(OneLine($"Settings could not be saved to {FilePath} ({e.Message}); will try again on the next save."));
+            }
+        }
+    }
+
+    void Put(string key, Value value)
+    {
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out Value old) && old == value)
+                return;
+            _values[key] = value;
+            _dirty = true;
+        }
+    }
+
+    void Load()
+    {
+        // A .tmp left here means a save died before its rename; prefs.json is still the good copy.
+        TryDelete(FilePath + ".tmp");
+
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath))
+                return; // fresh install
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            SetAside("it could not be read: " + e.Message);
+            return;
+        }
+
+        var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
+        string? problem = Parse(bytes, loaded);
+        if (problem is not null)
+        {
+            SetAside(problem);
+            return;
+        }
+        foreach (KeyValuePair<string, Value> entry in loaded)
+            _values.Add(entry.Key, entry.Value);
+    }
+
+    /// <summary>Fills <paramref name="into"/> from the file; returns why the file is unusable, or null.</summary>
+    static string? Parse(byte[] bytes, Dictionary<string, Value> into)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        // Files opened and saved in a text editor may come back with a BOM; that alone is no reason to lose them.
+        if (json.Span.StartsWith("\uFEFF"u8))
+            json = json[3..];
+        if (json.Span.Trim(" \t\r\n"u8).IsEmpty)
+            return "the file is empty";
+
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(json, ReadOptions);
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                return $"expected a JSON object but found {Describe(root.ValueKind)}";
+
+            bool sawVersion = false, sawInts = false, sawStrings = false;
+            foreach (JsonProperty section in root.EnumerateObject())
+            {
+                switch (section.Name)
+                {
+                    case "version":
+                        if (section.Value.ValueKind != JsonValueKind.Number
+                            || !section.Value.TryGetInt32(out int version) || version != FormatVersion)
+                            return $"unsupported format version {section.Value.GetRawText()}";
+                        sawVersion = true;
+                        break;
+                    case "ints":
+                        if (section.Value.ValueKind != JsonValueKind.Object)
+                            return $"\"ints\" is {Describe(section.Value.ValueKind)}, not an object";
+                        foreach (JsonProperty entry in section.Value.EnumerateObject())
+                        {
+                            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int number))
+                                return $"an entry under \"ints\" holds {Describe(entry.Value)}";
+                            if (!into.TryAdd(Scrub(entry.Name), new Value(number, null)))
+                                return "a key is stored twice";
+                        }
+                        sawInts = true;
+                        break;
+                    case "strings":
+                        if (section.Value.ValueKind != JsonValueKind.Object)
+                            return $"\"strings\" is {Describe(section.Value.ValueKind)}, not an object";
+                        foreach (JsonProperty entry in section.Value.EnumerateObject())
+                        {
+                            if (entry.Value.ValueKind != JsonValueKind.String)
+                                return $"an entry under \"strings\" holds {Describe(entry.Value)}";
+                            if (!into.TryAdd(Scrub(entry.Name), new Value(0, Scrub(entry.Value.GetString()!))))
+                                return "a key is stored twice";
+                        }
+                        sawStrings = true;
+                        break;
+                    default:
+                        return "it has an unexpected top-level entry";
+                }
+            }
+            if (!sawVersion || !sawInts || !sawStrings)
+                return "\"version\", \"ints\" or \"strings\" is missing";
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return "not valid JSON: " + e.Message;
+        }
+        catch (InvalidOperationException e)
+        {
+            // Malformed UTF-8 inside a name or string only shows up when it is decoded.
+            return "bad text: " + e.Message;
+        }
+    }
+
+    /// <summary>Renames the unusable file out of the way so nothing we save later overwrites it.</summary>
+    void SetAside(string problem)
+    {
+        string stamp = _utcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        string baseName = FilePath + ".corrupt-" + stamp;
+        string failure = "no free name";
+        for (int attempt = 0; attempt < 1000; attempt++)
+        {
+            // Two bad loads in the same millisecond (tests, a crash loop) must not collide.
+            string target = attempt == 0 ? baseName : baseName + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(target) || Directory.Exists(target))
+                continue;
+            try
+            {
+                File.Move(FilePath, target, overwrite: false);
+                _log(OneLine($"Settings file was unreadable ({problem}); kept as {Path.GetFileName(target)}; starting fresh."));
+                return;
+            }
+            catch (Exception e) when (IsIoFailure(e))
+            {
+                if (File.Exists(target))
+                    continue; // lost a race for this name
+                failure = e.Message;
+                break;
+            }
+        }
+        _log(OneLine($"Settings file was unreadable ({problem}) and could not be set aside ({failure}); starting fresh."));
+    }
+
+    byte[] Serialize()
+    {
+        // Sorted so the file reads the same from save to save.
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", FormatVersion);
+            writer.WriteStartObject("ints");
+            foreach (string key in keys)
+            {
+                Value value = _values[key];
+                if (value.Text is null)
+                    writer.WriteNumber(key, value.Number);
+            }
+            writer.WriteEndObject();
+            writer.WriteStartObject("strings");
+            foreach (string key in keys)
+            {
+                Value value = _values[key];
+                if (value.Text is not null)
+                    writer.WriteString(key, value.Text);
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    static string CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Scrub(key);
+    }
+
+    /// <summary>
+    /// Replaces unpaired surrogates with U+FFFD. UTF-8 cannot hold them, so the JSON writer would swap
+    /// them on save anyway; doing it up front means a value reads the same before and after a restart,
+    /// and two keys that differ only there cannot collide in the file. Valid text is returned as is.
+    /// </summary>
+    static string Scrub(string text)
+    {
+        if (FirstLoneSurrogate(text) < 0)
+            return text;
+        return string.Create(text.Length, text, static (span, source) =>
+        {
+            source.CopyTo(span);
+            for (int i = 0; i < span.Length; i++)
+            {
+                if (!char.IsSurrogate(span[i]))
+                    continue;
+                if (char.IsHighSurrogate(span[i]) && i + 1 < span.Length && char.IsLowSurrogate(span[i + 1]))
+                    i++;
+                else
+                    span[i] = '\uFFFD';
+            }
+        });
+    }
+
+    static int FirstLoneSurrogate(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c))
+                continue;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            return i;
+        }
+        return -1;
+    }
+
+    static bool IsIoFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            // Harmless: a stale .tmp is simply overwritten by the next save.
+        }
+    }
+
+    static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    static string Describe(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number ? $"the number {value.GetRawText()}, not a 32-bit integer" : Describe(value.ValueKind);
+
+    // The log is line based; a file name or message with a line break must not split an entry.
+    static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    /// <summary>One stored setting: a string when <see cref="Text"/> is set, otherwise <see cref="Number"/>.</summary>
+    readonly record struct Value(int Number, string? Text);
+}
