@@ -3,96 +3,95 @@ using System.Globalization;
 namespace TinyVolt.Game.State;
 
 /// <summary>
-/// Every key the game saves through PlayerPrefs, in one place so a typo cannot quietly start a new
-/// setting. The spellings are what existing save files hold; never rename one. Everything here is an
-/// int that reads 0 until first written, unless its comment says otherwise.
+/// Every key the game keeps in the settings store, spelled as stored; never rename one. An absent int
+/// reads 0 and an absent string reads "", unless a comment says a component creates it first.
 /// </summary>
 public static class PrefKeys
 {
-    /// <summary>int: coins in the player's wallet. Default 0.</summary>
+    /// <summary>int: the coin ("tokens") balance; never negative. The main menu creates it with 0.</summary>
     public const string PlayerCoins = "PlayerCoins";
 
-    /// <summary>int: score added up over every run. Default 0.</summary>
+    /// <summary>int: total score, also the currency of the model unlock screen.</summary>
     public const string TotalScore = "TotalScore";
 
-    /// <summary>int: the quest the player is on now. Default 0 (the first).</summary>
+    /// <summary>int: career quest to play next, 0 to 14 (15 for a while after the last quest is won).</summary>
     public const string Quest = "Quest";
 
-    /// <summary>int: the quest stored when the player leaves one half-way, to pick it up again. Default 0.</summary>
+    /// <summary>int: highest unlocked career quest, 0 to 14; quests 0 to this one are playable.</summary>
     public const string SavedQuest = "SavedQuest";
 
-    /// <summary>int: index of the car picked in the garage. Default 0 (the starter car).</summary>
+    /// <summary>int: the chosen car, an index into the vehicle catalogue, 0 to 8.</summary>
     public const string CarIndex = "CarIndex";
 
-    /// <summary>int: index of the map picked for the next race. Default 0.</summary>
+    /// <summary>string: name of the chosen mode scene ("Town_Highway", "Town_Highway_Night", "Arena", ...).</summary>
     public const string SceneIndex = "SceneIndex";
 
-    /// <summary>Prefix; with a car index appended (<see cref="OwnedCar"/>): int, 1 once that car is bought. Default 0.</summary>
+    /// <summary>Prefix + car index: present (value 1) once that car is owned. Car 0 is always owned.</summary>
     public const string OwnedCarIndex = "OwnedCarIndex";
 
-    /// <summary>Prefix; with a car index appended (<see cref="ModelKey"/>): int, the model chosen for that car. Default 0.</summary>
+    /// <summary>Prefix + model index: 1 once that model of the model unlock screen is unlocked.</summary>
     public const string Model = "Model";
 
-    /// <summary>Prefix; with a mode index appended (<see cref="OwnedMode"/>): int, 1 once that game mode is unlocked. Default 0.</summary>
+    /// <summary>Prefix + mode button index: present (value 1) once that mode is open. Modes 0 and 1 start open.</summary>
     public const string OwnedModeIndex = "OwnedModeIndex";
 
-    /// <summary>int: the player's pending bonus. Default 0.</summary>
+    /// <summary>int, 0 or 1: the next drive starts with a battery of 200 instead of 100; cleared when used.</summary>
     public const string Bonus = "Bonus";
 
-    /// <summary>int: the sound volume setting; an int because settings never hold floats. Default 0.</summary>
+    /// <summary>int, 0 or 1: sound on or off; treated as on when absent, and the main menu creates it with 1.</summary>
     public const string PlayerVolume = "PlayerVolume";
 
-    /// <summary>int: lens flares on (1) or off (0). Default 0.</summary>
+    /// <summary>int, 0 or 1: lens flares on or off; created with 0.</summary>
     public const string LensFlares = "LensFlares";
 
-    /// <summary>int: which control scheme the player chose. Default 0.</summary>
+    /// <summary>int: steering by keypad (0) or by tilt (1).</summary>
     public const string ControllerType = "ControllerType";
 
-    /// <summary>int: how many free-roam sessions have been started. Default 0.</summary>
+    /// <summary>int: free-roam drives started.</summary>
     public const string FreeRoamPlays = "FreeRoamPlays";
 
-    /// <summary>int: how many highway races have been started. Default 0.</summary>
+    /// <summary>int: highway drives started.</summary>
     public const string TotalHighwayPlays = "TotalHighwayPlays";
 
-    /// <summary>int: how many arena matches have been started. Default 0.</summary>
+    /// <summary>int: arena matches started.</summary>
     public const string TotalArenaPlays = "TotalArenaPlays";
 
-    /// <summary>int: 1 while the tutorial run is in progress. Default 0.</summary>
+    /// <summary>int, 0 or 1: 1 once the first quest's tutorial has been dismissed.</summary>
     public const string isTutorial = "isTutorial";
 
     /// <summary>
-    /// int: 1 once the in-race tutorial hint has been shown. Lower-case "tutorial", a different key from
-    /// <see cref="Tutorial"/> because keys are case-sensitive. Default 0.
+    /// int: read when the next tutorial hint is asked for; nothing writes it, so it reads 0. Lower-case
+    /// "tutorial", a different key from <see cref="Tutorial"/> because keys are case-sensitive.
     /// </summary>
     public const string tutorialHint = "tutorial";
 
-    /// <summary>int: 1 once the player has finished the tutorial. Default 0.</summary>
+    /// <summary>int: written 1 at the main menu's first start and by the progress reset; nothing reads it.</summary>
     public const string Tutorial = "Tutorial";
 
-    /// <summary>int: the scene to open after loading. Default 0.</summary>
+    /// <summary>string: written "MainScene" when a quest is restarted; nothing reads it.</summary>
     public const string Scene = "Scene";
 
-    /// <summary>int: saved value for car slot 1. Default 0.</summary>
+    /// <summary>int: written 0 by the progress reset; nothing reads it.</summary>
     public const string car1 = "car1";
 
-    /// <summary>int: saved value for car slot 2. Default 0.</summary>
+    /// <summary>int: written 0 by the progress reset; nothing reads it.</summary>
     public const string car2 = "car2";
 
-    /// <summary>int: saved value for car slot 3. Default 0.</summary>
+    /// <summary>int: written 0 by the progress reset; nothing reads it.</summary>
     public const string car3 = "car3";
 
-    /// <summary>int: 1 once free mode is unlocked. Default 0 (locked).</summary>
+    /// <summary>Only ever deleted, by the progress reset.</summary>
     public const string FreeModeLock = "FreeModeLock";
 
     /// <summary>"OwnedCarIndex" + <paramref name="carIndex"/>, e.g. "OwnedCarIndex3".</summary>
     public static string OwnedCar(int carIndex) => OwnedCarIndex + Number(carIndex);
 
-    /// <summary>"Model" + <paramref name="carIndex"/>, e.g. "Model3".</summary>
-    public static string ModelKey(int carIndex) => Model + Number(carIndex);
+    /// <summary>"Model" + <paramref name="modelIndex"/>, e.g. "Model3".</summary>
+    public static string ModelKey(int modelIndex) => Model + Number(modelIndex);
 
     /// <summary>"OwnedModeIndex" + <paramref name="modeIndex"/>, e.g. "OwnedModeIndex1".</summary>
     public static string OwnedMode(int modeIndex) => OwnedModeIndex + Number(modeIndex);
 
-    // Saved keys must not depend on the player's locale.
-    static string Number(int index) => index.ToString(CultureInfo.InvariantCulture);
+    // Keys never depend on the player's locale: decimal digits, no leading zeros.
+    private static string Number(int index) => index.ToString(CultureInfo.InvariantCulture);
 }

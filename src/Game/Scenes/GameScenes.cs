@@ -1,0 +1,43 @@
+namespace TinyVolt.Game.Scenes;
+
+/// <summary>The game's build list: every scene, in build order, each with its builder.</summary>
+public static class GameScenes
+{
+    public static SceneCatalog Create()
+    {
+        var catalog = new SceneCatalog();
+        for (int i = 0; i < SceneNames.BuildOrder.Length; i++)
+        {
+            string name = SceneNames.BuildOrder[i];
+            catalog.Add(new SceneDefinition(name, () => Placeholder(name)));
+        }
+        return catalog;
+    }
+
+    /// <summary>Everything the game declares once per run, before the first scene: layers, templates.</summary>
+    public static void Prepare(Runtime runtime)
+    {
+        runtime.Layers.Define("Player", 8);
+        runtime.Layers.Define("TrafficCar", 9);
+        runtime.Layers.Define("Ground", 10);
+        runtime.Layers.Define("Vehicle", 11);
+    }
+
+    private static IEnumerable<float> Placeholder(string name)
+    {
+        var root = new GameObject(name);
+        var p = root.AddComponent<PlaceholderScene>();
+        p.title = name;
+        p.subtitle = name switch
+        {
+            SceneNames.Startup => "Tiny Volt is starting...",
+            SceneNames.Loading => "Loading...",
+            SceneNames.MainScene => "Main menu",
+            _ => "Press Esc for the main menu",
+        };
+        // The two loading scenes move on by themselves: 0 to 1, 2 to 3.
+        if (name == SceneNames.Startup) p.nextSceneIndex = 1;
+        if (name == SceneNames.Loading) p.nextSceneIndex = 3;
+        yield return 1f;
+    }
+}

@@ -1,0 +1,13 @@
+using TinyVolt.Game.Scenes;
+
+namespace TinyVolt.Game.Tests;
+
+/// <summary>The real game, headless: its build list and its one-time preparation.</summary>
+public sealed class TinyVoltGame : TestGame
+{
+    public TinyVoltGame(int seed = 1, string? dataDirectory = null, Action<RuntimeOptions>? configure = null)
+        : base(GameScenes.Create(), seed, dataDirectory, configure)
+    {
+        GameScenes.Prepare(Runtime);
+    }
+}
