@@ -52,7 +52,7 @@ public static class Mathf
     [MethodImpl(MethodImplOptions.AggressiveInlining)] public static int Max(int a, int b) => a > b ? a : b;
     [MethodImpl(MethodImplOptions.AggressiveInlining)] public static int Max(int a, int b, int c) => Max(Max(a, b), c);
 
-    /// <summary>Clamps without throwing when min &gt; max (min wins), unlike Math.Clamp.</summary>
+    /// <summary>Unlike Math.Clamp, does not throw when min &gt; max (values below min give min, others max).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Clamp(float value, float min, float max)
     {

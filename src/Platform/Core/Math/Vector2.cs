@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace TinyVolt.Platform;
 
-/// <summary>2D vector (screen and UI space, x right, y up).</summary>
+/// <summary>2D vector: x right, y up.</summary>
 public struct Vector2 : IEquatable<Vector2>, IFormattable
 {
     /// <summary>Below this length a vector counts as zero when normalizing.</summary>
