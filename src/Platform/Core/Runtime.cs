@@ -205,7 +205,7 @@ public sealed class Runtime : IDisposable
     public void Shutdown()
     {
         using Scope _ = Enter();
-        try { Prefs.Flush(); }
+        try { Prefs.FlushAtQuit(); }
         catch (Exception e) { Log.Write("Could not save settings at quit: " + e.Message); }
         Log.Flush();
     }

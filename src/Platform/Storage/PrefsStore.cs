@@ -186,6 +186,20 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>
+    /// The save at quit: like <see cref="Flush"/>, and it also writes a store that has no file yet, so a
+    /// first run leaves its (fresh) settings behind.
+    /// </summary>
+    public void FlushAtQuit()
+    {
+        lock (_gate)
+        {
+            if (FilePath.Length > 0 && !File.Exists(FilePath))
+                _dirty = true;
+        }
+        Flush();
+    }
+
     void Put(string key, Value value)
     {
         lock (_gate)

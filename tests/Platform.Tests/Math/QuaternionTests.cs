@@ -65,7 +65,7 @@ public class QuaternionTests
     [Fact]
     public void EulerAngles_OfAnyRotationRoundTrip()
     {
-        var rng = new Random(1234);
+        var rng = new System.Random(1234);
         for (int i = 0; i < 200; i++)
         {
             var q = Quaternion.Normalize(new Quaternion(

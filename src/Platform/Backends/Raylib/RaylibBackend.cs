@@ -114,6 +114,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Action<string, bool>? done = shotDone;
         pendingShot = null;
         shotDone = null;
+        Rlgl.DrawRenderBatchActive(); // the batch is only flushed at EndDrawing otherwise
         Image img = RL.LoadImageFromScreen();
         bool blank = true;
         RColor* pixels = RL.LoadImageColors(img);

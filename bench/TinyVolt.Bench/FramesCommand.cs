@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using TinyVolt.Game.Scenes;
+
+namespace TinyVolt.Bench;
+
+/// <summary>
+/// frames --scene NAME --frames N [--drive]: runs the real game headless on a scene and reports the CPU
+/// time of whole frames and the bytes allocated per frame after a warm-up.
+/// </summary>
+public static class FramesCommand
+{
+    public const int WarmupFrames = 300;
+
+    public static int Run(string[] args)
+    {
+        string scene = "MainScene";
+        int frames = 1000;
+        bool drive = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0: frames = n; i++; break;
+                case "--drive": drive = true; break;
+                default:
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive]");
+                    return 2;
+            }
+        }
+
+        SceneCatalog catalog = GameScenes.Create();
+        int index = catalog.IndexOf(scene);
+        if (index < 0)
+        {
+            Console.Error.WriteLine("no scene named '" + scene + "'");
+            return 2;
+        }
+
+        string dataDir = Path.Combine(Path.GetTempPath(), "tinyvolt-bench-" + Environment.ProcessId);
+        var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false };
+        using var runtime = new Runtime(options, catalog, new HeadlessBackend());
+        GameScenes.Prepare(runtime);
+        runtime.Boot(index);
+
+        // Stay in the scene being measured: scenes that move on by themselves (the loading screens) are reloaded.
+        for (int i = 0; i < WarmupFrames; i++) Step(runtime, index, drive, i);
+
+        var ms = new double[frames];
+        long allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Step(runtime, index, drive, WarmupFrames + i);
+            long t1 = Stopwatch.GetTimestamp();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+        double mean = ms.Average();
+        Array.Sort(ms);
+        double p99 = ms[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames}"));
+        return 0;
+    }
+
+    private static void Step(Runtime runtime, int sceneIndex, bool drive, int frame)
+    {
+        if (drive)
+        {
+            runtime.Input.SetAxisOverride("Vertical", 1f);
+            runtime.Input.SetAxisOverride("Horizontal", MathF.Sin(frame * 0.03f) * 0.5f);
+        }
+        runtime.Frame(TestGame.FrameTime);
+        if (runtime.Scenes.ActiveScene.buildIndex != sceneIndex && !runtime.Scenes.HasPendingRequest)
+        {
+            using (runtime.Enter()) runtime.Scenes.LoadNow(sceneIndex);
+        }
+    }
+}

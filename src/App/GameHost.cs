@@ -1,0 +1,185 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.Globalization;
+using TinyVolt.Game.Scenes;
+using TinyVolt.Platform.Backends.Raylib;
+
+namespace TinyVolt.App;
+
+/// <summary>Starts the game the command line asks for and runs its frame loop until it ends.</summary>
+public static class GameHost
+{
+    public static int Run(CommandLine cl)
+    {
+        InputScript? script = null;
+        if (cl.ScriptPath is not null)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(cl.ScriptPath), Path.GetFileName(cl.ScriptPath));
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("tinyvolt: " + e.Message);
+                return 2;
+            }
+        }
+
+        SceneCatalog catalog = GameScenes.Create();
+        int startIndex = 0;
+        if (cl.Scene is not null)
+        {
+            startIndex = catalog.IndexOf(cl.Scene);
+            if (startIndex < 0)
+            {
+                Console.Error.WriteLine("tinyvolt: no scene named '" + cl.Scene + "' (known: " + string.Join(", ", catalog.Names) + ")");
+                return 2;
+            }
+        }
+
+        string dataDir = cl.DataDir is not null ? Path.GetFullPath(cl.DataDir) : RuntimeOptions.DefaultDataDirectory();
+        var runtimeOptions = new RuntimeOptions
+        {
+            DataDirectory = dataDir,
+            Seed = cl.Seed ?? Environment.TickCount,
+            Dev = cl.Dev,
+            Adverts = cl.Adverts,
+        };
+
+        IBackend device;
+        try
+        {
+            device = cl.Headless ? new HeadlessBackend(cl.Width, cl.Height) : CreateWindow(cl);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            Console.Error.WriteLine("tinyvolt: " + e.Message + " (try --headless)");
+            return 1;
+        }
+        var backend = new ScriptedBackend(device);
+        var runtime = new Runtime(runtimeOptions, catalog, backend);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Crash(runtime, e.ExceptionObject as Exception);
+        try
+        {
+            GameScenes.Prepare(runtime);
+            if (cl.Smoke) return SmokeRun.Run(runtime, backend, cl);
+            runtime.Boot(startIndex);
+            if (cl.BenchmarkFrames is int n) return Benchmark(runtime, backend, n);
+            return Play(runtime, backend, cl, script);
+        }
+        catch (Exception e)
+        {
+            return Crash(runtime, e);
+        }
+        finally
+        {
+            runtime.Dispose();
+        }
+    }
+
+    private static RaylibBackend CreateWindow(CommandLine cl)
+    {
+        var window = new RaylibBackend(cl.Width, cl.Height, "Tiny Volt", cl.Fullscreen);
+        RenderSetup.Install(window);
+        return window;
+    }
+
+    /// <summary>The ordinary loop: a frame at the game's pace until the window closes or the game quits.</summary>
+    private static int Play(Runtime runtime, ScriptedBackend backend, CommandLine cl, InputScript? script)
+    {
+        var window = backend.Inner as RaylibBackend;
+        int next = 0;
+        int frames = 0;
+        string shots = ScreenshotFolder(cl, runtime);
+        while (!runtime.QuitRequested)
+        {
+            if (window is not null && window.CloseRequested) break;
+            if (cl.Frames is int max && frames >= max) break;
+            if (script is not null)
+            {
+                float now = runtime.Clock.unscaledTime;
+                while (next < script.Actions.Count && script.Actions[next].Time <= now + 1e-4f)
+                {
+                    if (!Apply(script.Actions[next++], runtime, backend, window, shots)) return 0;
+                }
+            }
+            float dt = window is not null ? window.FrameSeconds : TestGame.FrameTime;
+            runtime.Frame(frames == 0 ? 1f / 50f : dt);
+            frames++;
+        }
+        return 0;
+    }
+
+    /// <summary>Carries out one script action; false means quit.</summary>
+    private static bool Apply(InputScript.Action a, Runtime runtime, ScriptedBackend backend, RaylibBackend? window, string shots)
+    {
+        using Runtime.Scope _ = runtime.Enter();
+        switch (a.Kind)
+        {
+            case InputScript.Kind.Press:
+                backend.Tap(a.Key);
+                break;
+            case InputScript.Kind.Hold:
+                backend.HoldAxis(a.Target, a.Value, runtime.Clock.unscaledTime + a.Seconds, runtime.Input);
+                break;
+            case InputScript.Kind.Click:
+                {
+                    GameObject? go = GameObject.Find(a.Target);
+                    IClickable? c = go?.GetComponent<IClickable>();
+                    if (c is not null && c.CanClick) c.Click();
+                    else Debug.Log("Script line " + a.Line + ": nothing clickable named '" + a.Target + "'");
+                    break;
+                }
+            case InputScript.Kind.Screenshot:
+                if (window is null) Debug.Log("Script line " + a.Line + ": screenshot " + a.Target + " skipped (no window)");
+                else window.RequestScreenshot(Path.Combine(shots, a.Target.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? a.Target : a.Target + ".png"), (p, _) => Debug.Log("Screenshot saved: " + p));
+                break;
+            case InputScript.Kind.Quit:
+                return false;
+        }
+        return true;
+    }
+
+    internal static string ScreenshotFolder(CommandLine cl, Runtime runtime) =>
+        Path.GetFullPath(cl.ScreenshotsDir ?? Path.Combine(runtime.DataDirectory ?? ".", "screenshots"));
+
+    /// <summary>Runs the scene flat out and reports the frame rate it reached.</summary>
+    private static int Benchmark(Runtime runtime, ScriptedBackend backend, int frames)
+    {
+        if (backend.Inner is RaylibBackend w) w.Unpaced = true;
+        var window = backend.Inner as RaylibBackend;
+        for (int i = 0; i < 60; i++) runtime.Frame(TestGame.FrameTime);
+        var ms = new double[frames];
+        long start = Stopwatch.GetTimestamp();
+        long last = start;
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.Frame(window is not null ? Math.Max(window.FrameSeconds, 1e-4f) : TestGame.FrameTime);
+            long now = Stopwatch.GetTimestamp();
+            ms[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+        double total = (last - start) / (double)Stopwatch.Frequency;
+        Array.Sort(ms);
+        double p99 = ms[Math.Min(ms.Length - 1, (int)Math.Ceiling(ms.Length * 0.99) - 1)];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"scene={runtime.Scenes.ActiveScene.name} frames={frames} fps_mean={frames / total:0.0} frame_ms_p99={p99:0.00}"));
+        return 0;
+    }
+
+    /// <summary>Anything unhandled: the stack goes to the log, the store is saved, one line goes to stderr.</summary>
+    internal static int Crash(Runtime runtime, Exception? e)
+    {
+        try
+        {
+            runtime.Log.Write("Unhandled exception: " + e);
+            runtime.Shutdown();
+        }
+        catch (Exception)
+        {
+            // the crash report must not crash
+        }
+        Console.Error.WriteLine("tinyvolt: crashed: " + (e?.GetType().Name ?? "error") + ": " + (e?.Message ?? "") +
+            (runtime.Log.FilePath is string p ? " (details in " + p + ")" : ""));
+        return 1;
+    }
+}
