@@ -22,6 +22,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public bool IsAudible => open;
 
+    /// <summary>Frames handed to the stream so far (a check that the sound is being fed).</summary>
+    public long FramesWritten { get; private set; }
+
     /// <summary>
     /// Opens the default output device, or gives the silent device when there is none (a server, CI):
     /// the game cannot tell the difference except that nothing is heard.
@@ -68,6 +71,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             mixer.Mix(new Span<float>(buffer, BufferFrames * 2));
             RL.UpdateAudioStream(stream, buffer, BufferFrames);
+            FramesWritten += BufferFrames;
         }
     }
 
