@@ -6,12 +6,20 @@ namespace TinyVolt.Platform;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Keyboard axes rise toward a held direction at this many units a second.</summary>
+    public float axisSensitivity = 3f;
+
+    /// <summary>Keyboard axes fall back to 0 at this many units a second once released.</summary>
+    public float axisGravity = 3f;
+
     private const int KeyCount = (int)KeyCode.Count;
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] heldLastFrame = new bool[KeyCount];
     private readonly bool[] pressedEdge = new bool[KeyCount];
     private readonly Dictionary<string, float> axisOverride = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> axisFromDevice = new(StringComparer.Ordinal);
+    private AxisSmoothing horizontal;
+    private AxisSmoothing vertical;
 
     /// <summary>Pointer position in window pixels, origin at the bottom-left corner.</summary>
     public Vector2 pointer;
@@ -51,11 +59,48 @@ public sealed class InputState
         pressedEdge[(int)key] = true;
     }
 
-    public bool GetKey(KeyCode key) => held[(int)key];
+    /// <summary>
+    /// Held this frame. Escape also reads as held while the pad's Start button is, so every "back" check in
+    /// the game answers to both without knowing about pads.
+    /// </summary>
+    public bool GetKey(KeyCode key)
+    {
+        KeyCode alias = AliasOf(key);
+        return held[(int)key] || (alias != KeyCode.None && held[(int)alias]);
+    }
 
-    public bool GetKeyDown(KeyCode key) => pressedEdge[(int)key];
+    /// <summary>Went down this frame (the first frame only); Escape also for the pad's Start.</summary>
+    public bool GetKeyDown(KeyCode key)
+    {
+        KeyCode alias = AliasOf(key);
+        if (alias == KeyCode.None) return pressedEdge[(int)key];
+        bool now = pressedEdge[(int)key] || pressedEdge[(int)alias];
+        // Pressing one while the other is already held is not a new press of "back".
+        return now && !(heldLastFrame[(int)key] || heldLastFrame[(int)alias]);
+    }
 
-    public bool GetKeyUp(KeyCode key) => !held[(int)key] && heldLastFrame[(int)key];
+    /// <summary>Came up this frame; for Escape, when neither it nor the pad's Start is held any more.</summary>
+    public bool GetKeyUp(KeyCode key)
+    {
+        KeyCode alias = AliasOf(key);
+        if (alias == KeyCode.None) return !held[(int)key] && heldLastFrame[(int)key];
+        return !GetKey(key) && (heldLastFrame[(int)key] || heldLastFrame[(int)alias]);
+    }
+
+    /// <summary>The raw state of one key or button, without the back-key pairing.</summary>
+    public bool GetKeyExact(KeyCode key) => held[(int)key];
+
+    private static KeyCode AliasOf(KeyCode key) => key == KeyCode.Escape ? KeyCode.JoystickButton7 : KeyCode.None;
+
+    /// <summary>
+    /// The eased keyboard value of "Horizontal" or "Vertical" toward <paramref name="target"/> (the keys' -1, 0
+    /// or +1) at game time <paramref name="now"/>; repeated reads in one frame give the same value.
+    /// </summary>
+    internal float SmoothKeyAxis(bool isHorizontal, float target, float now, float frameSeconds)
+    {
+        ref AxisSmoothing a = ref isHorizontal ? ref horizontal : ref vertical;
+        return a.Step(target, now, frameSeconds, axisSensitivity, axisGravity);
+    }
 
     /// <summary>A scripted or on-screen value that wins over the devices until cleared.</summary>
     public void SetAxisOverride(string axis, float value) => axisOverride[axis] = Math.Clamp(value, -1f, 1f);
@@ -74,5 +119,7 @@ public sealed class InputState
     public void ReleaseAllKeys()
     {
         Array.Clear(held);
+        horizontal.Reset();
+        vertical.Reset();
     }
 }
