@@ -114,7 +114,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Action<string, bool>? done = shotDone;
         pendingShot = null;
         shotDone = null;
-        Image img = RL.LoadImageFromScreen();
+        Raylib_cs.Image img = RL.LoadImageFromScreen();
         bool blank = true;
         RColor* pixels = RL.LoadImageColors(img);
         int n = img.Width * img.Height;
