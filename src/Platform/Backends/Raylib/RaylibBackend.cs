@@ -115,7 +115,7 @@ public sealed unsafe class RaylibBackend : IBackend
         pendingShot = null;
         shotDone = null;
         Rlgl.DrawRenderBatchActive(); // the batch is only flushed at EndDrawing otherwise
-        Image img = RL.LoadImageFromScreen();
+        Raylib_cs.Image img = RL.LoadImageFromScreen();
         bool blank = true;
         RColor* pixels = RL.LoadImageColors(img);
         int n = img.Width * img.Height;

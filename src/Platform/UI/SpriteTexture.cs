@@ -1,0 +1,48 @@
+namespace TinyVolt.Platform;
+
+/// <summary>
+/// A picture made in code: RGBA bytes, four per pixel, rows from the top. The window backend uploads it
+/// when first drawn and again after each <see cref="Apply"/>.
+/// </summary>
+public sealed class SpriteTexture : EngineObject
+{
+    public SpriteTexture(int width, int height, string name = "texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a size.");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        pixels = new byte[width * height * 4];
+    }
+
+    public int width { get; }
+
+    public int height { get; }
+
+    /// <summary>The pixels, RGBA, row 0 at the top.</summary>
+    public byte[] pixels { get; }
+
+    /// <summary>Changes with every <see cref="Apply"/> so the drawing side knows to upload again.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Smooth (bilinear) sampling; off for pixel art.</summary>
+    public bool smooth = true;
+
+    public Color32 GetPixel(int x, int y)
+    {
+        int i = (y * width + x) * 4;
+        return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        int i = (y * width + x) * 4;
+        pixels[i] = c.r;
+        pixels[i + 1] = c.g;
+        pixels[i + 2] = c.b;
+        pixels[i + 3] = c.a;
+    }
+
+    /// <summary>Marks the pixels as changed.</summary>
+    public void Apply() => version++;
+}
