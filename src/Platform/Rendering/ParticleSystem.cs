@@ -34,7 +34,9 @@ public sealed class ParticleSystem : Component
     public bool additive;
 
     private const float Gravity = -9.81f;
-    private const float MaxCatchUp = 0.25f;
+    /// <summary>Longest stretch simulated in one go, and the most time a system catches up after nobody looked.</summary>
+    private const float MaxStep = 0.1f;
+    private const float MaxCatchUp = 2f;
 
     private Particle[] particles = [];
     private int count;
@@ -172,7 +174,7 @@ public sealed class ParticleSystem : Component
         float dt = now - lastTime;
         lastTime = now;
         if (dt <= 0f) return;
-        Step(MathF.Min(dt, MaxCatchUp));
+        for (float left = MathF.Min(dt, MaxCatchUp); left > 0f; left -= MaxStep) Step(MathF.Min(left, MaxStep));
     }
 
     private void Step(float dt)
