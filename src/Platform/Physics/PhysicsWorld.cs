@@ -1,0 +1,638 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace TinyVolt.Platform;
+
+/// <summary>
+/// The physics of one running game: bodies and colliders in a Jitter2 world, stepped single-threaded at the
+/// fixed step (split into sub-steps), poses synced with transforms, ray-cast wheels, the layer collision
+/// matrix, and trigger and collision reactions delivered after each step.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPhaseFilter
+{
+    /// <summary>World steps per fixed step; 0.02 s is split so each library step stays at 0.01 s.</summary>
+    public int subSteps = 2;
+
+    internal readonly World jitter;
+    internal readonly List<PhysicsBody> moving = new(16);
+    internal readonly List<PhysicsBody> statics = new(64);
+    internal readonly ContactTracker tracker;
+    internal readonly WheelSolver wheels;
+
+    private readonly List<Collider> pendingColliders = new(32);
+    private readonly List<Rigidbody> pendingBodies = new(8);
+    private readonly List<WheelCollider> pendingWheels = new(8);
+    private readonly List<PhysicsBody> rebuildQueue = new(16);
+    private readonly List<RigidBodyShape> scratch = new(16);
+    private readonly List<Collider> colliderScratch = new(16);
+    private readonly List<WheelCollider> wheelScratch = new(8);
+    private readonly int[] ignoreMasks = new int[32];
+    private readonly TriangleEdgeCollisionFilter edgeFilter = new();
+    private Vector3 gravityValue = new(0f, -9.81f, 0f);
+    private int stepIndex;
+
+    // Ray query state, read by the cached filter delegates (no closures per query).
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.RayCastFilterPost rayCollect;
+    private int queryMask;
+    private bool queryTriggers;
+    private PhysicsBody? queryIgnore;
+    private Collider? queryOnly;
+    private readonly List<RaycastHit> collected = new(8);
+    private Vector3 queryOrigin, queryDirection;
+    private float queryMax;
+
+    public PhysicsWorld()
+    {
+        jitter = new World
+        {
+            Gravity = gravityValue.ToJ(),
+            SubstepCount = 1,
+            SolverIterations = (8, 4),
+            AllowDeactivation = true,
+        };
+        jitter.BroadPhaseFilter = this;
+        jitter.NarrowPhaseFilter = this;
+        tracker = new ContactTracker(this);
+        wheels = new WheelSolver(this);
+        rayPre = RayPre;
+        rayPost = RayPost;
+        rayCollect = RayCollect;
+    }
+
+    /// <summary>The running game's world, created (and installed as its physics) on first use.</summary>
+    public static PhysicsWorld Of(Runtime runtime)
+    {
+        PhysicsWorld? w = runtime.TryService<PhysicsWorld>();
+        if (w is null)
+        {
+            w = new PhysicsWorld();
+            runtime.Services[typeof(PhysicsWorld)] = w;
+        }
+        if (runtime.Physics is null) runtime.Physics = w;
+        return w;
+    }
+
+    public Vector3 gravity
+    {
+        get => gravityValue;
+        set
+        {
+            gravityValue = value;
+            jitter.Gravity = value.ToJ();
+            for (int i = 0; i < moving.Count; i++) moving[i].jitter.SetActivationState(true);
+        }
+    }
+
+    public int StepCount => stepIndex;
+
+    public int BodyCount => moving.Count + statics.Count;
+
+    // ---- layers ----
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(a), "A layer is 0 to 31.");
+        if (ignore)
+        {
+            ignoreMasks[a] |= 1 << b;
+            ignoreMasks[b] |= 1 << a;
+        }
+        else
+        {
+            ignoreMasks[a] &= ~(1 << b);
+            ignoreMasks[b] &= ~(1 << a);
+        }
+        for (int i = 0; i < moving.Count; i++) moving[i].jitter.SetActivationState(true);
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => a is >= 0 and < 32 && b is >= 0 and < 32 && (ignoreMasks[a] & (1 << b)) != 0;
+
+    /// <summary>The layers a layer collides with (the row of the collision matrix).</summary>
+    internal int CollisionMaskOf(int layer) => ~ignoreMasks[layer];
+
+    internal bool LayersCollide(Collider a, Collider b) => (ignoreMasks[a.gameObject.layer] & (1 << b.gameObject.layer)) == 0;
+
+    internal static Collider? OwnerOf(object? proxy) => proxy switch
+    {
+        ColliderShape cs => cs.owner,
+        TriangleColliderShape ts => ts.owner,
+        _ => null,
+    };
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        Collider? a = OwnerOf(proxyA), b = OwnerOf(proxyB);
+        if (a is null || b is null) return true;
+        // Triggers never push; their overlaps are found separately.
+        return !a.isTrigger && !b.isTrigger;
+    }
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        Collider? a = OwnerOf(shapeA), b = OwnerOf(shapeB);
+        if (a is not null && b is not null)
+        {
+            if (a.isTrigger || b.isTrigger || !a.registered || !b.registered) return false;
+            if (!LayersCollide(a, b)) return false;
+        }
+        return edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+
+    // ---- registration ----
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (c.pending) return;
+        c.pending = true;
+        pendingColliders.Add(c);
+    }
+
+    internal void ColliderRemoved(Collider c)
+    {
+        Detach(c);
+        c.registered = false;
+        tracker.ColliderGone(c);
+    }
+
+    internal void RigidbodyChanged(Rigidbody rb)
+    {
+        if (!pendingBodies.Contains(rb)) pendingBodies.Add(rb);
+    }
+
+    internal void WheelChanged(WheelCollider w)
+    {
+        if (!pendingWheels.Contains(w)) pendingWheels.Add(w);
+    }
+
+    internal void QueueRebuild(PhysicsBody b) => rebuildQueue.Add(b);
+
+    private static bool Wanted(Component c) => !c.IsDestroyed && c.owner is not null && !c.owner.IsDestroyed && c.owner.activeInHierarchy;
+
+    /// <summary>Applies every queued change: new and gone bodies, colliders moving between bodies, rebuilt shapes.</summary>
+    internal void FlushPending()
+    {
+        if (pendingBodies.Count == 0 && pendingColliders.Count == 0 && pendingWheels.Count == 0 && rebuildQueue.Count == 0) return;
+
+        for (int i = 0; i < pendingBodies.Count; i++)
+        {
+            Rigidbody rb = pendingBodies[i];
+            bool want = Wanted(rb);
+            if (want && rb.body is null) AddBody(rb);
+            else if (!want && rb.body is not null) RemoveBody(rb);
+        }
+        pendingBodies.Clear();
+
+        // Colliders may queue more while re-homing; walk by index.
+        for (int i = 0; i < pendingColliders.Count; i++)
+        {
+            Collider c = pendingColliders[i];
+            c.pending = false;
+            Rehome(c);
+        }
+        pendingColliders.Clear();
+
+        for (int i = 0; i < pendingWheels.Count; i++)
+        {
+            WheelCollider w = pendingWheels[i];
+            PhysicsBody? owner = Wanted(w) ? FindOwner(w.transform) : null;
+            if (!ReferenceEquals(owner, w.body))
+            {
+                w.body?.wheels.Remove(w);
+                w.body = owner;
+                owner?.wheels.Add(w);
+                w.ResetState();
+            }
+        }
+        pendingWheels.Clear();
+
+        for (int i = 0; i < rebuildQueue.Count; i++)
+        {
+            PhysicsBody b = rebuildQueue[i];
+            if (!b.needsRebuild) continue;
+            if (b.IsStatic && b.colliders.Count == 0) continue;
+            b.Rebuild(scratch);
+        }
+        rebuildQueue.Clear();
+    }
+
+    private static PhysicsBody? FindOwner(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.parent)
+        {
+            Rigidbody? rb = p.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null) return rb.body;
+        }
+        return null;
+    }
+
+    private void Rehome(Collider c)
+    {
+        bool want = c.enabled && Wanted(c);
+        PhysicsBody? owner = want ? FindOwner(c.transform) : null;
+        if (want && owner is null && c.body is not null && c.body.IsStatic)
+        {
+            c.body.RequestRebuild(); // stays its own static body, shape rebuilt
+            c.registered = true;
+            return;
+        }
+        if (want && owner is not null && ReferenceEquals(owner, c.body))
+        {
+            owner.RequestRebuild();
+            return;
+        }
+        Detach(c);
+        if (!want)
+        {
+            c.registered = false;
+            tracker.ColliderGone(c);
+            return;
+        }
+        if (owner is null)
+        {
+            owner = new PhysicsBody(this, null, c.transform);
+            statics.Add(owner);
+        }
+        owner.colliders.Add(c);
+        c.body = owner;
+        c.registered = true;
+        owner.RequestRebuild();
+    }
+
+    private void Detach(Collider c)
+    {
+        PhysicsBody? b = c.body;
+        if (b is null) return;
+        c.body = null;
+        b.colliders.Remove(c);
+        if (c.shapes.Count > 0 && b.jitter.IsValid)
+        {
+            b.jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        }
+        c.shapes.Clear();
+        if (b.IsStatic && b.colliders.Count == 0)
+        {
+            if (b.jitter.IsValid) jitter.Remove(b.jitter);
+            statics.Remove(b);
+            b.needsRebuild = false;
+        }
+        else
+        {
+            b.RequestRebuild();
+        }
+    }
+
+    private void AddBody(Rigidbody rb)
+    {
+        var b = new PhysicsBody(this, rb, rb.transform);
+        rb.body = b;
+        moving.Add(b);
+        b.RefreshMotion();
+        b.jitter.Velocity = b.MaskLinear(rb.HeldVelocity).ToJ();
+        b.jitter.AngularVelocity = b.MaskAngular(rb.HeldAngularVelocity).ToJ();
+        b.jitter.EnableCcd = true;
+        // Colliders and wheels under it (down to another rigid body) join it.
+        colliderScratch.Clear();
+        rb.gameObject.CollectInChildren(colliderScratch, true);
+        for (int i = 0; i < colliderScratch.Count; i++) ColliderChanged(colliderScratch[i]);
+        wheelScratch.Clear();
+        rb.gameObject.CollectInChildren(wheelScratch, true);
+        for (int i = 0; i < wheelScratch.Count; i++) WheelChanged(wheelScratch[i]);
+        b.RequestRebuild();
+    }
+
+    private void RemoveBody(Rigidbody rb)
+    {
+        PhysicsBody b = rb.body!;
+        for (int i = b.colliders.Count - 1; i >= 0; i--)
+        {
+            Collider c = b.colliders[i];
+            c.shapes.Clear();
+            c.body = null;
+            ColliderChanged(c);
+        }
+        b.colliders.Clear();
+        for (int i = 0; i < b.wheels.Count; i++)
+        {
+            b.wheels[i].body = null;
+            b.wheels[i].ResetState();
+        }
+        b.wheels.Clear();
+        if (b.jitter.IsValid) jitter.Remove(b.jitter);
+        moving.Remove(b);
+        rb.body = null;
+        rb.wakeRequested = false;
+        b.needsRebuild = false;
+    }
+
+    // ---- stepping ----
+
+    /// <summary>One fixed step: sync moved transforms, forces, wheels, the world sub-steps, poses back, reactions.</summary>
+    public void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        FlushPending();
+        stepIndex++;
+        PreStep(dt);
+        int n = Math.Max(1, subSteps);
+        float h = dt / n;
+        for (int i = 0; i < n; i++)
+        {
+            ApplyForces(h, i == 0);
+            wheels.Solve(h);
+            jitter.Step(h, false);
+            LimitSpin();
+        }
+        PostStep(dt);
+        tracker.Update(stepIndex);
+        tracker.Dispatch();
+    }
+
+    private void PreStep(float dt)
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            PhysicsBody b = statics[i];
+            if (b.transform.userMoveVersion == b.lastVersion) continue;
+            if (b.transform.lossyScale != b.lastScale) b.Rebuild(scratch);
+            else b.FollowTransform();
+        }
+
+        for (int i = 0; i < moving.Count; i++)
+        {
+            PhysicsBody b = moving[i];
+            Rigidbody rb = b.rigidbody!;
+            Transform t = b.transform;
+            bool moved = t.userMoveVersion != b.lastVersion;
+            if (moved && t.lossyScale != b.lastScale)
+            {
+                b.Rebuild(scratch);
+                moved = false;
+            }
+            if (rb.isKinematic)
+            {
+                bool hasTarget = rb.hasMoveTarget || moved;
+                if (hasTarget)
+                {
+                    Vector3 p = rb.hasMoveTarget ? rb.movePosition : t.position;
+                    Quaternion q = rb.hasMoveTarget ? rb.moveRotation : t.rotation;
+                    DriveKinematic(b, p, q, dt);
+                }
+                else
+                {
+                    b.jitter.Velocity = JVector.Zero;
+                    b.jitter.AngularVelocity = JVector.Zero;
+                }
+            }
+            else if (rb.hasMoveTarget)
+            {
+                b.Teleport(rb.movePosition, rb.moveRotation);
+            }
+            else if (moved)
+            {
+                b.FollowTransform();
+            }
+            rb.hasMoveTarget = false;
+            rb.wakeRequested = false;
+            ref RigidBodyData d = ref b.jitter.Data;
+            b.preVelocity = d.Velocity.ToV();
+            b.preAngularVelocity = d.AngularVelocity.ToV();
+        }
+    }
+
+    /// <summary>A kinematic body travels to its target over the step, so it pushes what it meets.</summary>
+    private static void DriveKinematic(PhysicsBody b, Vector3 origin, Quaternion rot, float dt)
+    {
+        ref RigidBodyData d = ref b.jitter.Data;
+        Vector3 target = origin + rot * b.comOffset;
+        Vector3 v = (target - d.Position.ToV()) / dt;
+        Quaternion delta = rot * Quaternion.Inverse(d.Orientation.ToQ());
+        if (delta.w < 0f) delta = new Quaternion(-delta.x, -delta.y, -delta.z, -delta.w);
+        float sinHalf = MathF.Sqrt(delta.x * delta.x + delta.y * delta.y + delta.z * delta.z);
+        Vector3 w = Vector3.zero;
+        if (sinHalf > 1e-7f)
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, delta.w);
+            w = new Vector3(delta.x, delta.y, delta.z) * (angle / (sinHalf * dt));
+        }
+        b.jitter.Velocity = v.ToJ();
+        b.jitter.AngularVelocity = w.ToJ();
+        if (!b.jitter.IsActive) b.jitter.SetActivationState(true);
+    }
+
+    private void ApplyForces(float h, bool first)
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            PhysicsBody b = moving[i];
+            Rigidbody rb = b.rigidbody!;
+            if (rb.isKinematic) continue;
+            bool active = b.jitter.IsActive;
+            if (!active && !rb.hasForces) continue;
+            ref RigidBodyData d = ref b.jitter.Data;
+            Vector3 v = d.Velocity.ToV();
+            Vector3 w = d.AngularVelocity.ToV();
+            if (rb.hasForces)
+            {
+                float invMass = 1f / rb.mass;
+                JSymmetricMatrix invI = d.InverseInertiaWorld;
+                if (first)
+                {
+                    v += rb.impulseSum * invMass + rb.velocityChangeSum;
+                    w += JitterConvert.Mul(invI, rb.angularImpulseSum) + rb.angularVelocityChangeSum;
+                }
+                v += (rb.forceSum * invMass + rb.accelerationSum) * h;
+                w += (JitterConvert.Mul(invI, rb.torqueSum) + rb.angularAccelerationSum) * h;
+            }
+            float ld = rb.drag, ad = rb.angularDrag;
+            if (ld > 0f) v *= MathF.Max(0f, 1f - ld * h);
+            if (ad > 0f) w *= MathF.Max(0f, 1f - ad * h);
+            if (rb.constraints != RigidbodyConstraints.None)
+            {
+                v = b.MaskLinear(v);
+                w = b.MaskAngular(w);
+            }
+            d.Velocity = v.ToJ();
+            d.AngularVelocity = w.ToJ();
+        }
+    }
+
+    private void LimitSpin()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            PhysicsBody b = moving[i];
+            if (!b.jitter.IsActive || b.rigidbody!.isKinematic) continue;
+            ref RigidBodyData d = ref b.jitter.Data;
+            float max = b.rigidbody.maxAngularVelocity;
+            float sq = d.AngularVelocity.X * d.AngularVelocity.X + d.AngularVelocity.Y * d.AngularVelocity.Y + d.AngularVelocity.Z * d.AngularVelocity.Z;
+            if (sq > max * max) d.AngularVelocity *= max / MathF.Sqrt(sq);
+        }
+    }
+
+    private void PostStep(float dt)
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            PhysicsBody b = moving[i];
+            Rigidbody rb = b.rigidbody!;
+            if (b.jitter.IsActive || b.transform.userMoveVersion != b.lastVersion) b.WriteBack();
+            if (rb.hasForces) rb.ClearForces();
+        }
+    }
+
+    /// <summary>A new scene: everything of the old one is gone, and with it its bodies and contacts.</summary>
+    public void OnSceneUnloaded(Scene scene)
+    {
+        FlushPending();
+        for (int i = moving.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody b = moving[i];
+            if (b.rigidbody!.IsDestroyed || b.transform.gameObject.IsDestroyed) RemoveBody(b.rigidbody);
+        }
+        for (int i = statics.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody b = statics[i];
+            if (!b.transform.gameObject.IsDestroyed) continue;
+            for (int k = b.colliders.Count - 1; k >= 0; k--) ColliderRemoved(b.colliders[k]);
+        }
+        FlushPending();
+        tracker.DropDead();
+        if (moving.Count == 0 && statics.Count == 0) jitter.Clear();
+    }
+
+    // ---- queries ----
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        Collider? c = OwnerOf(proxy);
+        if (c is null || !c.registered) return false;
+        if (queryOnly is not null) return ReferenceEquals(c, queryOnly);
+        if ((queryMask & (1 << c.gameObject.layer)) == 0) return false;
+        if (c.isTrigger && !queryTriggers) return false;
+        return queryIgnore is null || !ReferenceEquals(c.body, queryIgnore);
+    }
+
+    // A ray starting inside a shape does not hit it.
+    private bool RayPost(DynamicTree.RayCastResult result) => result.Normal.X != 0f || result.Normal.Y != 0f || result.Normal.Z != 0f;
+
+    private bool RayCollect(DynamicTree.RayCastResult result)
+    {
+        if (!RayPost(result) || result.Lambda > queryMax) return false;
+        Collider? c = OwnerOf(result.Entity);
+        if (c is null) return false;
+        for (int i = 0; i < collected.Count; i++)
+        {
+            if (!ReferenceEquals(collected[i].collider, c)) continue;
+            if (collected[i].distance > result.Lambda) collected[i] = MakeHit(c, result.Lambda, result.Normal);
+            return false;
+        }
+        collected.Add(MakeHit(c, result.Lambda, result.Normal));
+        return false;
+    }
+
+    private RaycastHit MakeHit(Collider c, float distance, JVector normal) => new()
+    {
+        point = queryOrigin + queryDirection * distance,
+        normal = normal.ToV(),
+        distance = distance,
+        collider = c,
+    };
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, PhysicsBody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.magnitude;
+        if (len < 1e-9f || !(maxDistance > 0f) || float.IsNaN(origin.x + origin.y + origin.z)) return false;
+        Vector3 dir = direction / len;
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        queryIgnore = ignore;
+        queryOnly = null;
+        queryOrigin = origin;
+        queryDirection = dir;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector n;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+            found = jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out proxy, out n, out lambda);
+        else
+            found = jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out n, out lambda);
+        queryIgnore = null;
+        if (!found) return false;
+        Collider? c = OwnerOf(proxy);
+        if (c is null) return false;
+        hit = MakeHit(c, lambda, n);
+        return true;
+    }
+
+    internal bool RaycastCollider(Collider only, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.magnitude;
+        if (len < 1e-9f || !(maxDistance > 0f)) return false;
+        Vector3 dir = direction / len;
+        queryOnly = only;
+        queryOrigin = origin;
+        queryDirection = dir;
+        float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        bool found = jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayPre, rayPost, out IDynamicTreeProxy? proxy, out JVector n, out float lambda);
+        queryOnly = null;
+        if (!found) return false;
+        hit = MakeHit(only, lambda, n);
+        return true;
+    }
+
+    internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        float len = direction.magnitude;
+        if (len < 1e-9f || !(maxDistance > 0f)) return [];
+        Vector3 dir = direction / len;
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        queryIgnore = null;
+        queryOnly = null;
+        queryOrigin = origin;
+        queryDirection = dir;
+        queryMax = maxDistance;
+        collected.Clear();
+        jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayCollect, out _, out _, out _);
+        RaycastHit[] result = collected.ToArray();
+        collected.Clear();
+        Array.Sort(result, static (a, b) => a.distance.CompareTo(b.distance));
+        return result;
+    }
+
+    private readonly List<IDynamicTreeProxy> overlapCandidates = new(32);
+
+    internal readonly List<Collider> QueryScratch = new(8);
+
+    internal int OverlapSphere(Vector3 center, float radius, int layerMask, bool hitTriggers, List<Collider> results)
+    {
+        results.Clear();
+        if (!(radius >= 0f)) return 0;
+        JVector c = center.ToJ();
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        overlapCandidates.Clear();
+        jitter.DynamicTree.Query(overlapCandidates, box);
+        var sphere = new SupportPrimitives.Sphere(MathF.Max(radius, 1e-4f));
+        JQuaternion identity = JQuaternion.Identity;
+        for (int i = 0; i < overlapCandidates.Count; i++)
+        {
+            if (overlapCandidates[i] is not RigidBodyShape shape) continue;
+            Collider? col = OwnerOf(shape);
+            if (col is null || !col.registered || results.Contains(col)) continue;
+            if ((layerMask & (1 << col.gameObject.layer)) == 0) continue;
+            if (col.isTrigger && !hitTriggers) continue;
+            ref RigidBodyData d = ref shape.RigidBody.Data;
+            if (NarrowPhase.Overlap(sphere, shape, identity, d.Orientation, c, d.Position)) results.Add(col);
+        }
+        overlapCandidates.Clear();
+        return results.Count;
+    }
+}

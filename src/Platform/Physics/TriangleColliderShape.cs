@@ -1,0 +1,14 @@
+using Jitter2.Collision.Shapes;
+
+namespace TinyVolt.Platform;
+
+/// <summary>One triangle of a static mesh collider, remembering the collider it came from.</summary>
+internal sealed class TriangleColliderShape : TriangleShape
+{
+    public readonly Collider owner;
+
+    public TriangleColliderShape(Collider owner, TriangleMesh mesh, int index) : base(mesh, index)
+    {
+        this.owner = owner;
+    }
+}
