@@ -138,14 +138,18 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
         float sy0 = src.Y, sy1 = src.Y + t, sy2 = src.Y + src.Height - b, sy3 = src.Y + src.Height;
         float dx0 = dst.X, dx1 = dst.X + dl, dx2 = dst.X + dst.Width - dr, dx3 = dst.X + dst.Width;
         float dy0 = dst.Y, dy1 = dst.Y + dt, dy2 = dst.Y + dst.Height - db, dy3 = dst.Y + dst.Height;
+        // The middle column and row only stretch. Squeezed smaller than their source they would sample a
+        // coarse mip level that reaches past the sprite, so they then take a narrower strip of the source.
+        float mw = MathF.Min(sx2 - sx1, dx2 - dx1), mh = MathF.Min(sy2 - sy1, dy2 - dy1);
+        float mx1 = (sx1 + sx2 - mw) * 0.5f, mx2 = mx1 + mw, my1 = (sy1 + sy2 - mh) * 0.5f, my2 = my1 + mh;
         Patch(tex, sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, tint);
-        Patch(tex, sx1, sy0, sx2, sy1, dx1, dy0, dx2, dy1, tint);
+        Patch(tex, mx1, sy0, mx2, sy1, dx1, dy0, dx2, dy1, tint);
         Patch(tex, sx2, sy0, sx3, sy1, dx2, dy0, dx3, dy1, tint);
-        Patch(tex, sx0, sy1, sx1, sy2, dx0, dy1, dx1, dy2, tint);
-        Patch(tex, sx1, sy1, sx2, sy2, dx1, dy1, dx2, dy2, tint);
-        Patch(tex, sx2, sy1, sx3, sy2, dx2, dy1, dx3, dy2, tint);
+        Patch(tex, sx0, my1, sx1, my2, dx0, dy1, dx1, dy2, tint);
+        Patch(tex, mx1, my1, mx2, my2, dx1, dy1, dx2, dy2, tint);
+        Patch(tex, sx2, my1, sx3, my2, dx2, dy1, dx3, dy2, tint);
         Patch(tex, sx0, sy2, sx1, sy3, dx0, dy2, dx1, dy3, tint);
-        Patch(tex, sx1, sy2, sx2, sy3, dx1, dy2, dx2, dy3, tint);
+        Patch(tex, mx1, sy2, mx2, sy3, dx1, dy2, dx2, dy3, tint);
         Patch(tex, sx2, sy2, sx3, sy3, dx2, dy2, dx3, dy3, tint);
     }
 
@@ -222,8 +226,9 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
         for (int c = 0; c < m; c++) angles[n++] = start + deltas[c] * dir;
         angles[n++] = start + sweep;
 
+        // Quads with the last corner repeated, as raylib draws textured fans: beginning another mode would drop the texture.
         if (textured) Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i + 1 < n; i++)
         {
@@ -231,6 +236,7 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
             Edge(angles[i + 1], cx, cy, hw, hh, out float x1, out float y1);
             Vertex(cx, cy, tex, src, dst, textured);
             Vertex(x0, y0, tex, src, dst, textured);
+            Vertex(x1, y1, tex, src, dst, textured);
             Vertex(x1, y1, tex, src, dst, textured);
         }
         Rlgl.End();
