@@ -16,6 +16,7 @@ public sealed class EventSystem
 
     private readonly UISystem system;
     private readonly List<int> candidates = new(32);
+    private bool[] reachable = new bool[64];
 
     private Selectable? hovered;
     private Selectable? pressed;
@@ -63,6 +64,7 @@ public sealed class EventSystem
         }
 
         ProcessPointer(layout, input);
+        if (reachable.Length < layout.selectables.Count) reachable = new bool[layout.selectables.Count * 2];
         FindCandidates(layout);
         ValidateFocus(layout);
         ProcessKeys(layout, input, now);
@@ -122,25 +124,35 @@ public sealed class EventSystem
 
     // ---- focus ----
 
-    /// <summary>The usable, navigable controls of the panel holding the topmost of them, in hierarchy order.</summary>
+    /// <summary>
+    /// The controls the focus moves among, in hierarchy order: usable ones the pointer could reach at their
+    /// centre (nothing drawn over them catches it), within the topmost panel that has any; loose controls
+    /// of the topmost canvas when no panel has one.
+    /// </summary>
     private void FindCandidates(UILayout layout)
     {
         candidates.Clear();
         scope = null;
-        int top = -1;
+        int topPanel = -1, topLoose = -1;
         for (int i = 0; i < layout.selectables.Count; i++)
         {
             UILayout.SelectableItem it = layout.selectables[i];
-            if (!Usable(it)) continue;
-            if (top < 0 || it.drawOrder >= layout.selectables[top].drawOrder) top = i;
+            if (!Usable(it) || !ReferenceEquals(layout.Raycast(it.screen.center, out _), it.selectable)) continue;
+            reachable[i] = true;
+            if (it.panelOrder >= 0)
+            {
+                if (topPanel < 0 || it.panelOrder > layout.selectables[topPanel].panelOrder) topPanel = i;
+            }
+            else if (topLoose < 0 || it.drawOrder >= layout.selectables[topLoose].drawOrder) topLoose = i;
         }
-        if (top < 0) return;
-        scope = layout.selectables[top].panel;
-        for (int i = 0; i < layout.selectables.Count; i++)
+        int top = topPanel >= 0 ? topPanel : topLoose;
+        if (top >= 0)
         {
-            UILayout.SelectableItem it = layout.selectables[i];
-            if (Usable(it) && ReferenceEquals(it.panel, scope)) candidates.Add(i);
+            scope = layout.selectables[top].panel;
+            for (int i = 0; i < layout.selectables.Count; i++)
+                if (reachable[i] && ReferenceEquals(layout.selectables[i].panel, scope)) candidates.Add(i);
         }
+        for (int i = 0; i < layout.selectables.Count; i++) reachable[i] = false;
     }
 
     private static bool Usable(in UILayout.SelectableItem it) =>

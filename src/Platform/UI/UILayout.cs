@@ -28,6 +28,9 @@ internal sealed class UILayout
 
         public Canvas canvas;
 
+        /// <summary>Where the panel's own background was drawn; -1 for a canvas's loose controls.</summary>
+        public int panelOrder;
+
         /// <summary>Index of the last graphic drawn before it, so "later" means "on top".</summary>
         public int drawOrder;
     }
@@ -62,7 +65,7 @@ internal sealed class UILayout
             int ci = drawnCanvases.Count;
             drawnCanvases.Add(c);
             UIFrame frame = UIFrame.Screen(width, height, c.EffectiveScale(width, height));
-            Visit(c.gameObject, frame, 1f, true, true, c.gameObject, c, ci);
+            Visit(c.gameObject, frame, 1f, true, true, c.gameObject, -1, c, ci);
         }
     }
 
@@ -80,10 +83,11 @@ internal sealed class UILayout
         }
     }
 
-    private void Visit(GameObject go, UIFrame frame, float alpha, bool interactable, bool blocks, GameObject panel, Canvas canvas, int canvasIndex)
+    private void Visit(GameObject go, UIFrame frame, float alpha, bool interactable, bool blocks, GameObject panel, int panelOrder, Canvas canvas, int canvasIndex)
     {
         List<Component> comps = go.components;
         bool isPanel = false, hasSelectable = false;
+        int firstGraphic = graphics.Count;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is CanvasGroup g && g.enabled && !g.IsDestroyed)
@@ -134,6 +138,7 @@ internal sealed class UILayout
                     screen = frame.ToScreen(),
                     interactable = interactable && s.interactable,
                     panel = panel,
+                    panelOrder = panelOrder,
                     canvas = canvas,
                     drawOrder = graphics.Count,
                 });
@@ -143,7 +148,11 @@ internal sealed class UILayout
                 isPanel = true;
             }
         }
-        if (isPanel && !hasSelectable) panel = go;
+        if (isPanel && !hasSelectable && !ReferenceEquals(go, canvas.gameObject))
+        {
+            panel = go;
+            panelOrder = firstGraphic;
+        }
 
         Transform t = go.transform;
         for (int i = 0; i < t.childCount; i++)
@@ -154,7 +163,7 @@ internal sealed class UILayout
             if (nestedCanvas is not null && !nestedCanvas.enabled) continue;
             RectTransform? rt = child.GetComponent<RectTransform>();
             UIFrame childFrame = rt is null ? frame : UIFrame.Place(frame, rt, child.transform.localScale);
-            Visit(child, childFrame, alpha, interactable, blocks, panel, canvas, canvasIndex);
+            Visit(child, childFrame, alpha, interactable, blocks, panel, panelOrder, canvas, canvasIndex);
         }
     }
 
