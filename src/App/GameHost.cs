@@ -58,9 +58,14 @@ public static class GameHost
         var backend = new ScriptedBackend(device);
         var runtime = new Runtime(runtimeOptions, catalog, backend);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Crash(runtime, e.ExceptionObject as Exception);
+        // Sound only with a window; without a sound card the game runs the same, silently.
+        IAudioDevice? audio = cl.Headless ? null : RaylibAudioDevice.OpenOrSilent(runtime.Log.Write);
+        if (audio is not null) AudioSystem.Of(runtime).Device = audio;
         try
         {
             GameScenes.Prepare(runtime);
+            if (cl.Quality is int q)
+                using (runtime.Enter()) QualitySettings.SetQualityLevel(q);
             if (cl.Smoke) return SmokeRun.Run(runtime, backend, cl);
             runtime.Boot(startIndex);
             if (cl.BenchmarkFrames is int n) return Benchmark(runtime, backend, n);
@@ -73,11 +78,14 @@ public static class GameHost
         finally
         {
             runtime.Dispose();
+            audio?.Dispose();
         }
     }
 
     private static RaylibBackend CreateWindow(CommandLine cl)
     {
+        // Anti-aliasing is chosen when the window opens, from the quality the run starts at.
+        SceneRenderPass.ConfigureWindow(cl.Quality ?? QualityLevel.Default);
         var window = new RaylibBackend(cl.Width, cl.Height, "Tiny Volt", cl.Fullscreen);
         RenderSetup.Install(window);
         return window;

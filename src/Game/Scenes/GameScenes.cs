@@ -1,3 +1,5 @@
+using TinyVolt.Game.Content.Cars;
+
 namespace TinyVolt.Game.Scenes;
 
 /// <summary>The game's build list: every scene, in build order, each with its builder.</summary>
@@ -9,7 +11,7 @@ public static class GameScenes
         for (int i = 0; i < SceneNames.BuildOrder.Length; i++)
         {
             string name = SceneNames.BuildOrder[i];
-            catalog.Add(new SceneDefinition(name, () => Placeholder(name)));
+            catalog.Add(new SceneDefinition(name, Builder(name)));
         }
         return catalog;
     }
@@ -21,7 +23,14 @@ public static class GameScenes
         runtime.Layers.Define("TrafficCar", 9);
         runtime.Layers.Define("Ground", 10);
         runtime.Layers.Define("Vehicle", 11);
+        CarFactory.RegisterAll(runtime.ResourceTable);
     }
+
+    private static Func<IEnumerable<float>> Builder(string name) => name switch
+    {
+        SceneNames.TownFreeRoam => TownFreeRoamScene.Build,
+        _ => () => Placeholder(name),
+    };
 
     private static IEnumerable<float> Placeholder(string name)
     {

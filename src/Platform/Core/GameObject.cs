@@ -60,7 +60,15 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => selfActive;
 
-    public bool activeInHierarchy => hierarchyActive && !IsDestroyed;
+    /// <summary>Active itself and under active parents. While a scene or template is still being built (nothing awake yet) it is read from the parents' own switches.</summary>
+    public bool activeInHierarchy => !IsDestroyed && (awakened ? hierarchyActive : ActiveBySwitches());
+
+    private bool ActiveBySwitches()
+    {
+        for (Transform? t = transform; t is not null; t = t.parent)
+            if (!t.gameObject.activeSelf) return false;
+        return true;
+    }
 
     public bool CompareTag(string t) => objectTag == t;
 

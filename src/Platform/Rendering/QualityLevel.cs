@@ -21,5 +21,8 @@ public readonly record struct QualityLevel(
         new("Fantastic", 400f, 1f, true, true, 8, 4),
     ];
 
+    /// <summary>The level a game starts at until the player chooses one.</summary>
+    public const int Default = 3;
+
     public static QualityLevel For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
 }

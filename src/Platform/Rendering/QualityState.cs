@@ -4,5 +4,5 @@ namespace TinyVolt.Platform;
 internal sealed class QualityState
 {
     /// <summary>Medium until the menu or the app says otherwise.</summary>
-    internal int level = 3;
+    internal int level = QualityLevel.Default;
 }

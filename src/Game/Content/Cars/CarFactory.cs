@@ -1,0 +1,212 @@
+using TinyVolt.Game.Menus;
+using TinyVolt.Game.Player;
+using TinyVolt.Game.Presentation;
+
+namespace TinyVolt.Game.Content.Cars;
+
+/// <summary>
+/// Turns a blueprint into a drivable car: body, wheels and their colliders, lights, camera preset and the
+/// car controller with its gears, torque curves and sounds. Registered under "PlayerVehicles/" + name.
+/// </summary>
+public static class CarFactory
+{
+    public const string PlayerLayer = "Player";
+
+    public static void RegisterAll(ResourceRegistry registry)
+    {
+        foreach (CarBlueprint b in CarCatalogue.All)
+        {
+            CarBlueprint blueprint = b;
+            registry.Register("PlayerVehicles/" + b.Name, new Prefab(b.Name, root => Build(root, blueprint)));
+        }
+    }
+
+    public static void Build(GameObject root, CarBlueprint b)
+    {
+        root.tag = "Player";
+        int layer = LayerMask.NameToLayer(PlayerLayer);
+        if (layer >= 0) root.layer = layer;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = b.Mass;
+        body.drag = 0.02f;
+        body.angularDrag = 0.3f;
+
+        var hull = root.AddComponent<BoxCollider>();
+        float hullHeight = b.BodyHeight + b.CabinHeight * 0.85f;
+        hull.size = new Vector3(b.Width, hullHeight, b.Length);
+        hull.center = new Vector3(0f, b.RideHeight + hullHeight * 0.5f, 0f);
+
+        var com = Child(root, "COM", b.CenterOfMass);
+        var setCom = root.AddComponent<SetCOM>();
+        setCom.COM = com;
+
+        var look = Child(root, "Body", Vector3.zero);
+        Renderable(look.gameObject, CarBody.Build(b));
+
+        Mesh wheelMesh = CarBody.Wheel(b);
+        Transform colliders = Child(root, "WheelColliders", Vector3.zero);
+        Transform wheels = Child(root, "Wheels", Vector3.zero);
+        float x = b.Width * 0.5f - b.WheelWidth * 0.5f + (b.Shape == CarShape.Monster ? 0.25f : 0.02f);
+        float z = b.WheelBase * 0.5f;
+        float y = b.WheelRadius + b.SuspensionDistance * 0.5f;
+        WheelCollider fl = Wheel(colliders, "FrontLeftWheel", new Vector3(-x, y, z), b, true);
+        WheelCollider fr = Wheel(colliders, "FrontRightWheel", new Vector3(x, y, z), b, true);
+        WheelCollider rl = Wheel(colliders, "RearLeftWheel", new Vector3(-x, y, -z), b, false);
+        WheelCollider rr = Wheel(colliders, "RearRightWheel", new Vector3(x, y, -z), b, false);
+
+        var car = root.AddComponent<VantorCarControllerV2>();
+        car.FrontLeftWheelCollider = fl;
+        car.FrontRightWheelCollider = fr;
+        car.RearLeftWheelCollider = rl;
+        car.RearRightWheelCollider = rr;
+        car.FrontLeftWheelTransform = VisibleWheel(wheels, "FL", fl, wheelMesh);
+        car.FrontRightWheelTransform = VisibleWheel(wheels, "FR", fr, wheelMesh);
+        car.RearLeftWheelTransform = VisibleWheel(wheels, "RL", rl, wheelMesh);
+        car.RearRightWheelTransform = VisibleWheel(wheels, "RR", rr, wheelMesh);
+        car.COM = com;
+        car._wheelTypeChoise = b.Drive;
+        car.engineTorque = b.EngineTorque;
+        car.maxspeed = b.TopSpeed;
+        car.brake = b.BrakeTorque;
+        car.steerAngle = b.SteerAngle;
+        car.highspeedsteerAngle = b.HighSpeedSteerAngle;
+        car.antiRoll = b.AntiRoll;
+        car.totalGears = b.Gears;
+        Gearing(car, b);
+
+        car.engineClip = SoundLibrary.Get("engine");
+        car.engineStartClip = SoundLibrary.Get("engine_start");
+        car.skidClip = SoundLibrary.Get("skid");
+        car.HornClip = SoundLibrary.Get("horn");
+        car.crashClips = Clips("crash1", "crash2", "crash3");
+        car.gearShiftingClips = Clips("gear_shift");
+
+        Lights(root.transform, car, b);
+
+        var cameraConfig = root.AddComponent<VehicleCameraConfig>();
+        cameraConfig.distance = b.CameraDistance;
+        cameraConfig.height = b.CameraHeight;
+        cameraConfig.reverseCam = true;
+    }
+
+    private static AudioClip[] Clips(params string[] names)
+    {
+        var list = new List<AudioClip>(names.Length);
+        foreach (string n in names)
+            if (SoundLibrary.Get(n) is AudioClip c) list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Gear speeds spread up to the top speed; each gear's torque curve pulls hardest early in its band and
+    /// tails off past it, and higher gears pull less.
+    /// </summary>
+    private static void Gearing(VantorCarControllerV2 car, CarBlueprint b)
+    {
+        int gears = b.Gears;
+        car.gearSpeed = new float[gears];
+        car.engineTorqueCurve = new AnimationCurve[gears];
+        float band = b.TopSpeed / gears;
+        for (int g = 0; g < gears; g++)
+        {
+            car.gearSpeed[g] = g == 0 ? 0f : band * g * 0.92f;
+            float start = g == 0 ? 0f : car.gearSpeed[g];
+            float peak = 1f - 0.4f * g / Math.Max(1, gears - 1);
+            car.engineTorqueCurve[g] = AnimationCurve.Smooth(
+                (start, peak * 0.9f),
+                (start + band * 0.5f, peak),
+                (start + band * 1.3f, peak * 0.75f),
+                (start + band * 2.2f, 0f));
+        }
+    }
+
+    private static Transform Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = localPosition;
+        return go.transform;
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 localPosition) => Child(parent.gameObject, name, localPosition);
+
+    internal static void Renderable(GameObject go, Mesh mesh)
+    {
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(go.name, Color.white);
+    }
+
+    private static WheelCollider Wheel(Transform parent, string name, Vector3 position, CarBlueprint b, bool front)
+    {
+        Transform t = Child(parent, name, position);
+        var w = t.gameObject.AddComponent<WheelCollider>();
+        w.radius = b.WheelRadius;
+        w.mass = 20f + b.WheelRadius * 30f;
+        w.suspensionDistance = b.SuspensionDistance;
+        w.suspensionSpring = new JointSpring { spring = b.Spring, damper = b.Damper, targetPosition = 0.5f };
+        w.forwardFriction = new WheelFrictionCurve { extremumSlip = 0.4f, extremumValue = 1f, asymptoteSlip = 0.8f, asymptoteValue = 0.75f, stiffness = b.Grip };
+        w.sidewaysFriction = new WheelFrictionCurve { extremumSlip = 0.25f, extremumValue = 1f, asymptoteSlip = 0.6f, asymptoteValue = 0.8f, stiffness = b.Grip * (front ? 1.05f : 1f) };
+        t.gameObject.AddComponent<VantorWheelSkidmarks>();
+        return w;
+    }
+
+    private static Transform VisibleWheel(Transform parent, string name, WheelCollider collider, Mesh mesh)
+    {
+        Transform t = Child(parent, name, collider.transform.localPosition - new Vector3(0f, collider.suspensionDistance * 0.5f, 0f));
+        Renderable(t.gameObject, mesh);
+        return t;
+    }
+
+    private static void Lights(Transform root, VantorCarControllerV2 car, CarBlueprint b)
+    {
+        float halfL = b.Length * 0.5f;
+        float lampY = b.RideHeight + b.BodyHeight * 0.62f;
+        float side = b.Width * 0.34f;
+
+        var head = new List<Light>(2);
+        var brakes = new List<Light>(2);
+        var reverse = new List<Light>(2);
+        foreach (float sx in new[] { -side, side })
+        {
+            Light h = MakeLight(root, "Head light", new Vector3(sx, lampY, halfL + 0.1f), LightType.Spot, new Color(1f, 0.95f, 0.8f), 0f, 28f);
+            h.spotAngle = 55f;
+            h.transform.localRotation = Quaternion.Euler(6f, 0f, 0f);
+            head.Add(h);
+
+            Light br = MakeLight(root, "Brake Light", new Vector3(sx, lampY, -halfL - 0.08f), LightType.Point, new Color(1f, 0.1f, 0.05f), 0f, 3.5f);
+            var trail = br.gameObject.AddComponent<TrailRenderer>();
+            trail.time = 0.35f;
+            trail.startWidth = 0.14f;
+            trail.endWidth = 0f;
+            trail.startColor = new Color(1f, 0.1f, 0.05f, 0.8f);
+            trail.endColor = new Color(1f, 0.1f, 0.05f, 0f);
+            trail.emitting = false;
+            brakes.Add(br);
+
+            reverse.Add(MakeLight(root, "Reverse Light", new Vector3(sx * 0.6f, lampY - 0.08f, -halfL - 0.08f), LightType.Point, Color.white, 0f, 3f));
+        }
+        car.headLights = head.ToArray();
+        car.brakeLights = brakes.ToArray();
+        car.reverseLights = reverse.ToArray();
+
+        if (!b.Siren) return;
+        float roof = b.RideHeight + b.BodyHeight + b.CabinHeight + 0.2f;
+        float sirenZ = b.Shape == CarShape.Ambulance ? -halfL + b.Length * 0.72f - 0.25f : -0.1f;
+        var siren = root.gameObject.AddComponent<LightsSiren>();
+        siren.sirenOn = true;
+        siren.lightGroup1 = [MakeLight(root, "Siren A", new Vector3(-b.Width * 0.2f, roof, sirenZ), LightType.Point, b.SirenA, 0f, 7f)];
+        siren.lightGroup2 = [MakeLight(root, "Siren B", new Vector3(b.Width * 0.2f, roof, sirenZ), LightType.Point, b.SirenB, 0f, 7f)];
+    }
+
+    private static Light MakeLight(Transform parent, string name, Vector3 position, LightType type, Color color, float intensity, float range)
+    {
+        Transform t = Child(parent, name, position);
+        var l = t.gameObject.AddComponent<Light>();
+        l.type = type;
+        l.color = color;
+        l.intensity = intensity;
+        l.range = range;
+        return l;
+    }
+}

@@ -1,0 +1,688 @@
+using System.Collections;
+using TinyVolt.Game.State;
+
+namespace TinyVolt.Game.Player;
+
+/// <summary>Which wheels the engine drives.</summary>
+public enum WheelType
+{
+    FWD = 0,
+    RWD = 1,
+    AWD = 2,
+}
+
+/// <summary>
+/// The player's car: input to torque, braking and steering on four wheel colliders, the gearbox, the
+/// differential and anti-roll bars, the game's drive modes (automatic driving, highway drive, low battery,
+/// night lights), its sounds, self-righting, the crash effect and the horn.
+/// </summary>
+public sealed class VantorCarControllerV2 : Behaviour
+{
+    // ---- wheels and body ----
+    public WheelCollider? FrontLeftWheelCollider;
+    public WheelCollider? FrontRightWheelCollider;
+    public WheelCollider? RearLeftWheelCollider;
+    public WheelCollider? RearRightWheelCollider;
+    public Transform? FrontLeftWheelTransform;
+    public Transform? FrontRightWheelTransform;
+    public Transform? RearLeftWheelTransform;
+    public Transform? RearRightWheelTransform;
+    public WheelCollider[] ExtraRearWheelsCollider = [];
+    public Transform[] ExtraRearWheelsTransform = [];
+    public bool applyEngineTorqueToExtraRearWheelColliders = true;
+    public WheelType _wheelTypeChoise = WheelType.RWD;
+    public Transform? COM;
+    public Rigidbody? rigid;
+    public WheelCollider[] allWheelColliders = [];
+
+    // ---- engine, gears, brakes, steering ----
+    public float engineTorque = 2500f;
+    public float defEngineTorque;
+    public AnimationCurve[] engineTorqueCurve = [];
+    public float maxEngineRPM = 6000f;
+    public float minEngineRPM = 1000f;
+    public float engineRPM;
+    public float[] gearSpeed = [];
+    public int totalGears = 6;
+    public int currentGear;
+    public bool changingGear;
+    public float gearShiftRate = 12f;
+    public bool automaticGear = true;
+    public float brake = 4000f;
+    public float maxspeed = 180f;
+    public float steerAngle = 40f;
+    public float defSteerAngle;
+    public float highspeedsteerAngle = 10f;
+    public float highspeedsteerAngleAtspeed = 100f;
+    public float antiRoll = 10000f;
+    public bool useDifferential = true;
+    public bool autoReverse;
+    public bool canGoReverseNow;
+    public bool reversing;
+
+    // ---- inputs and state ----
+    public float motorInput;
+    public float steerInput;
+    public float boostInput = 1f;
+    public float speed;
+    public float acceleration;
+    public float lastVelocity;
+    public bool canControl = true;
+    public bool mobileController;
+    public bool useAccelerometerForSteer;
+    public float gyroTiltMultiplier = 2f;
+    public bool steeringWheelControl;
+    public float steeringWheelAngle;
+    public float steeringWheelMaximumsteerAngle = 180f;
+    public bool autoFindButtons = true;
+    public VantorUIController? gasPedal;
+    public VantorUIController? brakePedal;
+    public VantorUIController? leftArrow;
+    public VantorUIController? rightArrow;
+    public VantorUIController? boostButton;
+    public VantorUIController? gearUpButton;
+    public VantorUIController? gearDownButton;
+    public float collisionForceLimit = 5f;
+    public float resetTime;
+
+    // ---- the game's drive modes ----
+    public bool mixedMode;
+    public float minSpeedForMixedMode = 5f;
+    public bool highwayMode;
+    public float minimumSpeedForHighwayMode = 20f;
+    public float maximumSideLimit = 2.5f;
+    public float center;
+    public bool lowBattery;
+    public bool nightMode;
+    public Light[] headLights = [];
+    public Light[] brakeLights = [];
+    public Light[] reverseLights = [];
+    public bool headLightsOn;
+
+    // ---- sounds ----
+    public AudioClip? engineClip;
+    public AudioClip? engineStartClip;
+    public AudioClip? skidClip;
+    public AudioClip[] crashClips = [];
+    public AudioClip[] gearShiftingClips = [];
+    public AudioClip? HornClip;
+
+    // differential state
+    public float differentialRatioRight = 1f;
+    public float differentialRatioLeft = 1f;
+    public float differentialDifference;
+
+    // ---- run-time state ----
+    private AudioSource? engineSound;
+    private AudioSource? skidSound;
+    private AudioSource? gearShiftSound;
+    private AudioSource? hornSound;
+    private readonly List<ParticleSystem> slipEmitters = new();
+    private bool gearUpWasHeld;
+    private bool gearDownWasHeld;
+
+    /// <summary>The engine sound, for tests and the dashboard.</summary>
+    public AudioSource? EngineSound => engineSound;
+
+    public AudioSource? HornSound => hornSound;
+
+    private float ForwardVelocity => rigid is null ? 0f : transform.InverseTransformDirection(rigid.velocity).z;
+
+    private bool AutomaticHighway => highwayMode && !mixedMode;
+
+    // ================= first frame =================
+
+    public override void Start()
+    {
+        rigid = GetComponent<Rigidbody>();
+        Time.fixedDeltaTime = 0.02f;
+        if (rigid is not null) rigid.maxAngularVelocity = 5f;
+
+        allWheelColliders = GetComponentsInChildren<WheelCollider>(true);
+        defSteerAngle = steerAngle;
+        defEngineTorque = engineTorque;
+
+        if (autoFindButtons && mobileController)
+        {
+            gasPedal = FindButton("GasPedal");
+            brakePedal = FindButton("BrakePedal");
+            leftArrow = FindButton("LeftArrow");
+            rightArrow = FindButton("RightArrow");
+            boostButton = FindButton("BoostButton");
+            useAccelerometerForSteer = PlayerPrefs.GetInt(PrefKeys.ControllerType) != 0;
+        }
+
+        BuildSounds();
+        BuildSlipEmitters();
+    }
+
+    private static VantorUIController? FindButton(string name) => GameObject.Find(name)?.GetComponent<VantorUIController>();
+
+    private AudioSource NewSource(string sourceName, AudioClip? clip, float volume, bool loop, float minDistance)
+    {
+        var go = new GameObject(sourceName);
+        go.transform.SetParent(transform, false);
+        var source = go.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = volume;
+        source.loop = loop;
+        source.spatialBlend = 1f;
+        source.minDistance = minDistance;
+        return source;
+    }
+
+    private void BuildSounds()
+    {
+        engineSound = NewSource("Engine Sound AudioSource", engineClip, 0f, true, 5f);
+        if (engineClip is not null) engineSound.Play();
+        skidSound = NewSource("Skid Sound AudioSource", skidClip, 0f, true, 5f);
+        if (skidClip is not null) skidSound.Play();
+        gearShiftSound = NewSource("Gear Shift AudioSource", null, 0.2f, false, 5f);
+        hornSound = NewSource("Horn AudioSource", HornClip, 1f, true, 10f);
+    }
+
+    private void BuildSlipEmitters()
+    {
+        foreach (WheelCollider w in allWheelColliders)
+        {
+            var go = new GameObject("Wheel Slip Particles");
+            go.transform.SetParent(w.transform, false);
+            go.transform.localPosition = new Vector3(0f, -w.radius, 0f);
+            var ps = go.AddComponent<ParticleSystem>();
+            CarEffects.ConfigureSlipSmoke(ps);
+            slipEmitters.Add(ps);
+        }
+    }
+
+    // ================= each frame =================
+
+    public override void Update()
+    {
+        if (canControl)
+        {
+            ReadInput();
+            Lights();
+            SelfRighting();
+            Gearbox();
+        }
+        AlignWheels();
+        SkidSound();
+    }
+
+    private void ReadInput()
+    {
+        float dt = Time.deltaTime;
+        bool onScreen = mobileController;
+        if (!onScreen)
+        {
+            float v = Input.GetAxis("Vertical");
+            motorInput = changingGear ? Mathf.Clamp(v, -1f, 0f) : v;
+            steerInput = Mathf.Lerp(steerInput, Input.GetAxis("Horizontal"), 2f * dt);
+            boostInput = Input.GetButton("Fire2") ? 1.5f : 1f;
+        }
+        else
+        {
+            float gas = gasPedal?.input ?? 0f;
+            float brk = brakePedal?.input ?? 0f;
+            motorInput = changingGear ? -brk : gas - brk;
+            if (!useAccelerometerForSteer) steerInput = (rightArrow?.input ?? 0f) - (leftArrow?.input ?? 0f);
+            boostInput = Mathf.Clamp((boostButton?.input ?? 0f) * 2f, 1f, 1.5f);
+        }
+        if (useAccelerometerForSteer) steerInput = Input.acceleration.x * gyroTiltMultiplier;
+
+        if (highwayMode || mixedMode) return;
+        float angle;
+        if (!onScreen && !useAccelerometerForSteer) angle = steerAngle * steerInput;
+        else if (steeringWheelControl) angle = steerAngle * (-steeringWheelAngle / steeringWheelMaximumsteerAngle);
+        else angle = Mathf.Clamp(steerInput * steerAngle, -steerAngle, steerAngle);
+        SetFrontSteer(angle);
+    }
+
+    private void SetFrontSteer(float angle)
+    {
+        if (FrontLeftWheelCollider is not null) FrontLeftWheelCollider.steerAngle = angle;
+        if (FrontRightWheelCollider is not null) FrontRightWheelCollider.steerAngle = angle;
+    }
+
+    private void Lights()
+    {
+        float b = Mathf.Clamp01(motorInput * -2f);
+        if (Input.GetKeyDown(KeyCode.L)) headLightsOn = !headLightsOn;
+        float brakeLevel = reversing ? (nightMode ? 0.25f : 0f) : (nightMode ? b : b * 3f);
+        for (int i = 0; i < brakeLights.Length; i++)
+            if (brakeLights[i] is not null) brakeLights[i].intensity = brakeLevel;
+        if (nightMode)
+        {
+            for (int i = 0; i < headLights.Length; i++)
+                if (headLights[i] is not null) headLights[i].intensity = 3f;
+        }
+        for (int i = 0; i < reverseLights.Length; i++)
+        {
+            Light l = reverseLights[i];
+            if (l is null) continue;
+            l.intensity = reversing ? b : Mathf.Lerp(l.intensity, 0f, 5f * Time.deltaTime);
+        }
+    }
+
+    private void SelfRighting()
+    {
+        if (rigid is null || speed >= 5f || rigid.isKinematic) return;
+        Vector3 e = transform.eulerAngles;
+        bool overturned = (e.z > 60f && e.z < 300f) || (e.x > 60f && e.x < 300f);
+        if (!overturned) return;
+        resetTime += Time.deltaTime;
+        if (resetTime > 3f)
+        {
+            transform.rotation = Quaternion.identity;
+            transform.position = new Vector3(transform.position.x, transform.position.y + 3f, transform.position.z);
+            rigid.velocity = Vector3.zero;
+            rigid.angularVelocity = Vector3.zero;
+            resetTime = 0f;
+        }
+    }
+
+    private void Gearbox()
+    {
+        if (automaticGear)
+        {
+            float rearLeftRpm = RearLeftWheelCollider?.rpm ?? 0f;
+            if (currentGear < totalGears - 1 && !changingGear && currentGear + 1 < gearSpeed.Length
+                && speed > gearSpeed[currentGear + 1] && rearLeftRpm > 0f)
+            {
+                StartSequence(nameof(ChangingGear), ChangingGear(currentGear + 1));
+            }
+            if (currentGear > 0 && engineRPM < minEngineRPM + 1000f && !changingGear)
+            {
+                for (int i = Math.Min(totalGears, gearSpeed.Length) - 1; i >= 0; i--)
+                {
+                    if (gearSpeed[i] < speed)
+                    {
+                        // Already in that gear: nothing to change (and no torque cut for a change that isn't one).
+                        if (i != currentGear) StartSequence(nameof(ChangingGear), ChangingGear(i));
+                        break;
+                    }
+                }
+            }
+            return;
+        }
+        bool up = gearUpButton is not null && gearUpButton.input > 0.5f;
+        bool down = gearDownButton is not null && gearDownButton.input > 0.5f;
+        if (up && !gearUpWasHeld && currentGear < totalGears - 1 && !changingGear) StartSequence(nameof(ChangingGear), ChangingGear(currentGear + 1));
+        if (down && !gearDownWasHeld && currentGear > 0 && !changingGear) StartSequence(nameof(ChangingGear), ChangingGear(currentGear - 1));
+        gearUpWasHeld = up;
+        gearDownWasHeld = down;
+    }
+
+    private IEnumerator ChangingGear(int gear)
+    {
+        changingGear = true;
+        if (gearShiftingClips.Length > 0 && gearShiftSound is not null)
+        {
+            gearShiftSound.clip = gearShiftingClips[Random.Range(0, gearShiftingClips.Length)];
+            gearShiftSound.volume = 0.2f;
+            gearShiftSound.minDistance = 5f;
+            gearShiftSound.Play();
+        }
+        yield return Wait.Seconds(0.35f);
+        currentGear = gear;
+        changingGear = false;
+    }
+
+    private void AlignWheels()
+    {
+        Align(FrontLeftWheelCollider, FrontLeftWheelTransform);
+        Align(FrontRightWheelCollider, FrontRightWheelTransform);
+        Align(RearLeftWheelCollider, RearLeftWheelTransform);
+        Align(RearRightWheelCollider, RearRightWheelTransform);
+        for (int i = 0; i < ExtraRearWheelsCollider.Length && i < ExtraRearWheelsTransform.Length; i++)
+            Align(ExtraRearWheelsCollider[i], ExtraRearWheelsTransform[i]);
+    }
+
+    private static void Align(WheelCollider? wheel, Transform? visual)
+    {
+        if (wheel is null || visual is null || !wheel.gameObject.activeInHierarchy || !visual.gameObject.activeInHierarchy) return;
+        wheel.GetWorldPose(out Vector3 p, out Quaternion r);
+        visual.SetPositionAndRotation(p, r);
+    }
+
+    private void SkidSound()
+    {
+        float slip = 0f;
+        for (int i = 0; i < allWheelColliders.Length; i++)
+        {
+            WheelCollider w = allWheelColliders[i];
+            bool slipping = false;
+            if (w is not null && w.gameObject.activeInHierarchy && w.GetGroundHit(out WheelHit hit))
+            {
+                float s = Mathf.Abs(hit.sidewaysSlip) + Mathf.Abs(hit.forwardSlip) * 0.5f;
+                slipping = s > 0.35f;
+                if (s > slip) slip = s;
+            }
+            if (i < slipEmitters.Count) CarEffects.SetEmitting(slipEmitters[i], slipping && speed > 8f);
+        }
+        if (skidSound is null) return;
+        float target = slip > 0.35f ? Mathf.Clamp01(slip - 0.35f) : 0f;
+        skidSound.volume = Mathf.Lerp(skidSound.volume, target, 8f * Time.deltaTime);
+    }
+
+    // ================= each physics step =================
+
+    public override void FixedUpdate()
+    {
+        if (rigid is null) return;
+        Braking();
+        Differential();
+        AntiRollBars();
+
+        if (!canControl)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                WheelCollider? w = Wheel(i);
+                if (w is null) continue;
+                w.motorTorque = 0f;
+                w.brakeTorque = brake / 12f;
+            }
+            if (engineSound is not null)
+            {
+                float k = Time.deltaTime;
+                engineSound.volume = Mathf.Lerp(engineSound.volume, 0f, k);
+                engineSound.pitch = Mathf.Lerp(engineSound.pitch, 0f, k);
+            }
+            return;
+        }
+        Engine();
+        if (highwayMode || mixedMode) HighwaySteering();
+    }
+
+    private WheelCollider? Wheel(int i) => i switch
+    {
+        0 => FrontLeftWheelCollider,
+        1 => FrontRightWheelCollider,
+        2 => RearLeftWheelCollider,
+        _ => RearRightWheelCollider,
+    };
+
+    private void Engine()
+    {
+        float dt = Time.fixedDeltaTime;
+        Vector3 v = rigid!.velocity;
+        speed = v.magnitude * 3f;
+        float forward = ForwardVelocity;
+        acceleration = (forward - lastVelocity) / dt;
+        lastVelocity = forward;
+        rigid.drag = Mathf.Clamp(acceleration / 50f, 0f, 0.4f);
+
+        steerAngle = Mathf.Lerp(defSteerAngle, highspeedsteerAngle, speed / highspeedsteerAngleAtspeed);
+
+        float fl = FrontLeftWheelCollider?.rpm ?? 0f, fr = FrontRightWheelCollider?.rpm ?? 0f;
+        engineRPM = Mathf.Clamp((Mathf.Abs(fl + fr) * gearShiftRate + minEngineRPM) / (currentGear + 1), minEngineRPM, maxEngineRPM);
+
+        float rearLeftRpm = RearLeftWheelCollider?.rpm ?? 0f;
+        reversing = motorInput <= 0f && rearLeftRpm < 20f && canGoReverseNow && forward < 1f;
+        if (autoReverse || (motorInput >= -0.1f && speed < 5f)) canGoReverseNow = true;
+        else if (motorInput < 0f && forward > 1f) canGoReverseNow = false;
+
+        EngineSoundStep();
+
+        float torqueLeft = WheelTorque(differentialRatioLeft);
+        float torqueRight = WheelTorque(differentialRatioRight);
+        bool front = _wheelTypeChoise != WheelType.RWD;
+        bool rear = _wheelTypeChoise != WheelType.FWD;
+        SetMotor(FrontLeftWheelCollider, front ? torqueLeft : 0f);
+        SetMotor(FrontRightWheelCollider, front ? torqueRight : 0f);
+        SetMotor(RearLeftWheelCollider, rear ? torqueLeft : 0f);
+        SetMotor(RearRightWheelCollider, rear ? torqueRight : 0f);
+        for (int i = 0; i < ExtraRearWheelsCollider.Length; i++)
+            SetMotor(ExtraRearWheelsCollider[i], applyEngineTorqueToExtraRearWheelColliders ? torqueLeft : 0f);
+    }
+
+    private static void SetMotor(WheelCollider? w, float torque)
+    {
+        if (w is not null) w.motorTorque = torque;
+    }
+
+    private void EngineSoundStep()
+    {
+        if (engineSound is null) return;
+        float k = 5f * Time.deltaTime;
+        float targetVolume;
+        if (reversing) targetVolume = Mathf.Clamp(Mathf.Abs(motorInput), 0.35f, 0.85f);
+        else if (lowBattery) targetVolume = 0.15f;
+        else targetVolume = Mathf.Clamp(motorInput, 0.35f, 0.85f);
+        engineSound.volume = Mathf.Lerp(engineSound.volume, targetVolume, k);
+        float pitchTarget = Mathf.Lerp(1f, 2f, (engineRPM - minEngineRPM / 1.25f) / (minEngineRPM + maxEngineRPM));
+        engineSound.pitch = Mathf.Lerp(engineSound.pitch, pitchTarget, k);
+    }
+
+    /// <summary>The torque one driven wheel gets; automatic driving lives here.</summary>
+    private float WheelTorque(float differentialRatio)
+    {
+        engineTorque = lowBattery ? 50f : defEngineTorque;
+        float fl = FrontLeftWheelCollider?.rpm ?? 0f, rl = RearLeftWheelCollider?.rpm ?? 0f;
+        if (speed > maxspeed || Mathf.Abs(fl) > 3000f || Mathf.Abs(rl) > 3000f || (reversing && speed > 30f)) return 0f;
+        float curve = GearCurve();
+        bool autoDrive = (highwayMode && !mixedMode && speed < minimumSpeedForHighwayMode)
+            || (mixedMode && !highwayMode && speed < minSpeedForMixedMode);
+        if (autoDrive) return engineTorque * curve;
+        if (changingGear) return 0f;
+        if (!reversing) return engineTorque * Mathf.Clamp01(motorInput * differentialRatio) * boostInput * curve;
+        return engineTorque * motorInput;
+    }
+
+    private float GearCurve()
+    {
+        if (engineTorqueCurve.Length == 0) return 1f;
+        AnimationCurve? c = engineTorqueCurve[Math.Clamp(currentGear, 0, engineTorqueCurve.Length - 1)];
+        return c?.Evaluate(speed) ?? 1f;
+    }
+
+    private void Braking()
+    {
+        if (Mathf.Abs(motorInput) <= 0.05f && !changingGear)
+        {
+            // Engine braking: a light brake on the rear wheels while coasting.
+            SetBrakes(0f, brake / 25f);
+            return;
+        }
+        if (motorInput >= 0f || reversing)
+        {
+            SetBrakes(0f, 0f);
+            return;
+        }
+        float front;
+        if (AutomaticHighway) front = speed > minimumSpeedForHighwayMode ? brake * Mathf.Abs(motorInput / 2.5f) : 0f;
+        else if (mixedMode && !highwayMode) front = speed > minSpeedForMixedMode ? brake * Mathf.Abs(motorInput / 2.5f) : 0f;
+        else front = brake * Mathf.Abs(motorInput);
+        SetBrakes(front, 0f);
+    }
+
+    private void SetBrakes(float front, float rear)
+    {
+        if (FrontLeftWheelCollider is not null) FrontLeftWheelCollider.brakeTorque = front;
+        if (FrontRightWheelCollider is not null) FrontRightWheelCollider.brakeTorque = front;
+        if (RearLeftWheelCollider is not null) RearLeftWheelCollider.brakeTorque = rear;
+        if (RearRightWheelCollider is not null) RearRightWheelCollider.brakeTorque = rear;
+    }
+
+    private void Differential()
+    {
+        if (!useDifferential)
+        {
+            differentialRatioLeft = differentialRatioRight = 1f;
+            return;
+        }
+        WheelCollider? left = _wheelTypeChoise == WheelType.FWD ? FrontLeftWheelCollider : RearLeftWheelCollider;
+        WheelCollider? right = _wheelTypeChoise == WheelType.FWD ? FrontRightWheelCollider : RearRightWheelCollider;
+        float r = right?.rpm ?? 0f, l = left?.rpm ?? 0f;
+        differentialDifference = Mathf.Clamp(r - l, -50f, 50f);
+        (differentialRatioLeft, differentialRatioRight) = DifferentialRatios(l, r);
+    }
+
+    /// <summary>
+    /// The share of throttle each wheel of the driven pair gets: the wheel spinning faster than its partner
+    /// by more than 5 rpm gets proportionally less.
+    /// </summary>
+    internal static (float left, float right) DifferentialRatios(float leftRpm, float rightRpm)
+    {
+        float s = Mathf.Abs(rightRpm) + Mathf.Abs(leftRpm);
+        if (s <= 0f) return (1f, 1f);
+        float d = Mathf.Clamp(rightRpm - leftRpm, -50f, 50f);
+        return (Mathf.Clamp01((s + 5f + d) / s), Mathf.Clamp01((s + 5f - d) / s));
+    }
+
+    private void AntiRollBars()
+    {
+        AntiRoll(FrontLeftWheelCollider, FrontRightWheelCollider);
+        AntiRoll(RearLeftWheelCollider, RearRightWheelCollider);
+    }
+
+    private void AntiRoll(WheelCollider? left, WheelCollider? right)
+    {
+        if (left is null || right is null || rigid is null) return;
+        bool groundedL = left.GetGroundHit(out WheelHit hitL) && left.gameObject.activeInHierarchy;
+        bool groundedR = right.GetGroundHit(out WheelHit hitR) && right.gameObject.activeInHierarchy;
+        float travelL = groundedL ? (-left.transform.InverseTransformPoint(hitL.point).y - left.radius) / left.suspensionDistance : 1f;
+        float travelR = groundedR ? (-right.transform.InverseTransformPoint(hitR.point).y - right.radius) / right.suspensionDistance : 1f;
+        float force = (travelL - travelR) * antiRoll;
+        if (groundedL) rigid.AddForceAtPosition(left.transform.up * -force, left.transform.position);
+        if (groundedR) rigid.AddForceAtPosition(right.transform.up * force, right.transform.position);
+    }
+
+    private void HighwaySteering()
+    {
+        if (AutomaticHighway)
+        {
+            Debug.Log("highway moode enabled");
+            float h = transform.eulerAngles.y;
+            center = h > 180f ? h - 360f : h;
+            SideLimit();
+        }
+        float angle = Mathf.Clamp(steerAngle * steerInput, -steerAngle, steerAngle) - center;
+        SetFrontSteer(angle);
+    }
+
+    /// <summary>
+    /// Keeps the car on the road: past a side limit only steering back is possible, the car eases back to
+    /// the limit and is pushed sideways with ten times the (clamped) input.
+    /// </summary>
+    private void SideLimit()
+    {
+        if (rigid is null) return;
+        Vector3 p = transform.position;
+        float limit = maximumSideLimit;
+        if (p.x > limit)
+        {
+            steerInput = Mathf.Min(steerInput, 0f);
+            transform.position = new Vector3(Mathf.Lerp(p.x, limit, 5f * Time.fixedDeltaTime), p.y, p.z);
+            rigid.AddForce(Vector3.right * (steerInput * 10f), ForceMode.Acceleration);
+            CancelSideways(1f);
+        }
+        else if (p.x < -limit)
+        {
+            steerInput = Mathf.Max(steerInput, 0f);
+            transform.position = new Vector3(Mathf.Lerp(p.x, -limit, 5f * Time.fixedDeltaTime), p.y, p.z);
+            rigid.AddForce(Vector3.right * (steerInput * 10f), ForceMode.Acceleration);
+            CancelSideways(-1f);
+        }
+    }
+
+    private void CancelSideways(float outward)
+    {
+        Vector3 v = rigid!.velocity;
+        if (v.x * outward > 0f) rigid.velocity = new Vector3(0f, v.y, v.z);
+    }
+
+    // ================= contacts =================
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (crashClips.Length == 0 || collision.contactCount == 0) return;
+        if (collision.relativeVelocity.magnitude <= collisionForceLimit) return;
+        if (transform.parent is not null && collision.transform == transform.parent) return;
+        var go = new GameObject("Crash Sound AudioSource");
+        go.transform.SetParent(transform, false);
+        var source = go.AddComponent<AudioSource>();
+        source.clip = crashClips[Random.Range(0, crashClips.Length)];
+        source.volume = 1f;
+        source.minDistance = 5f;
+        source.spatialBlend = 1f;
+        source.Play();
+        Destroy(go, (source.clip?.length ?? 1f) + 0.1f);
+    }
+
+    // ================= named messages =================
+
+    public void EnableController() => canControl = true;
+
+    public void DisableController() => canControl = false;
+
+    public void EnableLowBattery() => lowBattery = true;
+
+    public void DisableLowBattery() => lowBattery = false;
+
+    public void EnableNightMode() => nightMode = true;
+
+    public void EnableAccelerometer() => useAccelerometerForSteer = true;
+
+    public void DisableAccelerometer() => useAccelerometerForSteer = false;
+
+    public void Horn()
+    {
+        if (hornSound is null) return;
+        if (hornSound.isPlaying) hornSound.Stop();
+        else hornSound.Play();
+    }
+
+    /// <summary>The crash: the front wheels come off and roll away as loose parts.</summary>
+    public void Crashed()
+    {
+        if (FrontLeftWheelCollider is not null) FrontLeftWheelCollider.gameObject.SetActive(false);
+        if (FrontRightWheelCollider is not null) FrontRightWheelCollider.gameObject.SetActive(false);
+        Detach(FrontLeftWheelTransform, true);
+        Detach(FrontRightWheelTransform, false);
+    }
+
+    private void Detach(Transform? visual, bool pushLeft)
+    {
+        if (visual is null || !visual.gameObject.activeInHierarchy) return;
+        GameObject loose = Instantiate(visual.gameObject, visual.position, visual.rotation);
+        loose.name = visual.gameObject.name + " (loose)";
+        loose.transform.localScale = Vector3.one;
+        visual.gameObject.SetActive(false);
+        var body = loose.AddComponent<Rigidbody>();
+        body.mass = 20f;
+        body.velocity = rigid?.velocity ?? Vector3.zero;
+        var collider = loose.AddComponent<MeshCollider>();
+        collider.convex = true;
+        collider.sharedMesh = loose.GetComponentInChildren<MeshFilter>()?.sharedMesh;
+        if (pushLeft) body.AddRelativeForce(Vector3.left * 5f, ForceMode.VelocityChange);
+    }
+
+    // ================= direct operations =================
+
+    public void StartEngineSound()
+    {
+        var go = new GameObject("Engine Start AudioSource");
+        go.transform.SetParent(transform, false);
+        var source = go.AddComponent<AudioSource>();
+        source.clip = engineStartClip;
+        source.volume = 1f;
+        source.minDistance = 5f;
+        if (engineStartClip is not null)
+        {
+            source.Play();
+            Destroy(go, engineStartClip.length + 0.1f);
+        }
+        else Destroy(go);
+    }
+
+    public void KillOrStartEngine(bool start)
+    {
+        canControl = start;
+        if (start) StartEngineSound();
+    }
+
+    /// <summary>Kept for the buttons that call it; the battery is the player handler's business.</summary>
+    public void CheckBattery() { }
+}
