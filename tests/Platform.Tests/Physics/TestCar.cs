@@ -45,11 +45,6 @@ internal sealed class TestCar
         for (int i = front ? 0 : 2; i < (front ? 2 : 4); i++) wheels[i].motorTorque = torque;
     }
 
-    public void Brake(float torque)
-    {
-        foreach (WheelCollider w in wheels) w.brakeTorque = torque;
-    }
-
     public void Steer(float degrees)
     {
         wheels[0].steerAngle = degrees;
