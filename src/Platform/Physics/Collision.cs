@@ -15,9 +15,10 @@ public sealed class Collision
 
     public Rigidbody? rigidbody => collider?.attachedRigidbody;
 
-    public GameObject? gameObject => collider?.gameObject;
+    /// <summary>The other side's body object when it has a body, else the other collider's object.</summary>
+    public GameObject? gameObject => rigidbody is { } rb ? rb.gameObject : collider?.gameObject;
 
-    public Transform? transform => collider?.transform;
+    public Transform? transform => gameObject?.transform;
 
     /// <summary>The other side's velocity minus this side's at the contact.</summary>
     public Vector3 relativeVelocity;

@@ -181,9 +181,16 @@ internal sealed class ContactTracker
             {
                 // Speed of meeting: velocities from before the step for a new pair, current ones after.
                 Vector3 at = found[0].point;
-                Vector3 v1 = PointVelocity(l1, at, !pair.entered);
-                Vector3 v2 = PointVelocity(l2, at, !pair.entered);
-                Vector3 rel = aIsOne ? v2 - v1 : v1 - v2;
+                Vector3 rel = PointVelocity(l2, at, 0) - PointVelocity(l1, at, 0);
+                if (!pair.entered)
+                {
+                    Vector3 before = PointVelocity(l2, at, 1) - PointVelocity(l1, at, 1);
+                    Vector3 earlier = PointVelocity(l2, at, 2) - PointVelocity(l1, at, 2);
+                    Vector3 earliest = PointVelocity(l2, at, 3) - PointVelocity(l1, at, 3);
+                    rel = before.sqrMagnitude >= earlier.sqrMagnitude ? before : earlier;
+                    if (earliest.sqrMagnitude > rel.sqrMagnitude) rel = earliest;
+                }
+                if (!aIsOne) rel = -rel;
                 pair.forA.relativeVelocity = rel;
                 pair.forB.relativeVelocity = -rel;
             }
@@ -201,12 +208,13 @@ internal sealed class ContactTracker
         }
     }
 
-    private static Vector3 PointVelocity(PhysicsBody b, Vector3 point, bool before)
+    /// <summary>A body's velocity at a point: now (0), before this step (1), or before one (2) or two (3) steps earlier.</summary>
+    private static Vector3 PointVelocity(PhysicsBody b, Vector3 point, int when)
     {
         if (b.IsStatic) return Vector3.zero;
         ref RigidBodyData d = ref b.jitter.Data;
-        Vector3 v = before ? b.preVelocity : d.Velocity.ToV();
-        Vector3 w = before ? b.preAngularVelocity : d.AngularVelocity.ToV();
+        Vector3 v = when switch { 0 => d.Velocity.ToV(), 1 => b.preVelocity, 2 => b.earlierVelocity, _ => b.earliestVelocity };
+        Vector3 w = when switch { 0 => d.AngularVelocity.ToV(), 1 => b.preAngularVelocity, 2 => b.earlierAngularVelocity, _ => b.earliestAngularVelocity };
         return v + Vector3.Cross(w, point - d.Position.ToV());
     }
 

@@ -24,8 +24,11 @@ internal sealed class PhysicsBody
     public Vector3 lastScale;
     public bool needsRebuild;
 
-    // Velocities before the step, for the relative speed of new contacts.
+    // Velocities before this step and the two before, for the speed at which a new contact met: the solver
+    // may already have stopped the body on a predicted contact a step or two before the touch shows.
     public Vector3 preVelocity, preAngularVelocity;
+    public Vector3 earlierVelocity, earlierAngularVelocity;
+    public Vector3 earliestVelocity, earliestAngularVelocity;
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform transform)
     {

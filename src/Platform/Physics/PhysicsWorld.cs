@@ -399,6 +399,10 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             rb.hasMoveTarget = false;
             rb.wakeRequested = false;
             ref RigidBodyData d = ref b.jitter.Data;
+            b.earliestVelocity = b.earlierVelocity;
+            b.earliestAngularVelocity = b.earlierAngularVelocity;
+            b.earlierVelocity = b.preVelocity;
+            b.earlierAngularVelocity = b.preAngularVelocity;
             b.preVelocity = d.Velocity.ToV();
             b.preAngularVelocity = d.AngularVelocity.ToV();
         }

@@ -25,8 +25,6 @@ public sealed class WheelCollider : Component
     public WheelFrictionCurve forwardFriction = WheelFrictionCurve.DefaultForward;
     public WheelFrictionCurve sidewaysFriction = WheelFrictionCurve.DefaultSideways;
 
-    /// <summary>Drive torque on the axle (N·m); negative drives backwards.</summary>
-    public float motorTorque;
 
     /// <summary>Brake torque (N·m), always against the spin.</summary>
     public float brakeTorque;
@@ -35,6 +33,7 @@ public sealed class WheelCollider : Component
     public float steerAngle;
 
     private bool isEnabled = true;
+    private float drive;
 
     // ---- run-time state ----
 
@@ -65,6 +64,17 @@ public sealed class WheelCollider : Component
                 grounded = false;
                 hit = default;
             }
+            body?.rigidbody?.WakeUp(); // the load moves to the other wheels
+        }
+    }
+
+    public float motorTorque
+    {
+        get => drive;
+        set
+        {
+            drive = value;
+            if (value != 0f && body?.rigidbody is { } rb && rb.IsSleeping()) rb.WakeUp();
         }
     }
 
@@ -130,7 +140,7 @@ public sealed class WheelCollider : Component
         w.suspensionSpring = suspensionSpring;
         w.forwardFriction = forwardFriction;
         w.sidewaysFriction = sidewaysFriction;
-        w.motorTorque = motorTorque;
+        w.drive = drive;
         w.brakeTorque = brakeTorque;
         w.steerAngle = steerAngle;
         w.isEnabled = isEnabled;

@@ -1,4 +1,4 @@
-namespace TinyVolt.Platform.Tests.Physics;
+namespace TinyVolt.Platform.Tests.Simulation;
 
 /// <summary>An empty scene to build physics set-ups in, and the pieces the tests share.</summary>
 internal static class PhysicsScene

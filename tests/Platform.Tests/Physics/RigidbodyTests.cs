@@ -1,4 +1,4 @@
-namespace TinyVolt.Platform.Tests.Physics;
+namespace TinyVolt.Platform.Tests.Simulation;
 
 public class RigidbodyTests
 {
