@@ -9,11 +9,17 @@ public class CarControllerTests
     {
         using var track = new TestTrack(setup: c => c.mixedMode = true);
         track.Game.RunUntil(() => track.Speed > 5f, 10f);
-        track.Game.Step(3f);
-        float coasting = track.Speed;
-        track.Game.Step(2f);
-        Assert.InRange(coasting, 5f, 12f);
-        Assert.True(track.Speed < coasting, "with no input the car slows down again once past the minimum speed");
+        var speeds = new List<float>();
+        for (int i = 0; i < 250; i++)
+        {
+            float before = track.Game.Read(() => track.Controller.speed);
+            track.Game.Frame();
+            speeds.Add(track.Speed);
+            // past the minimum speed the engine lets go: no drive torque, only engine braking
+            if (before > 5.5f) Assert.Equal(0f, track.Game.Read(() => track.Controller.RearLeftWheelCollider!.motorTorque));
+        }
+        Assert.InRange(speeds.Max(), 5f, 9f);
+        Assert.InRange(speeds.Min(), 3f, 9f);
     }
 
     [Fact]

@@ -28,9 +28,9 @@ public sealed class CarBlueprint
 
     // ---- handling ----
     public float Mass = 1200f;
-    public float EngineTorque = 1800f;
+    /// <summary>How hard the engine pulls, relative to what the tyres can put down (1 = right at the limit).</summary>
+    public float Punch = 1f;
     public float TopSpeed = 170f;
-    public float BrakeTorque = 4000f;
     public float SteerAngle = 38f;
     public float HighSpeedSteerAngle = 10f;
     public float Grip = 1f;

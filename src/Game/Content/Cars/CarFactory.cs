@@ -66,9 +66,9 @@ public static class CarFactory
         car.RearRightWheelTransform = VisibleWheel(wheels, "RR", rr, wheelMesh);
         car.COM = com;
         car._wheelTypeChoise = b.Drive;
-        car.engineTorque = b.EngineTorque;
+        car.engineTorque = DriveTorque(b);
         car.maxspeed = b.TopSpeed;
-        car.brake = b.BrakeTorque;
+        car.brake = BrakeTorque(b);
         car.steerAngle = b.SteerAngle;
         car.highspeedsteerAngle = b.HighSpeedSteerAngle;
         car.antiRoll = b.AntiRoll;
@@ -89,6 +89,18 @@ public static class CarFactory
         cameraConfig.height = b.CameraHeight;
         cameraConfig.reverseCam = true;
     }
+
+    /// <summary>Toy tyres: more grip than a road car, so the little cars corner and stop crisply.</summary>
+    public const float TyreGrip = 1.5f;
+
+    /// <summary>
+    /// Torque per driven wheel: about what one wheel's share of the car's weight can put down, scaled by
+    /// the car's punch, so every car pulls hard without spinning its wheels away.
+    /// </summary>
+    public static float DriveTorque(CarBlueprint b) => b.Punch * 0.25f * b.Mass * 9.81f * TyreGrip * b.Grip * b.WheelRadius;
+
+    /// <summary>The front brakes at full pedal: just under what makes the front wheels lock.</summary>
+    public static float BrakeTorque(CarBlueprint b) => 0.95f * 0.3f * b.Mass * 9.81f * TyreGrip * b.Grip * b.WheelRadius;
 
     private static AudioClip[] Clips(params string[] names)
     {
@@ -145,8 +157,8 @@ public static class CarFactory
         w.mass = 20f + b.WheelRadius * 30f;
         w.suspensionDistance = b.SuspensionDistance;
         w.suspensionSpring = new JointSpring { spring = b.Spring, damper = b.Damper, targetPosition = 0.5f };
-        w.forwardFriction = new WheelFrictionCurve { extremumSlip = 0.4f, extremumValue = 1f, asymptoteSlip = 0.8f, asymptoteValue = 0.75f, stiffness = b.Grip };
-        w.sidewaysFriction = new WheelFrictionCurve { extremumSlip = 0.25f, extremumValue = 1f, asymptoteSlip = 0.6f, asymptoteValue = 0.8f, stiffness = b.Grip * (front ? 1.05f : 1f) };
+        w.forwardFriction = new WheelFrictionCurve { extremumSlip = 0.4f, extremumValue = 1f, asymptoteSlip = 0.8f, asymptoteValue = 0.75f, stiffness = TyreGrip * b.Grip };
+        w.sidewaysFriction = new WheelFrictionCurve { extremumSlip = 0.25f, extremumValue = 1f, asymptoteSlip = 0.6f, asymptoteValue = 0.8f, stiffness = TyreGrip * b.Grip * (front ? 1.05f : 1f) };
         t.gameObject.AddComponent<VantorWheelSkidmarks>();
         return w;
     }
