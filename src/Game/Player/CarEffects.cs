@@ -7,9 +7,9 @@ public static class CarEffects
     {
         ps.startLifetime = 0.8f;
         ps.startSpeed = 0.6f;
-        ps.startSize = 0.45f;
+        ps.startSize = 0.35f;
         ps.startColor = new Color(0.85f, 0.85f, 0.85f, 0.55f);
-        ps.rateOverTime = 30f;
+        ps.rateOverTime = 18f;
         ps.gravityModifier = -0.05f;
         ps.maxParticles = 40;
         SetEmitting(ps, false);

@@ -149,8 +149,9 @@ public sealed class VantorCarControllerV2 : Behaviour
             leftArrow = FindButton("LeftArrow");
             rightArrow = FindButton("RightArrow");
             boostButton = FindButton("BoostButton");
-            useAccelerometerForSteer = PlayerPrefs.GetInt(PrefKeys.ControllerType) != 0;
         }
+        // The stored steering choice applies to every newly spawned car.
+        useAccelerometerForSteer = PlayerPrefs.GetInt(PrefKeys.ControllerType) != 0;
 
         BuildSounds();
         BuildSlipEmitters();
@@ -227,6 +228,13 @@ public sealed class VantorCarControllerV2 : Behaviour
             motorInput = changingGear ? -brk : gas - brk;
             if (!useAccelerometerForSteer) steerInput = (rightArrow?.input ?? 0f) - (leftArrow?.input ?? 0f);
             boostInput = Mathf.Clamp((boostButton?.input ?? 0f) * 2f, 1f, 1.5f);
+            // On the desktop the keyboard and pad work alongside the on-screen buttons: the stronger input wins.
+            float v = Input.GetAxis("Vertical");
+            if (changingGear) v = Mathf.Min(v, 0f);
+            if (Mathf.Abs(v) > Mathf.Abs(motorInput)) motorInput = v;
+            float h = Input.GetAxis("Horizontal");
+            if (!useAccelerometerForSteer && Mathf.Abs(h) > Mathf.Abs(steerInput)) steerInput = h;
+            if (Input.GetButton("Fire2")) boostInput = 1.5f;
         }
         if (useAccelerometerForSteer) steerInput = Input.acceleration.x * gyroTiltMultiplier;
 
@@ -354,14 +362,15 @@ public sealed class VantorCarControllerV2 : Behaviour
             bool slipping = false;
             if (w is not null && w.gameObject.activeInHierarchy && w.GetGroundHit(out WheelHit hit))
             {
-                float s = Mathf.Abs(hit.sidewaysSlip) + Mathf.Abs(hit.forwardSlip) * 0.5f;
-                slipping = s > 0.35f;
+                // sliding sideways, or spinning or locking hard: smoke and a squeal
+                float s = Mathf.Max(Mathf.Abs(hit.sidewaysSlip), Mathf.Abs(hit.forwardSlip) * 0.5f);
+                slipping = s > 0.45f;
                 if (s > slip) slip = s;
             }
             if (i < slipEmitters.Count) CarEffects.SetEmitting(slipEmitters[i], slipping && speed > 8f);
         }
         if (skidSound is null) return;
-        float target = slip > 0.35f ? Mathf.Clamp01(slip - 0.35f) : 0f;
+        float target = slip > 0.45f ? Mathf.Clamp01((slip - 0.45f) * 1.5f) : 0f;
         skidSound.volume = Mathf.Lerp(skidSound.volume, target, 8f * Time.deltaTime);
     }
 

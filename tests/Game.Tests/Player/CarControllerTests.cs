@@ -171,6 +171,23 @@ public class CarControllerTests
     }
 
     [Theory]
+    [InlineData(1, 1280f, 1f)]    // tilt chosen, pointer at the right edge: full right lock
+    [InlineData(1, 0f, -1f)]      // pointer at the left edge: full left lock
+    [InlineData(0, 1280f, 0f)]    // keypad chosen: the pointer steers nothing
+    public void The_stored_steering_choice_decides_whether_tilting_steers(int controllerType, float pointerX, float lockSign)
+    {
+        using var track = new TestTrack(setup: _ => PlayerPrefs.SetInt(TinyVolt.Game.State.PrefKeys.ControllerType, controllerType));
+        track.Game.Backend.PointerTopLeft = new Vector2(pointerX, 360f);
+        track.Game.Frames(3);
+        track.Game.Do(() =>
+        {
+            float lockAngle = track.Controller.steerAngle;
+            Assert.Equal(controllerType != 0, track.Controller.useAccelerometerForSteer);
+            Assert.Equal(lockSign * lockAngle, track.Controller.FrontLeftWheelCollider!.steerAngle, 1);
+        });
+    }
+
+    [Theory]
     [InlineData(130f, 100f, false)] // left spins 30 rpm faster: left gets less
     [InlineData(100f, 130f, true)]  // right spins faster: right gets less
     public void The_faster_spinning_driven_wheel_gets_less_throttle(float left, float right, bool rightGetsLess)

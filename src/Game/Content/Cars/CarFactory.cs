@@ -47,7 +47,8 @@ public static class CarFactory
         Mesh wheelMesh = CarBody.Wheel(b);
         Transform colliders = Child(root, "WheelColliders", Vector3.zero);
         Transform wheels = Child(root, "Wheels", Vector3.zero);
-        float x = b.Width * 0.5f - b.WheelWidth * 0.5f + (b.Shape == CarShape.Monster ? 0.25f : 0.02f);
+        // the wheels stand a little proud of the body, so they read from every side
+        float x = b.Width * 0.5f - b.WheelWidth * 0.2f + (b.Shape == CarShape.Monster ? 0.25f : 0f);
         float z = b.WheelBase * 0.5f;
         float y = b.WheelRadius + b.SuspensionDistance * 0.5f;
         WheelCollider fl = Wheel(colliders, "FrontLeftWheel", new Vector3(-x, y, z), b, true);
@@ -66,6 +67,7 @@ public static class CarFactory
         car.RearRightWheelTransform = VisibleWheel(wheels, "RR", rr, wheelMesh);
         car.COM = com;
         car._wheelTypeChoise = b.Drive;
+        car.mobileController = true;
         car.engineTorque = DriveTorque(b);
         car.maxspeed = b.TopSpeed;
         car.brake = BrakeTorque(b);
