@@ -24,6 +24,8 @@ public static class GameScenes
         runtime.Layers.Define("Ground", 10);
         runtime.Layers.Define("Vehicle", 11);
         CarFactory.RegisterAll(runtime.ResourceTable);
+        // dragging on a scene object (turning the car on show) goes through a ray from the camera
+        PointerEvents.Of(runtime).Raycaster = new CameraPointerRaycaster();
     }
 
     private static Func<IEnumerable<float>> Builder(string name) => name switch
