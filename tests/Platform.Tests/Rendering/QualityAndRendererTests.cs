@@ -3,15 +3,15 @@ namespace TinyVolt.Platform.Tests.Rendering;
 public class QualityAndRendererTests
 {
     [Fact]
-    public void Higher_quality_sees_farther_and_only_the_top_level_multisamples()
+    public void Higher_quality_sees_farther_and_no_level_multisamples()
     {
         for (int i = 1; i < QualityLevel.Levels.Length; i++)
         {
             Assert.True(QualityLevel.Levels[i].drawDistance > QualityLevel.Levels[i - 1].drawDistance);
             Assert.True(QualityLevel.Levels[i].particleBudget >= QualityLevel.Levels[i - 1].particleBudget);
         }
-        Assert.Equal(4, QualityLevel.For(5).antiAliasing);
-        Assert.All(QualityLevel.Levels[..5], l => Assert.Equal(0, l.antiAliasing));
+        // Multisampling halves the frame rate on a software renderer, so even the top level goes without it.
+        Assert.All(QualityLevel.Levels, l => Assert.Equal(0, l.antiAliasing));
         Assert.False(QualityLevel.For(0).lensFlares);
         Assert.True(QualityLevel.For(3).lensFlares);
 
