@@ -10,7 +10,6 @@ public readonly record struct QualityLevel(
     int pixelLightCount,
     int antiAliasing)
 {
-    /// <summary>The six levels, lowest first. MSAA only at the top: it roughly halves the frame rate on software GL.</summary>
     /// <summary>
     /// The six levels. None multisamples: 4× MSAA measured 53 fps against 93 without on a software
     /// renderer at 1280×720, and the top level must hold 60 in the busiest scenes.
