@@ -177,17 +177,7 @@ public static class GameHost
     /// <summary>Anything unhandled: the stack goes to the log, the store is saved, one line goes to stderr.</summary>
     internal static int Crash(Runtime runtime, Exception? e)
     {
-        try
-        {
-            runtime.Log.Write("Unhandled exception: " + e);
-            runtime.Shutdown();
-        }
-        catch (Exception)
-        {
-            // the crash report must not crash
-        }
-        Console.Error.WriteLine("tinyvolt: crashed: " + (e?.GetType().Name ?? "error") + ": " + (e?.Message ?? "") +
-            (runtime.Log.FilePath is string p ? " (details in " + p + ")" : ""));
+        Console.Error.WriteLine(CrashReport.Write(runtime, e));
         return 1;
     }
 }
