@@ -110,8 +110,11 @@ public static class TownFreeRoamScene
         for (int t = 0; t < 4; t++)
         {
             float along = -Block * 0.5f + 6f + t * (Block - 12f) / 3f;
-            TownPieces.Tree(parts, new Vector3(along, 0.15f, -Block * 0.5f + 2.5f), 0.9f + (float)random.NextDouble() * 0.3f);
-            TownPieces.Tree(parts, new Vector3(-Block * 0.5f + 2.5f, 0.15f, along), 0.9f + (float)random.NextDouble() * 0.3f);
+            foreach (Vector3 spot in new[] { new Vector3(along, 0.15f, -Block * 0.5f + 2.5f), new Vector3(-Block * 0.5f + 2.5f, 0.15f, along) })
+            {
+                TownPieces.Tree(parts, spot, 0.9f + (float)random.NextDouble() * 0.3f);
+                SceneKit.Solid("Tree", spot + new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), block);
+            }
         }
         TownPieces.StreetLamp(parts, new Vector3(Block * 0.5f - 1.5f, 0.15f, 0f), 1f);
         TownPieces.StreetLamp(parts, new Vector3(0f, 0.15f, Block * 0.5f - 1.5f), -1f);
@@ -132,7 +135,9 @@ public static class TownFreeRoamScene
         for (int k = 0; k < 4; k++)
         {
             float a = k * MathF.PI * 0.5f + MathF.PI * 0.25f;
-            TownPieces.Tree(parts, new Vector3(MathF.Cos(a) * 20f, 0.15f, MathF.Sin(a) * 20f), 1.2f);
+            var spot = new Vector3(MathF.Cos(a) * 20f, 0.15f, MathF.Sin(a) * 20f);
+            TownPieces.Tree(parts, spot, 1.2f);
+            SceneKit.Solid("Tree", spot + new Vector3(0f, 1.5f, 0f), new Vector3(0.7f, 3f, 0.7f), square);
         }
         SceneKit.Static("Fountain", MeshBuilder.Combine(parts, "Fountain"), Vector3.zero, square);
         var fountain = new GameObject("Fountain Collider");
