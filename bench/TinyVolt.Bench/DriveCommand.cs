@@ -30,8 +30,10 @@ public static class DriveCommand
     public static int Run(string[] args)
     {
         string? only = args.Length >= 2 && args[0] == "--car" ? args[1] : null;
-        // a first lap to warm up the code, not counted
-        for (int i = 0; i < 3; i++) Accelerate(CarCatalogue.All[i].Name);
+        // Warm-up laps, not counted: every car once, so the runtime has moved the hot paths to its optimised
+        // tier before the first measured car (with only a lap or two, the first cars were timed on early code).
+        foreach (CarBlueprint b in CarCatalogue.All) Accelerate(b.Name);
+        foreach (CarBlueprint b in CarCatalogue.All) Accelerate(b.Name);
         foreach (CarBlueprint b in CarCatalogue.All)
         {
             if (only is not null && b.Name != only) continue;

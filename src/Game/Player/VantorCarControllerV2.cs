@@ -54,6 +54,8 @@ public sealed class VantorCarControllerV2 : Behaviour
     public float defSteerAngle;
     public float highspeedsteerAngle = 10f;
     public float highspeedsteerAngleAtspeed = 100f;
+    /// <summary>How far (m/s) a driven tyre may outrun the road before the engine eases off that side.</summary>
+    public float wheelSpinLimit = 10f;
     public float antiRoll = 10000f;
     public bool useDifferential = true;
     public bool autoReverse;
@@ -434,16 +436,36 @@ public sealed class VantorCarControllerV2 : Behaviour
 
         EngineSoundStep();
 
-        float torqueLeft = WheelTorque(differentialRatioLeft);
-        float torqueRight = WheelTorque(differentialRatioRight);
         bool front = _wheelTypeChoise != WheelType.RWD;
         bool rear = _wheelTypeChoise != WheelType.FWD;
+        float torqueLeft = WheelTorque(differentialRatioLeft) * Traction(front ? FrontLeftWheelCollider : null, rear ? RearLeftWheelCollider : null, forward);
+        float torqueRight = WheelTorque(differentialRatioRight) * Traction(front ? FrontRightWheelCollider : null, rear ? RearRightWheelCollider : null, forward);
         SetMotor(FrontLeftWheelCollider, front ? torqueLeft : 0f);
         SetMotor(FrontRightWheelCollider, front ? torqueRight : 0f);
         SetMotor(RearLeftWheelCollider, rear ? torqueLeft : 0f);
         SetMotor(RearRightWheelCollider, rear ? torqueRight : 0f);
         for (int i = 0; i < ExtraRearWheelsCollider.Length; i++)
             SetMotor(ExtraRearWheelsCollider[i], applyEngineTorqueToExtraRearWheelColliders ? torqueLeft : 0f);
+    }
+
+    /// <summary>
+    /// The share of torque one side keeps: all of it while its driven tyres roll with the road or spin a
+    /// little past it, fading to none as they outrun it by <see cref="wheelSpinLimit"/>. A wheel left to
+    /// spin freely stores the engine's work in its spin and hands it back to the car after the engine is
+    /// cut, pushing it past its top speed.
+    /// </summary>
+    private float Traction(WheelCollider? a, WheelCollider? b, float forward)
+    {
+        float excess = MathF.Max(SpinExcess(a, forward), SpinExcess(b, forward));
+        float limit = MathF.Max(wheelSpinLimit, 0.1f);
+        return Mathf.Clamp01(2f * (limit - excess) / limit);
+    }
+
+    private static float SpinExcess(WheelCollider? w, float forward)
+    {
+        if (w is null || !w.isGrounded) return 0f;
+        float surface = w.rpm * (2f * MathF.PI / 60f) * w.radius;
+        return MathF.Abs(surface) - MathF.Abs(forward);
     }
 
     private static void SetMotor(WheelCollider? w, float torque)

@@ -49,6 +49,7 @@ public sealed class WheelCollider : Component
 
     // Per sub-step working values for the solver.
     internal Vector3 contactArm, forwardAxis, sideAxis, groundVelocity;
+    internal Quaternion mountRotation;
     internal float load, forwardMass, sideMass, forwardLimit, sideLimit;
     internal float forwardImpulse, sideImpulse, brakeImpulse;
 

@@ -49,6 +49,13 @@ internal sealed class WheelSolver
         ShareMass(b);
         ref RigidBodyData d = ref b.jitter.Data;
         Vector3 com = d.Position.ToV();
+        // Transforms are written back once per fixed step, so on later sub-steps they lag the body (by half a
+        // metre at speed). Wheel mounts are carried from the transform's pose to the body's pose of now.
+        Transform bt = b.transform;
+        Quaternion bodyRot = d.Orientation.ToQ();
+        Quaternion carry = bodyRot * Quaternion.Inverse(bt.rotation);
+        Vector3 staleOrigin = bt.position;
+        Vector3 origin = com - bodyRot * b.comOffset;
         Vector3 v = d.Velocity.ToV();
         Vector3 w = d.AngularVelocity.ToV();
         JSymmetricMatrix invI = d.InverseInertiaWorld;
@@ -57,6 +64,9 @@ internal sealed class WheelSolver
         if (kinematic) invI = JSymmetricMatrix.Zero;
         float g = world.gravity.magnitude;
 
+        // Suspension first, every wheel from the same velocities: a wheel that pushed first must not change
+        // what the damper of the next one sees, or one side of a car at rest would carry more than the other.
+        Vector3 dv = Vector3.zero, dw = Vector3.zero;
         for (int i = 0; i < wheels.Count; i++)
         {
             WheelCollider wc = wheels[i];
@@ -66,43 +76,63 @@ internal sealed class WheelSolver
                 wc.grounded = false;
                 continue;
             }
-            float inertia = wc.Inertia;
             Transform t = wc.transform;
-            Quaternion rot = t.rotation;
+            Quaternion rot = carry * t.rotation;
             Vector3 up = rot * Vector3.up;
-            Vector3 top = t.TransformPoint(wc.center);
+            Vector3 top = origin + carry * (t.TransformPoint(wc.center) - staleOrigin);
+            wc.mountRotation = rot;
             float reach = wc.suspensionDistance + wc.radius;
             int mask = world.CollisionMaskOf(wc.gameObject.layer);
             bool hitGround = world.Raycast(top, -up, reach, mask, false, b, out RaycastHit rh);
             wc.grounded = hitGround;
-            if (hitGround)
+            if (!hitGround)
             {
-                wc.travel = Math.Clamp(rh.distance - wc.radius, 0f, wc.suspensionDistance);
-                Vector3 n = rh.normal;
-                Vector3 contact = rh.point;
-                Vector3 apply = contact + up * wc.forceAppPointDistance;
-                Vector3 arm = apply - com;
-                wc.groundVelocity = GroundVelocity(rh.collider, contact);
-                Vector3 vp = v + Vector3.Cross(w, arm) - wc.groundVelocity;
+                wc.travel = wc.suspensionDistance;
+                wc.load = 0f;
+                wc.hit = default;
+                continue;
+            }
+            wc.travel = Math.Clamp(rh.distance - wc.radius, 0f, wc.suspensionDistance);
+            Vector3 n = rh.normal;
+            Vector3 arm = rh.point + up * wc.forceAppPointDistance - com;
+            wc.groundVelocity = GroundVelocity(rh.collider, rh.point);
+            Vector3 vp = v + Vector3.Cross(w, arm) - wc.groundVelocity;
 
-                // Suspension: the wheel's mass share at the rest point, plus spring and damper around it.
-                float compression = wc.suspensionDistance - wc.travel;
-                float target = wc.suspensionSpring.targetPosition * wc.suspensionDistance;
-                float closing = -Vector3.Dot(vp, n);
-                float force = wc.massShare * g + wc.suspensionSpring.spring * (compression - target) + wc.suspensionSpring.damper * closing;
-                if (rh.distance < wc.radius) force += wc.suspensionSpring.spring * (wc.radius - rh.distance) * 4f; // bottomed out
-                force = MathF.Max(0f, force);
-                Vector3 j = n * (force * h);
-                v += j * invM;
-                w += JitterConvert.Mul(invI, Vector3.Cross(arm, j));
+            // The wheel's mass share at the rest point, plus spring and damper around it.
+            float compression = wc.suspensionDistance - wc.travel;
+            float target = wc.suspensionSpring.targetPosition * wc.suspensionDistance;
+            float closing = -Vector3.Dot(vp, n);
+            float force = wc.massShare * g + wc.suspensionSpring.spring * (compression - target) + wc.suspensionSpring.damper * closing;
+            if (rh.distance < wc.radius) force += wc.suspensionSpring.spring * (wc.radius - rh.distance) * 4f; // bottomed out
+            force = MathF.Max(0f, force);
+            Vector3 j = n * (force * h);
+            dv += j * invM;
+            dw += JitterConvert.Mul(invI, Vector3.Cross(arm, j));
+            wc.load = force;
+            wc.contactArm = arm;
+            wc.hit = new WheelHit { point = rh.point, normal = n, force = force, collider = rh.collider };
+        }
+        v += dv;
+        w += dw;
 
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            WheelCollider wc = wheels[i];
+            if (!wc.enabled) continue;
+            float inertia = wc.Inertia;
+            if (wc.grounded)
+            {
+                Quaternion rot = wc.mountRotation;
+                Vector3 up = rot * Vector3.up;
+                Vector3 n = wc.hit.normal;
+                Vector3 arm = wc.contactArm;
                 Quaternion steer = Quaternion.AngleAxis(wc.steerAngle, up);
                 Vector3 fwd = steer * (rot * Vector3.forward);
                 fwd -= n * Vector3.Dot(fwd, n);
                 fwd = fwd.sqrMagnitude > 1e-8f ? fwd.normalized : Vector3.Cross(rot * Vector3.right, n).normalized;
                 Vector3 side = Vector3.Cross(n, fwd).normalized;
 
-                vp = v + Vector3.Cross(w, arm) - wc.groundVelocity;
+                Vector3 vp = v + Vector3.Cross(w, arm) - wc.groundVelocity;
                 float vLong = Vector3.Dot(vp, fwd);
                 float vLat = Vector3.Dot(vp, side);
                 float surface = wc.spin * wc.radius;
@@ -110,8 +140,6 @@ internal sealed class WheelSolver
                 float forwardSlip = (vLong - surface) / scale;
                 float sideSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), 1f));
 
-                wc.load = force;
-                wc.contactArm = arm;
                 wc.forwardAxis = fwd;
                 wc.sideAxis = side;
                 Vector3 cf = Vector3.Cross(arm, fwd), cs = Vector3.Cross(arm, side);
@@ -119,26 +147,12 @@ internal sealed class WheelSolver
                 wc.forwardMass = 1f / (kBody + wc.radius * wc.radius / inertia);
                 float kSide = invM + Vector3.Dot(cs, JitterConvert.Mul(invI, cs));
                 wc.sideMass = kSide > 1e-12f ? 1f / kSide : 0f;
-                wc.forwardLimit = wc.forwardFriction.Limit(forwardSlip) * force * h;
-                wc.sideLimit = wc.sidewaysFriction.Limit(sideSlip) * force * h;
-
-                wc.hit = new WheelHit
-                {
-                    point = contact,
-                    normal = n,
-                    forwardDir = fwd,
-                    sidewaysDir = side,
-                    force = force,
-                    forwardSlip = forwardSlip,
-                    sidewaysSlip = sideSlip,
-                    collider = rh.collider,
-                };
-            }
-            else
-            {
-                wc.travel = wc.suspensionDistance;
-                wc.load = 0f;
-                wc.hit = default;
+                wc.forwardLimit = wc.forwardFriction.Limit(forwardSlip) * wc.load * h;
+                wc.sideLimit = wc.sidewaysFriction.Limit(sideSlip) * wc.load * h;
+                wc.hit.forwardDir = fwd;
+                wc.hit.sidewaysDir = side;
+                wc.hit.forwardSlip = forwardSlip;
+                wc.hit.sidewaysSlip = sideSlip;
             }
 
             // Drive and rolling damping act on the wheel's own spin.
@@ -146,11 +160,14 @@ internal sealed class WheelSolver
             wc.spin -= wc.spin * MathF.Min(1f, wc.wheelDampingRate / inertia * h);
         }
 
+        int count = wheels.Count;
         for (int it = 0; it < iterations; it++)
         {
-            for (int i = 0; i < wheels.Count; i++)
+            // Every other pass runs backwards, so no wheel (left or right) always has the last word.
+            bool backwards = (it & 1) != 0;
+            for (int k = 0; k < count; k++)
             {
-                WheelCollider wc = wheels[i];
+                WheelCollider wc = wheels[backwards ? count - 1 - k : k];
                 if (!wc.enabled) continue;
                 float inertia = wc.Inertia;
                 if (wc.brakeTorque > 0f)
@@ -168,16 +185,20 @@ internal sealed class WheelSolver
                 float slipLat = Vector3.Dot(vp, wc.sideAxis);
                 float f = wc.forwardImpulse - slipLong * wc.forwardMass;
                 float s = wc.sideImpulse - slipLat * wc.sideMass;
-                // Combined grip: the impulse stays inside the ellipse of the two limits.
+                // Combined grip: each direction first to its own limit, then the pair into the ellipse of the
+                // two. Clamping first matters: a wheel spinning hard against the road asks for a huge rolling
+                // impulse, and scaling that raw ask into the ellipse would leave its sideways grip at nothing,
+                // so a car in wheelspin would lose its rear and spin out. This way it pushes at its sliding grip
+                // and still holds its line; the total stays inside load × grip either way.
                 float lf = wc.forwardLimit, ls = wc.sideLimit;
-                if (lf <= 0f) f = 0f;
-                if (ls <= 0f) s = 0f;
+                f = lf > 0f ? Math.Clamp(f, -lf, lf) : 0f;
+                s = ls > 0f ? Math.Clamp(s, -ls, ls) : 0f;
                 float q = (lf > 0f ? f * f / (lf * lf) : 0f) + (ls > 0f ? s * s / (ls * ls) : 0f);
                 if (q > 1f)
                 {
-                    float k = 1f / MathF.Sqrt(q);
-                    f *= k;
-                    s *= k;
+                    float shrink = 1f / MathF.Sqrt(q);
+                    f *= shrink;
+                    s *= shrink;
                 }
                 float df = f - wc.forwardImpulse, ds = s - wc.sideImpulse;
                 wc.forwardImpulse = f;
@@ -220,15 +241,17 @@ internal sealed class WheelSolver
     {
         List<WheelCollider> wheels = b.wheels;
         float total = b.rigidbody!.mass;
-        Quaternion inv = Quaternion.Inverse(b.jitter.Data.Orientation.ToQ());
-        Vector3 com = b.jitter.Data.Position.ToV();
+        // In the body's own frame, from the transforms alone: the same on every sub-step.
+        Quaternion inv = Quaternion.Inverse(b.transform.rotation);
+        Vector3 origin = b.transform.position;
+        Vector3 comLocal = b.comOffset;
         int n = 0;
         float sx = 0f, sz = 0f, sxx = 0f, szz = 0f, sxz = 0f;
         for (int i = 0; i < wheels.Count; i++)
         {
             WheelCollider wc = wheels[i];
             if (!wc.enabled) { wc.massShare = 0f; continue; }
-            Vector3 p = inv * (wc.transform.TransformPoint(wc.center) - com);
+            Vector3 p = inv * (wc.transform.TransformPoint(wc.center) - origin) - comLocal;
             n++;
             sx += p.x; sz += p.z; sxx += p.x * p.x; szz += p.z * p.z; sxz += p.x * p.z;
         }
@@ -261,7 +284,7 @@ internal sealed class WheelSolver
         {
             WheelCollider wc = wheels[i];
             if (!wc.enabled) continue;
-            Vector3 p = inv * (wc.transform.TransformPoint(wc.center) - com);
+            Vector3 p = inv * (wc.transform.TransformPoint(wc.center) - origin) - comLocal;
             wc.massShare = MathF.Max(0f, l0 + l1 * p.x + l2 * p.z);
             sum += wc.massShare;
         }

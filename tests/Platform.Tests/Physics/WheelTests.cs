@@ -161,4 +161,69 @@ public class WheelTests
         game.Step(1.5f);
         game.Do(() => Assert.True(car.root.transform.position.z < 29.75f, "car at z " + car.root.transform.position.z));
     }
+
+    [Fact]
+    public void Torque_far_past_the_grip_spins_the_wheels_yet_the_car_speeds_up_straight_at_its_sliding_grip()
+    {
+        var (game, car) = OnFlatGround();
+        using TestGame owner = game;
+        game.Do(() => car.Motor(20000f));
+        float lastSpeed = 0f;
+        for (int second = 1; second <= 10; second++)
+        {
+            game.Step(1f);
+            game.Do(() =>
+            {
+                Vector3 v = car.body.velocity;
+                Assert.True(float.IsFinite(v.x + v.y + v.z), "velocity " + v);
+                float speed = v.magnitude;
+                // Sliding grip is at most the rear wheels' load times their grip: well under 1 g.
+                Assert.True(speed < second * 6f, "at " + second + " s: " + speed + " m/s");
+                Assert.True(speed > lastSpeed, "still speeding up at " + second + " s");
+                lastSpeed = speed;
+                float heading = car.root.transform.eulerAngles.y;
+                if (heading > 180f) heading -= 360f;
+                Assert.InRange(heading, -2f, 2f);
+                Assert.InRange(car.root.transform.position.x, -0.5f, 0.5f);
+                float left = car.wheels[2].rpm, right = car.wheels[3].rpm;
+                Assert.True(MathF.Abs(left - right) <= 1e-4f * MathF.Abs(left) + 1f, "rear wheels alike: " + left + " and " + right + " rpm");
+                float surface = car.wheels[2].rpm / 60f * 2f * MathF.PI * car.wheels[2].radius;
+                Assert.True(surface > speed * 2f, "wheels spinning far past the road: " + surface);
+            });
+        }
+        Assert.InRange(lastSpeed, 10f, 80f);
+    }
+
+    [Fact]
+    public void Full_torque_with_one_side_hanging_over_a_ledge_stays_bounded()
+    {
+        TestGame game = PhysicsScene.NewGame();
+        using TestGame owner = game;
+        TestCar car = game.Read(() =>
+        {
+            // The upper ground ends just inside the right wheels: they hang in the air, the hull rests on the
+            // edge; a metre below lies more ground to land on.
+            PhysicsScene.Box("Ledge", new Vector3(-100f + 0.65f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+            PhysicsScene.Box("Below", new Vector3(0f, -1.5f, 0f), new Vector3(400f, 1f, 400f));
+            return TestCar.Build(new Vector3(0f, 0.55f, 0f));
+        });
+        game.Step(1f);
+        game.Do(() =>
+        {
+            Assert.True(car.wheels[2].isGrounded && !car.wheels[3].isGrounded, "left rear on the ground, right rear over the edge " + car.wheels[2].isGrounded + car.wheels[3].isGrounded + car.root.transform.position + car.root.transform.eulerAngles);
+            car.Motor(20000f);
+        });
+        for (int i = 0; i < 8 * 50; i++)
+        {
+            game.Frame();
+            game.Do(() =>
+            {
+                Vector3 v = car.body.velocity, w = car.body.angularVelocity;
+                Assert.True(float.IsFinite(v.x + v.y + v.z + w.x + w.y + w.z), "velocity " + v + ", spin " + w);
+                Assert.True(v.magnitude < 60f, "speed " + v.magnitude);
+                Assert.True(w.magnitude <= car.body.maxAngularVelocity + 0.01f, "spin " + w.magnitude);
+                foreach (WheelCollider wc in car.wheels) Assert.True(float.IsFinite(wc.rpm), "wheel " + wc.name);
+            });
+        }
+    }
 }

@@ -10,7 +10,7 @@ public static class CarCatalogue
         new()
         {
             Name = "Rebel", Shape = CarShape.Hatch, Paint = new Color(0.9f, 0.22f, 0.18f),
-            Mass = 1100f, Punch = 0.95f, TopSpeed = 165f, Drive = WheelType.RWD,
+            Mass = 1100f, Punch = 1.6f, TopSpeed = 165f, Drive = WheelType.RWD,
         },
         new()
         {
@@ -23,13 +23,13 @@ public static class CarCatalogue
         {
             Name = "PD", Shape = CarShape.Sedan, Paint = new Color(0.95f, 0.95f, 0.97f), Trim = new Color(0.08f, 0.08f, 0.1f),
             Siren = true, Length = 4.3f, WheelBase = 2.7f,
-            Mass = 1350f, Punch = 1.0f, TopSpeed = 185f, Drive = WheelType.RWD,
+            Mass = 1350f, Punch = 1.6f, TopSpeed = 185f, Drive = WheelType.RWD,
         },
         new()
         {
             Name = "Sahin", Shape = CarShape.Sports, Paint = new Color(1f, 0.8f, 0.1f),
             Length = 4.2f, Width = 1.9f, BodyHeight = 0.55f, CabinHeight = 0.42f, RideHeight = 0.28f, WheelRadius = 0.34f, WheelBase = 2.6f,
-            Mass = 1150f, Punch = 1.05f, TopSpeed = 210f, Grip = 1.15f, HighSpeedSteerAngle = 8f, Drive = WheelType.RWD,
+            Mass = 1150f, Punch = 1.9f, TopSpeed = 210f, Grip = 1.15f, HighSpeedSteerAngle = 8f, Drive = WheelType.RWD,
             CenterOfMass = new Vector3(0f, 0.18f, 0f), CameraDistance = 6.8f, CameraHeight = 2.3f,
         },
         new()
@@ -43,7 +43,7 @@ public static class CarCatalogue
         {
             Name = "Iceberg", Shape = CarShape.Van, Paint = new Color(0.62f, 0.88f, 0.98f), Trim = new Color(0.95f, 0.45f, 0.7f),
             Length = 4.6f, Width = 1.95f, BodyHeight = 1.3f, CabinHeight = 0.5f, RideHeight = 0.4f, WheelRadius = 0.38f, WheelBase = 2.9f,
-            Mass = 1800f, Punch = 0.9f, TopSpeed = 150f, Drive = WheelType.FWD, AntiRoll = 14000f,
+            Mass = 1800f, Punch = 1.5f, TopSpeed = 150f, Drive = WheelType.FWD, AntiRoll = 14000f,
             CameraDistance = 8.5f, CameraHeight = 3.4f,
         },
         new()
@@ -58,7 +58,7 @@ public static class CarCatalogue
             Name = "Medic", Shape = CarShape.Ambulance, Paint = new Color(0.97f, 0.97f, 0.97f), Trim = new Color(0.85f, 0.12f, 0.12f),
             Siren = true, SirenB = new Color(1f, 0.1f, 0.1f),
             Length = 4.8f, Width = 2f, BodyHeight = 1.4f, CabinHeight = 0.5f, RideHeight = 0.42f, WheelRadius = 0.4f, WheelBase = 3f,
-            Mass = 2100f, Punch = 0.9f, TopSpeed = 160f, Drive = WheelType.RWD, AntiRoll = 15000f,
+            Mass = 2100f, Punch = 1.6f, TopSpeed = 160f, Drive = WheelType.RWD, AntiRoll = 15000f,
             CameraDistance = 9f, CameraHeight = 3.6f,
         },
         new()
