@@ -140,6 +140,7 @@ public sealed class SequenceScheduler
             IEnumerator top = s.frames.Peek();
             if (!top.MoveNext())
             {
+                if (s.IsFinished) return; // it stopped itself on its way out
                 s.frames.Pop();
                 if (s.frames.Count == 0) Finish(s);
                 continue;

@@ -163,4 +163,29 @@ public class FrameOrderTests
         game.Step(3f);
         Assert.Single(journal, "probe.Ping");
     }
+
+    [Fact]
+    public void A_sequence_that_stops_itself_or_switches_its_object_off_on_its_last_step_ends_cleanly()
+    {
+        var (game, journal, probe) = Setup();
+        using var _ = game;
+        IEnumerator StopsByName()
+        {
+            yield return null;
+            probe.StopSequence("self");
+            journal.Add("after-stop");
+        }
+        IEnumerator SwitchesOff()
+        {
+            yield return null;
+            probe.gameObject.SetActive(false);
+        }
+        game.Do(() => probe.StartSequence("self", StopsByName()));
+        game.Frames(2);
+        Assert.Contains("after-stop", journal);
+        game.Do(() => probe.StartSequence("off", SwitchesOff()));
+        game.Frames(2);
+        Assert.False(game.Read(() => probe.gameObject.activeSelf));
+        Assert.Equal(0, game.Runtime.Sequences.Count);
+    }
 }
