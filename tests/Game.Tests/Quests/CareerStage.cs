@@ -193,8 +193,9 @@ public sealed class CareerStage : IDisposable
         StatementText(Ui.LevelInfoPanel);
         Ui.PausePanel = Hidden("PausePanel");
         Ui.vantorCanvas = new GameObject("Controls").AddComponent<Canvas>();
-        Ui.pause_btn = new GameObject("pause_btn").AddComponent<Button>();
-        Ui.respawnButton = new GameObject("respawnButton").AddComponent<Button>();
+        // play controls wait for the quest to start
+        Ui.pause_btn = Hidden("pause_btn").AddComponent<Button>();
+        Ui.respawnButton = Hidden("respawnButton").AddComponent<Button>();
         Ui.startOk_btn = new GameObject("startOk_btn").AddComponent<Button>();
         Ui.autoMovingButton = new GameObject("autoMovingButton").AddComponent<Button>();
         Ui.autoMovingButton.gameObject.AddComponent<Image>();
