@@ -130,7 +130,7 @@ public sealed class CareerStage : IDisposable
             Timer = controller.AddComponent<GameTimer>();
             Timer.enabled = false;
             Rules = controller.AddComponent<UsefulFunctions>();
-            var env = new GameObject?[Quests];
+            var env = new GameObject[Quests];
             var drops = new DropTargets[Quests];
             var arrows = new ArrowTarget[Quests];
             for (int q = 0; q < Quests; q++)
