@@ -5,4 +5,5 @@ global using TinyVolt.Game.Menus;
 global using TinyVolt.Game.Menus.Settings;
 global using TinyVolt.Game.Player;
 global using TinyVolt.Game.Presentation;
+global using TinyVolt.Game.Quests;
 global using TinyVolt.Game.State;
