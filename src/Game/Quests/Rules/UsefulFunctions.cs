@@ -73,7 +73,8 @@ public sealed class UsefulFunctions : Behaviour
     /// <summary>A failure was accepted in this run; it holds until the scene is left.</summary>
     public bool isFail;
 
-    private bool badQuestLogged;
+    // The last out-of-range quest reported, so a bad stored value is written to the log once, not per lookup.
+    private int? reportedBadQuest;
 
     public override void Start()
     {
@@ -310,15 +311,14 @@ public sealed class UsefulFunctions : Behaviour
     /// <summary>"Quest" as an index into the per-quest tables.</summary>
     private int QuestIndex() => ClampQuest(PlayerPrefs.GetInt(PrefKeys.Quest));
 
-    // A stored quest outside 0..14 would index past the per-quest tables: use the nearest real quest
-    // and say so once.
+    // A quest outside 0..14 would index past the per-quest tables: use the nearest real quest and say so.
     private int ClampQuest(int quest)
     {
         if (quest >= FirstQuest && quest <= LastQuest) return quest;
         int used = quest < FirstQuest ? FirstQuest : LastQuest;
-        if (!badQuestLogged)
+        if (reportedBadQuest != quest)
         {
-            badQuestLogged = true;
+            reportedBadQuest = quest;
             Debug.Log("Quest " + quest.ToString(CultureInfo.InvariantCulture) + " is not a career quest; the level rules use quest "
                 + used.ToString(CultureInfo.InvariantCulture));
         }
