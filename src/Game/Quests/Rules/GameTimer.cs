@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace TinyVolt.Game.Quests;
+
+/// <summary>
+/// The bonus levels' countdown. It sits disabled beside the quest controller and only
+/// <see cref="UsefulFunctions.EnableTimer"/> wakes it: running out of time wins the level, so an enabled
+/// timer would end any quest with a success.
+/// </summary>
+public sealed class GameTimer : Behaviour
+{
+    /// <summary>Shows the time left as "mm : ss".</summary>
+    public Text? TimerText;
+
+    /// <summary>Seconds left.</summary>
+    public float timeleft = 120f;
+
+    /// <summary>Cleared once the time is up, so the win is claimed only once.</summary>
+    public bool startGame = true;
+
+    // The whole second last written, so the label is only rebuilt (and a string made) once a second.
+    private int shownSeconds = int.MinValue;
+
+    public override void Update()
+    {
+        if (!startGame) return;
+        timeleft -= Time.deltaTime;
+        if (timeleft <= 0f)
+        {
+            startGame = false;
+            UsefulFunctions? rules = GetComponent<UsefulFunctions>();
+            if (rules)
+            {
+                rules!.DisableTimer();
+                rules.GameSuccess();
+            }
+            return;
+        }
+        // halves go to the even neighbour
+        int seconds = (int)MathF.Round(timeleft, MidpointRounding.ToEven);
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        if (TimerText) TimerText!.text = TimerCalculate(seconds);
+    }
+
+    /// <summary>Minutes and seconds of <paramref name="sec"/>, two digits each; whole hours are dropped.</summary>
+    public static string TimerCalculate(int sec)
+    {
+        int minutes = sec % 3600 / 60;
+        int seconds = sec % 60;
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:D2} : {seconds:D2}");
+    }
+}
