@@ -1,0 +1,223 @@
+using TinyVolt.Platform.Tests.UI;
+
+namespace TinyVolt.Platform.Tests.Adverts;
+
+public class HouseAdvertsTests
+{
+    private static (TestGame game, HouseAdverts house, List<string> clicks) Game()
+    {
+        var clicks = new List<string>();
+        var catalog = new SceneCatalog();
+        catalog.Add("Play", () => UiFixture.CountingButton(UIBuild.CreateCanvas("Hud").transform, "pause", UIBuild.BottomLeft, new Vector2(40f, 40f), clicks));
+        catalog.Add("Menu", () => { });
+        var game = new TestGame(catalog);
+        var house = new HouseAdverts { videoSeconds = 5f, interstitialSeconds = 4f };
+        game.Do(() => Ads.Use(house));
+        game.Load(0);
+        game.Frame();
+        return (game, house, clicks);
+    }
+
+    private static bool CardUp(TestGame game) => game.Read(() => GameObject.Find("AdvertCard") is not null);
+
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(0f)] // the battery offer freezes the game before it plays the video
+    public void A_rewarded_video_finishes_when_its_countdown_runs_out_even_while_the_game_is_paused(float timeScale)
+    {
+        var (game, _, _) = Game();
+        using (game)
+        {
+            var results = new List<ShowResult>();
+            game.Do(() =>
+            {
+                Time.timeScale = timeScale;
+                Ads.RewardedVideo.Initialize("1234567");
+                Ads.RewardedVideo.Show("rewardedVideo", results.Add);
+            });
+            Assert.False(game.Read(() => Ads.RewardedVideo.IsReady("rewardedVideo")));
+            game.Step(4.9f);
+            Assert.Empty(results);
+            Assert.Equal("Reward in 1", game.Read(() => GameObject.Find(AdvertCard.CountdownName)!.GetComponent<Text>()!.text));
+            game.Step(0.2f);
+            Assert.Equal(new[] { ShowResult.Finished }, results);
+            game.Frame();
+            Assert.False(CardUp(game));
+            Assert.True(game.Read(() => Ads.RewardedVideo.IsReady("rewardedVideo")));
+        }
+    }
+
+    [Fact]
+    public void Closing_the_card_early_skips_the_video_and_the_card_takes_every_click_while_it_is_up()
+    {
+        var (game, _, clicks) = Game();
+        using (game)
+        {
+            var results = new List<ShowResult>();
+            game.Do(() =>
+            {
+                Ads.RewardedVideo.Initialize("1234567");
+                Ads.RewardedVideo.Show("rewardedVideo", results.Add);
+            });
+            game.Step(1f);
+            UiFixture.ClickAt(game, new Vector2(120f, 70f)); // the HUD button, beside the card's message
+            Assert.Empty(clicks);
+
+            UiFixture.ClickAt(game, UiFixture.CenterOf(game, AdvertCard.CloseButtonName));
+            Assert.Equal(new[] { ShowResult.Skipped }, results);
+            Assert.False(CardUp(game));
+            UiFixture.ClickAt(game, new Vector2(120f, 70f)); // the HUD button, beside the card's message
+            Assert.Equal(new[] { "pause" }, clicks);
+        }
+    }
+
+    [Fact]
+    public void Before_it_is_initialised_no_video_is_ready_and_asking_for_one_fails_at_once()
+    {
+        var (game, _, _) = Game();
+        using (game)
+        {
+            var results = new List<ShowResult>();
+            game.Do(() =>
+            {
+                Assert.False(Ads.RewardedVideo.IsReady());
+                Ads.RewardedVideo.Show("rewardedVideo", results.Add);
+            });
+            Assert.Equal(new[] { ShowResult.Failed }, results);
+            Assert.False(CardUp(game));
+        }
+    }
+
+    /// <summary>Each network's way to get an interstitial ready, whether it is ready, and its show.</summary>
+    public static TheoryData<string> Networks => new() { "A", "B interstitial", "B video", "C", "E", "full-screen" };
+
+    private sealed class Network(Action prepare, Func<bool> ready, Action show)
+    {
+        public readonly Action prepare = prepare;
+        public readonly Func<bool> ready = ready;
+        public readonly Action show = show;
+    }
+
+    private static Network Of(string name)
+    {
+        switch (name)
+        {
+            case "A":
+                return new Network(() => { Ads.NetworkA.InitializeSdk(); Ads.NetworkA.PreloadInterstitial(); },
+                    Ads.NetworkA.HasPreloadedInterstitial, Ads.NetworkA.ShowInterstitial);
+            case "B interstitial":
+                return new Network(() => { Ads.NetworkB.Start("ab"); Ads.NetworkB.FetchInterstitial(); },
+                    Ads.NetworkB.IsInterstitialAvailable, Ads.NetworkB.ShowInterstitial);
+            case "B video":
+                return new Network(() => { Ads.NetworkB.Start("ab"); Ads.NetworkB.FetchVideo(); },
+                    Ads.NetworkB.IsVideoAvailable, Ads.NetworkB.ShowVideo);
+            case "C":
+                IInterstitialAdC? c = null;
+                return new Network(() => { Ads.NetworkC.Initialize("app"); c = Ads.NetworkC.CreateInterstitial("app"); c.LoadAd(new AdRequest()); },
+                    () => c?.IsLoaded() == true, () => c?.Show());
+            case "E":
+                bool cached = false;
+                return new Network(() => { Ads.NetworkE.CacheInterstitial(IInterstitialNetworkE.DefaultLocation); cached = true; },
+                    () => cached, () => Ads.NetworkE.ShowInterstitial(IInterstitialNetworkE.DefaultLocation));
+            default:
+                IFullscreenInterstitial? f = null;
+                return new Network(() => { f = Ads.Fullscreen.CreateInterstitial("1_2"); f.LoadAd(); },
+                    () => f?.IsValid() == true, () => f?.Show());
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Networks))]
+    public void An_interstitial_shows_only_once_it_is_ready_and_is_used_up_by_showing_it(string name)
+    {
+        var (game, _, _) = Game();
+        using (game)
+        {
+            Network n = game.Read(() => Of(name));
+            game.Do(n.show);
+            Assert.False(CardUp(game));
+
+            game.Do(n.prepare);
+            Assert.True(game.Read(n.ready));
+            game.Do(n.show);
+            Assert.True(CardUp(game));
+            if (name != "E") Assert.False(game.Read(n.ready));
+
+            game.Click(AdvertCard.CloseButtonName);
+            game.Frame();
+            game.Do(n.show);
+            Assert.False(CardUp(game));
+        }
+    }
+
+    [Fact]
+    public void A_card_stays_up_across_a_scene_change_and_closes_itself_after_its_countdown()
+    {
+        var (game, _, _) = Game();
+        using (game)
+        {
+            game.Do(() =>
+            {
+                Ads.NetworkA.InitializeSdk();
+                Ads.NetworkA.PreloadInterstitial();
+                SceneManager.LoadScene(1);
+                Ads.NetworkA.ShowInterstitial();
+            });
+            game.Frame();
+            Assert.Equal("Menu", game.ActiveScene.name);
+            Assert.True(CardUp(game));
+            game.Step(4.1f);
+            Assert.False(CardUp(game));
+        }
+    }
+
+    [Fact]
+    public void The_full_screen_interstitial_reports_its_life_in_order()
+    {
+        var (game, _, _) = Game();
+        using (game)
+        {
+            var heard = new List<string>();
+            IFullscreenInterstitial ad = game.Read(() =>
+            {
+                IFullscreenInterstitial a = Ads.Fullscreen.CreateInterstitial("1_2");
+                a.InterstitialAdDidLoad = () => heard.Add("loaded");
+                a.InterstitialAdWillLogImpression = () => heard.Add("impression");
+                a.InterstitialAdDidClose = () => { heard.Add("closed"); a.Dispose(); };
+                a.InterstitialAdActivityDestroyed = () => heard.Add("screen gone");
+                a.LoadAd();
+                a.Show();
+                return a;
+            });
+            game.Click(AdvertCard.CloseButtonName);
+            Assert.Equal(new[] { "loaded", "impression", "closed", "screen gone" }, heard);
+            Assert.False(game.Read(ad.Show));
+        }
+    }
+
+    [Fact]
+    public void A_banner_is_a_strip_along_the_bottom_of_the_screen_until_it_is_disposed()
+    {
+        var (game, _, _) = Game();
+        using (game)
+        {
+            var heard = new List<string>();
+            IBannerView banner = game.Read(() =>
+            {
+                IBannerView b = Ads.Fullscreen.CreateBanner("1_2", AdSize.BannerHeight50);
+                b.AdViewDidLoad = () => { heard.Add("loaded"); b.Show(0f, 0f); };
+                b.AdViewWillLogImpression = () => heard.Add("impression");
+                b.LoadAd();
+                return b;
+            });
+            game.Frame();
+            Rect strip = game.Read(() => GameObject.Find("AdvertBanner")!.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.ScreenRect);
+            Assert.Equal(new[] { "loaded", "impression" }, heard);
+            Assert.Equal((0f, 1280f, 50f), (strip.yMin, strip.width, strip.height));
+
+            game.Do(banner.Dispose);
+            game.Frame();
+            Assert.Null(game.Read(() => GameObject.Find("AdvertBanner")));
+        }
+    }
+}
