@@ -235,7 +235,8 @@ public sealed class PlayerHandler : Behaviour
                 SoundEffects(Hud?.lowBatterySFX);
                 // A pick-up may have started a second watcher; one warning is enough.
                 StopSequence(nameof(CheckBattery));
-                yield break;
+                // The stop has already ended this watcher too; the yield only hands control back.
+                yield return null;
             }
             yield return null;
         }
@@ -302,6 +303,8 @@ public sealed class PlayerHandler : Behaviour
         gameObject.SetActive(false);
         gameObject.SetActive(true);
         introCam?.SetActive(false);
+        // Already ended by the switch-off; the yield only hands control back.
+        yield return null;
     }
 
     private void PlayIntro(string state)

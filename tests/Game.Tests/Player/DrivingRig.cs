@@ -50,6 +50,12 @@ public sealed class DrivingRig : IDisposable
         Game.Runtime.Layers.Define(CarFactory.PlayerLayer, 8);
         Game.Runtime.Layers.Define(PlayerHandler.TrafficCarLayer, 9);
         CarFactory.RegisterAll(Game.Runtime.ResourceTable);
+        Game.Runtime.ResourceTable.Register(PlayerHandler.TakenPointsResource, new Prefab("Taken Points", root =>
+        {
+            var text = new GameObject("Points");
+            text.transform.SetParent(root.transform, false);
+            text.AddComponent<Text>();
+        }));
         Game.Do(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.LensFlares, 1);
@@ -140,7 +146,19 @@ public sealed class DrivingRig : IDisposable
         Spawner._dayType = day;
     }
 
+    public GameObject GameplayCanvas => Hud.gameplayCanvas!;
+
+    public GameObject GameoverCanvas => Hud.gameoverCanvas!;
+
     public T Read<T>(Func<T> read) => Game.Read(read);
+
+    /// <summary>Runs frames until the condition holds and says how much game time that took.</summary>
+    public float GameSecondsUntil(Func<bool> condition, float timeout = 10f)
+    {
+        float start = Game.Time;
+        Game.RunUntil(condition, timeout);
+        return Game.Time - start;
+    }
 
     /// <summary>A trigger volume with a tag, standing away from the car until a test drives it over.</summary>
     public static Collider Zone(string tag, Vector3 position)
