@@ -1,0 +1,473 @@
+using System.Collections;
+using System.Globalization;
+using TinyVolt.Game.Menus.Settings;
+using TinyVolt.Game.State;
+
+namespace TinyVolt.Game.Player;
+
+/// <summary>
+/// The player's car during a run: drains and shows the battery, keeps the run's coins and the overspeed
+/// bonus, reacts to pick-ups and trigger zones by their tag, ends a highway run on a hard crash into
+/// traffic, and runs the two end-of-run sequences (<see cref="GameOver"/> banks the coins, <see cref="GameWin"/>
+/// is the arena win). The spawner adds it to the car, so every field starts empty and is filled at creation.
+/// </summary>
+public sealed class PlayerHandler : Behaviour
+{
+    /// <summary>What a pick-up is; its object tag is the member's name.</summary>
+    public enum collectableAttributes
+    {
+        Battery = 0,
+        TwentyFiveCoins = 1,
+        FiftyCoins = 2,
+        HundredCoins = 3,
+        FiveHundredCoins = 4,
+    }
+
+    public const float StartingEnergy = 100f;
+    public const float BonusEnergy = 200f;
+    public const float BatteryPickUp = 15f;
+    public const float EnemyHurdleDrain = 10f;
+    public const float LowBatteryLevel = 5f;
+    public const float RefillOfferLevel = 20f;
+    public const float OverSpeed = 50f;
+    public const float OverSpeedRate = 10f;
+    public const float DisplayPeriod = 0.14f;
+    public const float CrashSqrSpeed = 25f;
+    public const float ContactPush = 500f;
+    public const float SoundVolume = 0.25f;
+    public const string TakenPointsResource = "Taken Points";
+    public const string IntroCameraName = "Intro Camera";
+    public const string TrafficCarLayer = "TrafficCar";
+
+    // The tags compared on a trigger, spelled once.
+    private static readonly string BatteryTag = nameof(collectableAttributes.Battery);
+    private static readonly string TwentyFiveTag = nameof(collectableAttributes.TwentyFiveCoins);
+    private static readonly string FiftyTag = nameof(collectableAttributes.FiftyCoins);
+    private static readonly string HundredTag = nameof(collectableAttributes.HundredCoins);
+    private static readonly string FiveHundredTag = nameof(collectableAttributes.FiveHundredCoins);
+
+    // One shared wait: it holds no state of its own, and the display ticks for the whole run.
+    private static readonly WaitInstruction displayWait = Wait.Seconds(DisplayPeriod);
+
+    private GameObject? player;
+    private Rigidbody? playerRigid;
+    private VantorCarControllerV2? playerCarController;
+    public float speed;
+    public int totalCoins;
+    public float totalEnergy;
+    public float overSpeedCoins;
+    public bool gameover;
+    public Prefab? takenPointsLabel;
+    private GameObject? introCam;
+    private int luckyNumber;
+    public LayerMask trafficCarsLayer;
+    public string? currentTrafficCarNameLeft;
+    public string? currentTrafficCarNameRight;
+    public int nearMisses;
+    public int combo;
+    public float comboTime;
+#pragma warning disable CS0169, CS0649 // filled by the highway's near-miss scoring
+    private AudioSource? nearMissAudio;
+    private GameObject? canvas;
+#pragma warning restore CS0169, CS0649
+    public AudioClip[] nearMissClips = [];
+    private UsefulFunctions? myfunctions;
+    private bool isPopupBatteryShow;
+
+    private string? lastCoinsText;
+    private int lastCoinsValue = int.MinValue;
+    private string? lastEnergyText;
+    private int lastEnergyShown = int.MinValue;
+
+    /// <summary>The last magic-box draw, 0..99.</summary>
+    public int LuckyNumber => luckyNumber;
+
+    public bool IsPopupBatteryShow => isPopupBatteryShow;
+
+    private static MenuHandlerGameplay? Hud => MenuHandlerGameplay.Instance;
+
+    private static SceneVehicleSpawner.GameType CurrentGameType =>
+        SceneVehicleSpawner.Instance is { } spawner ? spawner._gameType : SceneVehicleSpawner.GameType.freeRoamMode;
+
+    // ================= creation =================
+
+    public override void Awake()
+    {
+        takenPointsLabel = Resources.Load(TakenPointsResource);
+        player = GameObject.FindWithTag("Player");
+        playerRigid = player?.GetComponent<Rigidbody>();
+
+        Slider? bar = Hud?.totalEnergyBar;
+        if (PlayerPrefs.GetInt(PrefKeys.Bonus) == 1)
+        {
+            if (bar is not null) bar.maxValue = BonusEnergy;
+            totalEnergy = BonusEnergy;
+            PlayerPrefs.SetInt(PrefKeys.Bonus, 0);
+            Debug.Log("this is 200 bonus");
+        }
+        else
+        {
+            if (bar is not null) bar.maxValue = StartingEnergy;
+            totalEnergy = StartingEnergy;
+        }
+
+        GameObject? intro = GameObject.Find(IntroCameraName);
+        if (intro) introCam = intro;
+
+        StartSequence(nameof(CheckBattery), CheckBattery());
+        StartSequence(nameof(DelayedDisplay), DelayedDisplay());
+
+        // The car's own lamps never flare: the flare belongs to street lights.
+        foreach (Light l in GetComponentsInChildren<Light>()) l.flare = null;
+
+        if (CurrentGameType == SceneVehicleSpawner.GameType.highwayMode) HighwayInit();
+
+        QuestManager? quests = QuestManager.Instance;
+        myfunctions = quests is not null ? quests.GetComponent<UsefulFunctions>() : null;
+    }
+
+    // ================= each frame =================
+
+    public override void Update()
+    {
+        if (gameover) return;
+        EnergyConsumption();
+
+        Text? coinsLabel = Hud?.totalPointsLabel;
+        if (coinsLabel is not null) ShowCoins(coinsLabel);
+
+        SceneVehicleSpawner.GameType type = CurrentGameType;
+        if (type != SceneVehicleSpawner.GameType.arenaMode && speed > OverSpeed) overSpeedCoins += Time.deltaTime * OverSpeedRate;
+        else overSpeedCoins = 0f;
+
+        if (type == SceneVehicleSpawner.GameType.highwayMode)
+        {
+            if (player)
+            {
+                if (playerCarController is not null && playerCarController.canControl) CheckNearMiss();
+            }
+            else
+            {
+                GameObject? found = GameObject.FindWithTag("Player");
+                if (found) playerCarController = found!.GetComponent<VantorCarControllerV2>();
+            }
+        }
+    }
+
+    // The label is rebuilt only when the total moved or someone else wrote it, so a quiet frame allocates nothing.
+    private void ShowCoins(Text label)
+    {
+        if (totalCoins == lastCoinsValue && ReferenceEquals(label.text, lastCoinsText)) return;
+        string wanted = totalCoins.ToString(CultureInfo.InvariantCulture);
+        if (label.text != wanted) label.text = wanted;
+        lastCoinsValue = totalCoins;
+        lastCoinsText = label.text;
+    }
+
+    /// <summary>One frame of battery drain, the empty-battery verdict, the refill offer and the percentage label.</summary>
+    public void EnergyConsumption()
+    {
+        float drain = totalEnergy > LowBatteryLevel
+            ? Time.deltaTime * ((playerRigid?.velocity.magnitude ?? 0f) / 12f)
+            : Time.deltaTime / 2.5f;
+        totalEnergy -= drain;
+
+        if (totalEnergy <= 0f)
+        {
+            player?.SendMessage("DisableController", null, true);
+            myfunctions?.GameFail();
+        }
+
+        if (totalEnergy < RefillOfferLevel && !isPopupBatteryShow)
+        {
+            myfunctions?.GetComponent<watchvideoForBattery>()?.ShowIncreaseBatteryPopup();
+            isPopupBatteryShow = true;
+        }
+
+        Text? percent = myfunctions?.energyPercent;
+        if (percent is not null)
+        {
+            int shown = (int)Math.Round(totalEnergy, MidpointRounding.ToEven);
+            if (shown != lastEnergyShown || !ReferenceEquals(percent.text, lastEnergyText))
+            {
+                lastEnergyShown = shown;
+                lastEnergyText = shown.ToString(CultureInfo.InvariantCulture) + " %";
+                percent.text = lastEnergyText;
+            }
+        }
+    }
+
+    // ================= sequences =================
+
+    private IEnumerator DelayedDisplay()
+    {
+        while (!gameover)
+        {
+            yield return displayWait;
+            MenuHandlerGameplay? hud = Hud;
+            if (hud?.totalEnergyBar is { } bar) bar.value = totalEnergy;
+            speed = (playerRigid?.velocity.magnitude ?? 0f) * 3f;
+
+            Animator? overSpeedBar = hud?.overSpeedBar;
+            if (overSpeedBar is null) continue;
+            if (speed > OverSpeed)
+            {
+                Text? label = overSpeedBar.GetComponentInChildren<Text>();
+                if (label is not null) label.text = overSpeedCoins.ToString("0", CultureInfo.InvariantCulture);
+                if (overSpeedBar.gameObject.activeInHierarchy) overSpeedBar.SetBool("BarEnabled", true);
+            }
+            else
+            {
+                // Slowing down banks the whole bonus once; the next frame clears it.
+                if (!gameover) totalCoins += (int)overSpeedCoins;
+                if (overSpeedBar.gameObject.activeInHierarchy) overSpeedBar.SetBool("BarEnabled", false);
+            }
+        }
+    }
+
+    private IEnumerator CheckBattery()
+    {
+        while (true)
+        {
+            if (totalEnergy < LowBatteryLevel)
+            {
+                player?.SendMessage("EnableLowBattery", null, false);
+                SoundEffects(Hud?.lowBatterySFX);
+                // A pick-up may have started a second watcher; one warning is enough.
+                StopSequence(nameof(CheckBattery));
+                // The stop has already ended this watcher too; the yield only hands control back.
+                yield return null;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Ends the run: banks the coins, hides the HUD, shows the game-over screen and freezes the game.</summary>
+    public IEnumerator GameOver(bool win)
+    {
+        if (gameover) yield break;
+        gameover = true;
+        int balance = PlayerPrefs.GetInt(PrefKeys.PlayerCoins);
+        AudioSource[] sources = FindObjectsOfType<AudioSource>();
+
+        yield return Wait.Seconds(0.25f);
+
+        MenuHandlerGameplay? hud = Hud;
+        hud?.gameplayCanvas?.gameObject.SetActive(false);
+        PlayerPrefs.SetInt(PrefKeys.PlayerCoins, BankedCoins(balance, totalCoins, overSpeedCoins));
+        player?.SendMessage("DisableController", null, true);
+        PlayIntro("Anim_Camera_Arena_Coins");
+
+        yield return Wait.Seconds(3f);
+
+        if (!win && hud?.gameoverCanvas is { } over)
+        {
+            over.gameObject.SetActive(true);
+            DisplayTotal? total = over.gameObject.GetComponentInChildren<DisplayTotal>();
+            total?.Display(BankedCoins(0, totalCoins, overSpeedCoins));
+        }
+
+        Time.timeScale = 0f;
+        // Only the music plays on over the game-over screen.
+        foreach (AudioSource s in sources)
+        {
+            if (!s) continue;
+            if (s.gameObject.GetComponent<Soundtracks>() is not null) continue;
+            s.enabled = false;
+        }
+    }
+
+    /// <summary>The coins a run adds up to, summed in single precision and cut toward zero as the store has always had them.</summary>
+    internal static int BankedCoins(int balance, int coins, float overSpeed)
+    {
+        float sum = balance + coins + overSpeed;
+        return (int)sum;
+    }
+
+    /// <summary>The arena win (also the named message the arena sends when the last opponent is gone).</summary>
+    public void GameWin() => StartSequence(nameof(GameWin), GameWinSequence());
+
+    // The camera flies over the prize box, then the player may drive into it.
+    private IEnumerator GameWinSequence()
+    {
+        MagicBox? box = FindObjectOfType<MagicBox>();
+        introCam?.SetActive(true);
+        box?.gameObject.SendMessage("AnimateBox", null, true);
+        if (playerRigid is not null) playerRigid.isKinematic = true;
+        PlayIntro("Anim_Camera_Arena_Win");
+
+        yield return Wait.Seconds(3.5f);
+
+        if (playerRigid is not null) playerRigid.isKinematic = false;
+        // Switching the car off and on ends its running sequences (this one included) but keeps the handler.
+        gameObject.SetActive(false);
+        gameObject.SetActive(true);
+        introCam?.SetActive(false);
+        // Already ended by the switch-off; the yield only hands control back.
+        yield return null;
+    }
+
+    private void PlayIntro(string state)
+    {
+        if (!introCam) return;
+        Animator? anim = introCam!.GetComponent<Animator>();
+        if (anim is null) return;
+        anim.enabled = true;
+        anim.Play(state);
+    }
+
+    // ================= triggers and collisions =================
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (gameover) return;
+        GameObject go = other.gameObject;
+        string tag = go.tag;
+        MenuHandlerGameplay? hud = Hud;
+
+        if (tag == BatteryTag)
+        {
+            totalEnergy += BatteryPickUp;
+            go.SetActive(false);
+            SoundEffects(hud?.batterySFX);
+            AudioClip? warning = hud?.lowBatterySFX;
+            GameObject? stillSounding = warning is not null ? GameObject.Find(warning.name) : null;
+            if (stillSounding)
+            {
+                GetComponent<VantorCarControllerV2>()?.StartEngineSound();
+                Destroy(stillSounding);
+            }
+            player?.SendMessage("DisableLowBattery", null, false);
+            StartSequence(nameof(CheckBattery), CheckBattery());
+        }
+        else if (tag == TwentyFiveTag) CoinPickUp(go, 25);
+        else if (tag == FiftyTag) CoinPickUp(go, 50);
+        else if (tag == HundredTag) CoinPickUp(go, 100);
+        else if (tag == FiveHundredTag) CoinPickUp(go, 500);
+        else if (tag == "MagicBox")
+        {
+            luckyNumber = Random.Range(0, 100);
+            totalCoins += MagicBoxPrize(luckyNumber);
+            SoundEffects(hud?.coinsSFX);
+            go.GetComponent<MagicBox>()?.DisplayScore(totalCoins);
+            go.SetActive(false);
+            StartSequence(nameof(GameOver), GameOver(true));
+        }
+        else if (tag == "DeadZone") StartSequence(nameof(GameOver), GameOver(false));
+        else if (tag == "RoastPlate") SetNear(go, true);
+        else if (tag == "BonusCoins")
+        {
+            SoundEffects(hud?.coinsSFX);
+            myfunctions?.IncreaseBonusCoin();
+            Destroy(go);
+        }
+        else if (tag == "EnemyHurdle") totalEnergy -= EnemyHurdleDrain;
+        else if (tag == "SuccessWall")
+        {
+            if (myfunctions is not null && myfunctions.isDropallLvl5) myfunctions.GameSuccess();
+        }
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        GameObject go = other.gameObject;
+        if (go.CompareTag("RoastPlate")) SetNear(go, false);
+    }
+
+    private static void SetNear(GameObject plate, bool near)
+    {
+        EnableWaterButton? water = plate.GetComponent<DetectCandle>()?.enableWaterButtons;
+        if (water is not null) water.isNear = near;
+    }
+
+    private void CoinPickUp(GameObject coin, int value)
+    {
+        totalCoins += value;
+        QuestManager.Instance?.UpdateScore(value);
+        coin.SetActive(false);
+        SoundEffects(Hud?.coinsSFX);
+        TakenPointsLabel(value);
+    }
+
+    /// <summary>The prize of a magic-box draw of 0..99: the rarer the band, the bigger the prize.</summary>
+    internal static int MagicBoxPrize(int lucky) => lucky switch
+    {
+        < 40 => 1000,
+        < 70 => 2500,
+        < 85 => 5000,
+        < 92 => 7500,
+        < 97 => 10000,
+        _ => 20000,
+    };
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        Rigidbody? other = collision.rigidbody;
+        if (other is not null) other.AddForce(transform.forward * ContactPush);
+
+        if (CurrentGameType != SceneVehicleSpawner.GameType.highwayMode) return;
+        GameObject? hit = collision.gameObject;
+        if (collision.relativeVelocity.sqrMagnitude >= CrashSqrSpeed && hit is not null && hit.layer == LayerMask.NameToLayer(TrafficCarLayer))
+        {
+            StartSequence(nameof(GameOver), GameOver(false));
+            player?.SendMessage("Crashed", null, true);
+        }
+    }
+
+    // ================= small operations =================
+
+    /// <summary>Highway set-up: the car controller whose speed and control the near-miss probes read.</summary>
+    public void HighwayInit()
+    {
+        playerCarController = player?.GetComponent<VantorCarControllerV2>();
+        // The near-miss sound source, the highway's clips, the label canvas and the traffic layers are
+        // wired here together with the near-miss scoring.
+    }
+
+    /// <summary>One near-miss probe pass on each side of the car; the scoring arrives with the highway's near misses.</summary>
+    public void CheckNearMiss()
+    {
+    }
+
+    /// <summary>Plays <paramref name="sfxClip"/> once, flat (no distance fall-off), from a short-lived child of the car.</summary>
+    public void SoundEffects(AudioClip? sfxClip)
+    {
+        if (sfxClip is null) return;
+        var go = new GameObject(sfxClip.name);
+        AudioSource source = go.AddComponent<AudioSource>();
+        go.transform.SetParent(transform, false);
+        go.transform.localPosition = Vector3.zero;
+        source.spatialBlend = 0f;
+        source.volume = SoundVolume;
+        source.clip = sfxClip;
+        source.Play();
+        Destroy(go, sfxClip.length);
+    }
+
+    /// <summary>Pops the floating label showing <paramref name="points"/> over the HUD.</summary>
+    public void TakenPointsLabel(int points)
+    {
+        GameObject? hudCanvas = Hud?.gameplayCanvas?.gameObject;
+        if (takenPointsLabel is null || hudCanvas is null) return;
+        GameObject label = Instantiate(takenPointsLabel, hudCanvas.transform.position, Quaternion.identity);
+        label.transform.SetParent(hudCanvas.transform, true);
+        Text? text = label.GetComponentInChildren<Text>();
+        if (text is not null) text.text = points.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Stops the car: automatic driving off and no driving control.</summary>
+    public void StopVehicle()
+    {
+        SceneVehicleSpawner.Instance?.ManualMovingVehicle();
+        gameObject.SendMessage("DisableController", null, true);
+    }
+
+    /// <summary>Frees the car: automatic driving on and driving control back.</summary>
+    public void StartVehicle()
+    {
+        SceneVehicleSpawner.Instance?.AutoMovingVehicle();
+        gameObject.SendMessage("EnableController", null, true);
+    }
+
+    public void test() => Debug.Log("test");
+}

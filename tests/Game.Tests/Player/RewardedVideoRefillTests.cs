@@ -1,0 +1,137 @@
+using TinyVolt.Game.Player;
+using TinyVolt.Game.State;
+using GameType = TinyVolt.Game.Player.SceneVehicleSpawner.GameType;
+
+namespace TinyVolt.Game.Tests.Player;
+
+public class RewardedVideoRefillTests
+{
+    /// <summary>An advert service that answers every video with the result it was given, or has none to show.</summary>
+    private sealed class ScriptedAdverts : IRewardedVideoService, IInterstitialNetworkA
+    {
+        public ShowResult? result;
+        public bool interstitialReady;
+        public int videosShown;
+        public int interstitialsShown;
+
+        public void Initialize(string gameId) { }
+        public bool IsReady(string placement) => result is not null && placement == "rewardedVideo";
+        public void Show(string placement, Action<ShowResult> done)
+        {
+            videosShown++;
+            done(result!.Value);
+        }
+
+        public void SetSdkKey(string key) { }
+        public void Initialize() { }
+        public void SetListener(string objectName) { }
+        public void Preload() { }
+        public bool IsPreloaded() => interstitialReady;
+        void IInterstitialNetworkA.Show() => interstitialsShown++;
+
+        public static ScriptedAdverts Install(DrivingRig rig, ShowResult? result, bool interstitial = false)
+        {
+            var ads = new ScriptedAdverts { result = result, interstitialReady = interstitial };
+            rig.Game.Do(() =>
+            {
+                Adverts.RewardedVideo = ads;
+                Adverts.NetworkA = ads;
+            });
+            return ads;
+        }
+    }
+
+    private static DrivingRig LowBattery(float energy)
+    {
+        var rig = new DrivingRig(GameType.mixed);
+        rig.Game.Do(() =>
+        {
+            rig.Handler.totalEnergy = energy;
+            rig.Handler.EnergyConsumption();
+            Assert.True(rig.Ui.increaseBatteryPanel!.activeSelf);
+            Assert.False(rig.Ui.pause_btn!.gameObject.activeSelf);
+        });
+        return rig;
+    }
+
+    [Fact]
+    public void With_no_video_to_show_the_battery_is_refilled_to_50_at_once()
+    {
+        using DrivingRig rig = LowBattery(12f);
+        ScriptedAdverts ads = ScriptedAdverts.Install(rig, null);
+        rig.Game.Do(() =>
+        {
+            rig.Refill.watchVdieoForBattery();
+            Assert.Equal(0, ads.videosShown);
+            Assert.Equal(50f, rig.Handler.totalEnergy);
+            Assert.False(rig.Ui.increaseBatteryPanel!.activeSelf);
+            Assert.True(rig.Ui.increaseBatterySuccesPanel!.activeSelf);
+            Assert.Equal(0f, Time.timeScale);
+
+            rig.Refill.ExitSuccessBatteryPanel();
+            Assert.Equal(1f, Time.timeScale);
+            Assert.False(rig.Ui.increaseBatterySuccesPanel.activeSelf);
+            Assert.True(rig.Ui.pause_btn!.gameObject.activeSelf);
+        });
+    }
+
+    [Theory]
+    [InlineData(ShowResult.Finished, 50f, 0f, null)]
+    [InlineData(ShowResult.Skipped, 12f, 1f, "Ad Skipped")]
+    [InlineData(ShowResult.Failed, 12f, 1f, "Ad failed")]
+    public void Only_a_finished_video_refills_and_it_sets_50_rather_than_adding(ShowResult result, float energy, float timeScale, string? line)
+    {
+        using DrivingRig rig = LowBattery(12f);
+        ScriptedAdverts ads = ScriptedAdverts.Install(rig, result);
+        rig.Game.Do(() =>
+        {
+            rig.Refill.watchVdieoForBattery();
+            Assert.Equal(1, ads.videosShown);
+            Assert.Equal(energy, rig.Handler.totalEnergy, 2);
+            Assert.Equal(timeScale, Time.timeScale);
+            Assert.False(rig.Ui.increaseBatteryPanel!.activeSelf);
+            bool refilled = result == ShowResult.Finished;
+            Assert.Equal(refilled, rig.Ui.increaseBatterySuccesPanel!.activeSelf);
+            // a closed offer gives the HUD back; a refill keeps it hidden until the confirmation closes
+            Assert.Equal(!refilled, rig.Ui.pause_btn!.gameObject.activeSelf);
+        });
+        if (line is not null) Assert.Contains(line, rig.Game.Log);
+        else Assert.DoesNotContain(rig.Game.Log, l => l.StartsWith("Ad "));
+
+        // the offer is not made a second time in the run
+        rig.Game.Do(() =>
+        {
+            rig.Handler.totalEnergy = 8f;
+            rig.Handler.EnergyConsumption();
+            Assert.False(rig.Ui.increaseBatteryPanel!.activeSelf);
+        });
+    }
+
+    [Theory]
+    [InlineData(ShowResult.Finished, false, 1, null)]
+    [InlineData(ShowResult.Skipped, false, 0, "Ad Skipped")]
+    [InlineData(ShowResult.Failed, false, 0, "Ad failed")]
+    [InlineData(null, true, 1, null)]      // no video, but an interstitial: the skip is granted at once
+    public void The_quest_skip_video_moves_on_only_when_watched_and_otherwise_goes_back_to_loading(ShowResult? result, bool interstitial, int quest, string? line)
+    {
+        using var rig = new DrivingRig(GameType.mixed);
+        ScriptedAdverts ads = ScriptedAdverts.Install(rig, result, interstitial);
+        rig.Game.Do(() => rig.Quest.GetComponent<watchvideo>()!.watchVideo());
+        rig.Game.Frame();
+        Assert.Equal("Loading", rig.Game.ActiveScene.name);
+        rig.Game.Do(() => Assert.Equal(quest, PlayerPrefs.GetInt(PrefKeys.Quest)));
+        Assert.Equal(interstitial ? 1 : 0, ads.interstitialsShown);
+        if (line is not null) Assert.Contains(line, rig.Game.Log);
+    }
+
+    [Fact]
+    public void The_quest_skip_button_does_nothing_with_no_video_and_no_interstitial()
+    {
+        using var rig = new DrivingRig(GameType.mixed);
+        ScriptedAdverts.Install(rig, null);
+        rig.Game.Do(() => rig.Quest.GetComponent<watchvideo>()!.watchVideo());
+        rig.Game.Frame();
+        Assert.Equal("Drive", rig.Game.ActiveScene.name);
+        rig.Game.Do(() => Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Quest)));
+    }
+}
