@@ -21,9 +21,12 @@ public sealed class BannerHolder : Behaviour
         banner.LoadAd();
     }
 
-    public override void OnDestroy()
+    /// <summary>Whoever leaves the scene asks the holder to let its banner go.</summary>
+    public void DisposeBanner()
     {
         adView?.Dispose();
         adView = null;
     }
+
+    public override void OnDestroy() => DisposeBanner();
 }

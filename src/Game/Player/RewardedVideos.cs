@@ -11,11 +11,11 @@ internal static class RewardedVideos
     public static void SetUp(string listenerName)
     {
         if (Application.platform != RuntimePlatform.Android || Application.isEditor) return;
-        Adverts.RewardedVideo.Initialize(AdvertIds.GameId);
-        IInterstitialNetworkA network = Adverts.NetworkA;
-        network.SetSdkKey(AdvertIds.NetworkASdkKey);
-        network.Initialize();
+        Ads.RewardedVideo.Initialize(GameSettings.Adverts.gameId);
+        IInterstitialNetworkA network = Ads.NetworkA;
+        network.SetSdkKey(GameSettings.Adverts.networkASdkKey);
+        network.InitializeSdk();
         network.SetListener(listenerName);
-        network.Preload();
+        network.PreloadInterstitial();
     }
 }

@@ -16,15 +16,15 @@ public sealed class watchvideo : Behaviour
 
     public void ShowAd(string zone)
     {
-        IRewardedVideoService videos = Adverts.RewardedVideo;
+        IRewardedVideoService videos = Ads.RewardedVideo;
         if (videos.IsReady(zone))
         {
             videos.Show(zone, AdCallbackhanler);
             return;
         }
-        IInterstitialNetworkA interstitials = Adverts.NetworkA;
-        if (!interstitials.IsPreloaded()) return;
-        interstitials.Show();
+        IInterstitialNetworkA interstitials = Ads.NetworkA;
+        if (!interstitials.HasPreloadedInterstitial()) return;
+        interstitials.ShowInterstitial();
         // The skip is granted at once; it does not wait for the interstitial to close.
         ifVideoWatched();
     }

@@ -25,7 +25,7 @@ public sealed class watchvideoForBattery : Behaviour
 
     public void ShowAd(string zone)
     {
-        IRewardedVideoService videos = Adverts.RewardedVideo;
+        IRewardedVideoService videos = Ads.RewardedVideo;
         if (videos.IsReady(zone))
         {
             videos.Show(zone, AdCallbackhanler);

@@ -14,7 +14,6 @@ public sealed class QuestManager : Behaviour
     private const int LastQuest = 14;
 
     /// <summary>The full-screen network's banner placement for the career scene.</summary>
-    private const string BannerPlacementId = "483920175362814_731605298447120";
 
     /// <summary>The failure panel waits this long after the failure sound.</summary>
     private const float FailPanelDelay = 1f;
@@ -69,7 +68,7 @@ public sealed class QuestManager : Behaviour
     public GameObject? clbrtionPrtlc;
     public AdPlacements? AdsObj;
     public FullscreenAdPlacement? fullscreenAds;
-    public AdView? adView;
+    public IBannerView? adView;
     public CutsceneManager? cutsceneManager;
     public UsefulFunctions? myfunctions;
     public GameObject? detectfloor;
@@ -355,7 +354,7 @@ public sealed class QuestManager : Behaviour
 
     public void RateUs()
     {
-        Application.OpenURL("https://play.google.com/store/apps/details?id=" + Adids.PACKAGE_NAME);
+        Application.OpenURL(GameSettings.Links.StoreDetailsLink);
         UiManager.Instance?.rateUsPanel?.SetActive(false);
         Time.timeScale = 1f;
     }
@@ -365,13 +364,13 @@ public sealed class QuestManager : Behaviour
     public void LoadBanner()
     {
         adView?.Dispose();
-        adView = new AdView(BannerPlacementId, AdSize.BANNER_HEIGHT_50);
+        adView = Ads.Fullscreen.CreateBanner(GameSettings.Adverts.fullscreenBannerId, AdSize.BannerHeight50);
         adView.Register(gameObject);
-        AdView view = adView;
+        IBannerView view = adView;
         adView.AdViewDidLoad = () =>
         {
             Debug.Log("Banner loaded.");
-            view.Show(0, 0);
+            view.Show(0f, 0f);
         };
         adView.AdViewDidFailWithError = error => Debug.Log("Banner failed to load with error: " + error);
         adView.AdViewWillLogImpression = () => Debug.Log("Banner logged impression.");
