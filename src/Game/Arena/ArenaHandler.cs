@@ -25,9 +25,6 @@ public sealed class ArenaHandler : Behaviour
     /// <summary>The opponents of this match, in spawn order.</summary>
     public IReadOnlyList<GameObject> AllAiCars => allAiCars;
 
-    /// <summary>Opponents out of the match so far.</summary>
-    public int DiedAICars => diedAICars;
-
     public override void Awake()
     {
         // The gameplay camera lives on a child of the tagged object, so the tagged object (which carries the
