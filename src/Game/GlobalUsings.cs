@@ -2,6 +2,7 @@
 // A new subsystem namespace is added here when its first class arrives.
 global using TinyVolt.Game.Arena;
 global using TinyVolt.Game.Garage;
+global using TinyVolt.Game.Highway;
 global using TinyVolt.Game.Menus;
 global using TinyVolt.Game.Menus.Settings;
 global using TinyVolt.Game.Player;
