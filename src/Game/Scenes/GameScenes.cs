@@ -24,6 +24,7 @@ public static class GameScenes
         runtime.Layers.Define("Ground", 10);
         runtime.Layers.Define("Vehicle", 11);
         CarFactory.RegisterAll(runtime.ResourceTable);
+        CarPictures.RegisterAll(runtime);
     }
 
     private static Func<IEnumerable<float>> Builder(string name) => name switch
