@@ -1,4 +1,5 @@
 using TinyVolt.Game.Content.Cars;
+using TinyVolt.Game.Scenes.Gallery;
 
 namespace TinyVolt.Game.Scenes;
 
@@ -30,6 +31,7 @@ public static class GameScenes
     private static Func<IEnumerable<float>> Builder(string name) => name switch
     {
         SceneNames.TownFreeRoam => TownFreeRoamScene.Build,
+        SceneNames.Gallery => GalleryScene.Build,
         _ => () => Placeholder(name),
     };
 
