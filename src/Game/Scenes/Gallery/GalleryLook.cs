@@ -18,8 +18,8 @@ public sealed class GalleryLook : Behaviour
     /// road in front of them, and at full road reach eighteen of them would take every light slot from the lamps.
     /// </summary>
     public float headLightRange = 9f;
-    public float lampRangeDay = 8f;
-    public float lampRangeNight = 11f;
+    public float lampRangeDay = 6.5f;
+    public float lampRangeNight = 9f;
     public float brakeLightNight = 0.35f;
     public Color dayAmbient = new(0.52f, 0.56f, 0.64f);
     public Color nightAmbient = new(0.07f, 0.08f, 0.13f);

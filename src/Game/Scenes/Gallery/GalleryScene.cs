@@ -15,6 +15,8 @@ public static class GalleryScene
     public const float ShapeRing = 8f;
     public const float LampRing = 11.5f;
     public const float CarRing = 16.5f;
+    /// <summary>Half the side of the square the lamps and the cars' lights can reach.</summary>
+    public const float LitRadius = 25f;
 
     /// <summary>Whether the gallery opens (and reloads) in its night look; N in the scene flips it.</summary>
     public static bool Night
@@ -65,9 +67,9 @@ public static class GalleryScene
     /// </summary>
     private static void Ground(Transform hall)
     {
-        const float size = 90f, tile = 10f, paver = 2.5f, road = 5f;
+        const float size = 90f, tile = 5f, paver = 2.5f, road = 5f;
         var parts = new List<MeshPart>();
-        Mesh grass = MeshBuilder.Plane(tile, tile, Floor, 2);
+        Mesh grass = MeshBuilder.Plane(tile, tile, Floor, 1);
         for (float x = -size * 0.5f + tile * 0.5f; x < size * 0.5f; x += tile)
             for (float z = -size * 0.5f + tile * 0.5f; z < size * 0.5f; z += tile)
                 parts.Add(new MeshPart(grass, new Vector3(x, 0f, z)));
@@ -79,31 +81,36 @@ public static class GalleryScene
                 if (x * x + z * z < (plaza - paver * 0.4f) * (plaza - paver * 0.4f)) parts.Add(new MeshPart(stone, new Vector3(x, 0.03f, z)));
 
         const int pieces = 40;
-        float arc = 2f * MathF.PI * CarRing / pieces;
+        float arc = 2f * MathF.PI * (CarRing + road * 0.5f) / pieces; // long enough to close the gaps at the outer edge
         Mesh asphalt = MeshBuilder.Box(road, 0.05f, arc + 0.05f, new Color(0.3f, 0.3f, 0.33f));
         for (int i = 0; i < pieces; i++)
         {
             float a = (i + 0.5f) * 360f / pieces;
             parts.Add(new MeshPart(asphalt, Ring(CarRing, a) + new Vector3(0f, 0.025f, 0f), Quaternion.Euler(0f, a + 90f, 0f)));
         }
-        Cells(hall, "Floor", parts, tile);
+        Cells(hall, "Floor", parts, tile, 15f, LitRadius);
         SceneKit.Solid("Floor Collider", new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size), hall);
     }
 
-    /// <summary>Merges pieces of scenery by the square cell their origin lies in: one static object per cell.</summary>
-    private static void Cells(Transform hall, string name, List<MeshPart> parts, float cell)
+    /// <summary>
+    /// Merges pieces of scenery by the square cell their origin lies in, one static object per cell: small
+    /// cells where the lamps reach, large ones beyond (fewer draws where no lamp can add to the cost).
+    /// </summary>
+    private static void Cells(Transform hall, string name, List<MeshPart> parts, float cell, float outerCell, float litRadius)
     {
-        var cells = new Dictionary<(int, int), List<MeshPart>>();
+        var cells = new Dictionary<(int, int, bool), List<MeshPart>>();
         foreach (MeshPart part in parts)
         {
             Vector3 at = part.transform.MultiplyPoint3x4(Vector3.zero);
-            (int, int) key = ((int)MathF.Floor(at.x / cell), (int)MathF.Floor(at.z / cell));
+            bool lit = MathF.Max(MathF.Abs(at.x), MathF.Abs(at.z)) < litRadius;
+            float c = lit ? cell : outerCell;
+            (int, int, bool) key = ((int)MathF.Floor(at.x / c), (int)MathF.Floor(at.z / c), lit);
             if (!cells.TryGetValue(key, out List<MeshPart>? list)) cells[key] = list = new List<MeshPart>();
             list.Add(part);
         }
-        foreach (KeyValuePair<(int, int), List<MeshPart>> c in cells)
+        foreach (KeyValuePair<(int, int, bool), List<MeshPart>> c in cells)
         {
-            string cellName = name + " " + c.Key.Item1 + "," + c.Key.Item2;
+            string cellName = name + (c.Key.Item3 ? " " : " outer ") + c.Key.Item1 + "," + c.Key.Item2;
             SceneKit.Static(cellName, MeshBuilder.Combine(c.Value, cellName), Vector3.zero, hall);
         }
     }
@@ -157,7 +164,7 @@ public static class GalleryScene
             Light l = bulb.AddComponent<Light>();
             l.type = LightType.Point;
             l.color = colours[i];
-            l.range = 8f;
+            l.range = 6.5f;
             lights[i] = l;
         }
         var spot = new GameObject("Spot Light");
