@@ -20,7 +20,7 @@ public static class CarPictures
     /// <summary>Renders and registers every car's two pictures; returns the milliseconds it took.</summary>
     public static double RegisterAll(Runtime runtime)
     {
-        using Runtime.Scope _ = runtime.Enter();
+        using Runtime.Scope scope = runtime.Enter();
         // The built-in atlas is drawn the first time the library is asked for; that is its cost, not ours.
         _ = SpriteLibrary.Current;
         long start = Stopwatch.GetTimestamp();
