@@ -169,8 +169,9 @@ public static class GameHost
         double total = (last - start) / (double)Stopwatch.Frequency;
         Array.Sort(ms);
         double p99 = ms[Math.Min(ms.Length - 1, (int)Math.Ceiling(ms.Length * 0.99) - 1)];
+        string draws = RenderSetup.Scene is SceneRenderPass pass ? $" draw_calls={pass.DrawCalls} culled={pass.Culled} lights={pass.LightsUsed}" : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene={runtime.Scenes.ActiveScene.name} frames={frames} fps_mean={frames / total:0.0} frame_ms_p99={p99:0.00}"));
+            $"scene={runtime.Scenes.ActiveScene.name} frames={frames} fps_mean={frames / total:0.0} frame_ms_p99={p99:0.00}{draws}"));
         return 0;
     }
 

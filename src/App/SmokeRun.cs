@@ -1,15 +1,23 @@
+using TinyVolt.Game.Scenes;
+using TinyVolt.Game.Scenes.Gallery;
 using TinyVolt.Platform.Backends.Raylib;
 
 namespace TinyVolt.App;
 
 /// <summary>
 /// Visits every scene of the build list with a scripted drive (full throttle with weaving, then braking),
-/// saves screenshots, and fails on a blank frame or any error.
+/// then the gallery again by day and by night at the lowest and highest quality, saves screenshots, and
+/// fails on a blank frame or any error.
 /// </summary>
 internal static class SmokeRun
 {
     private const int FramesPerScene = 200;
     private static readonly int[] ShotFrames = [60, FramesPerScene - 1];
+
+    /// <summary>The gallery's extra passes: each look at both ends of the quality range (window MSAA stays as opened).</summary>
+    private static readonly (bool night, int quality)[] GalleryPasses = [(false, 0), (false, 5), (true, 0), (true, 5)];
+    private const int GalleryFrames = 120;
+    private static readonly int[] GalleryShotFrames = [GalleryFrames - 1];
 
     public static int Run(Runtime runtime, ScriptedBackend backend, CommandLine cl)
     {
@@ -21,39 +29,67 @@ internal static class SmokeRun
         for (int index = 0; index < catalog.Count; index++)
         {
             string name = catalog[index].Name;
-            int shots = 0;
-            try
+            Visit(runtime, window, index, name, FramesPerScene, ShotFrames, shot => $"{index:00}-{name}-{(char)('a' + shot)}.png", folder, failures);
+        }
+
+        int gallery = catalog.IndexOf(SceneNames.Gallery);
+        if (gallery >= 0)
+        {
+            int quality;
+            using (runtime.Enter()) quality = QualitySettings.GetQualityLevel();
+            foreach ((bool night, int q) in GalleryPasses)
             {
-                using (runtime.Enter()) runtime.Scenes.LoadNow(index);
-                for (int f = 0; f < FramesPerScene; f++)
+                string label = $"{gallery:00}-{SceneNames.Gallery}-{(night ? "night" : "day")}-q{q}";
+                using (runtime.Enter())
                 {
-                    Drive(runtime, f);
-                    int shotAt = Array.IndexOf(ShotFrames, f);
-                    if (window is not null && shotAt >= 0)
-                    {
-                        string path = Path.Combine(folder, $"{index:00}-{name}-{(char)('a' + shotAt)}.png");
-                        string scene = name;
-                        window.RequestScreenshot(path, (p, blank) =>
-                        {
-                            shots++;
-                            if (blank) failures.Add(scene + ": blank frame in " + Path.GetFileName(p));
-                        });
-                    }
-                    runtime.Frame(TestGame.FrameTime);
+                    QualitySettings.SetQualityLevel(q);
+                    GalleryScene.Night = night;
                 }
-                Console.WriteLine($"smoke: scene={name} frames={FramesPerScene} screenshots={shots}");
+                Visit(runtime, window, gallery, label, GalleryFrames, GalleryShotFrames, _ => label + ".png", folder, failures);
             }
-            catch (Exception e)
+            using (runtime.Enter())
             {
-                failures.Add(name + ": " + e.GetType().Name + ": " + e.Message);
-                runtime.Log.Write("Smoke run: scene " + name + " threw: " + e);
+                QualitySettings.SetQualityLevel(quality);
+                GalleryScene.Night = false;
             }
         }
         using (runtime.Enter()) runtime.Input.ClearAllOverrides();
 
         foreach (string f in failures) Console.Error.WriteLine("smoke: FAILED " + f);
-        Console.WriteLine($"smoke: {catalog.Count} scenes, {failures.Count} failures" + (window is not null ? ", screenshots in " + folder : ""));
+        Console.WriteLine($"smoke: {catalog.Count} scenes + {GalleryPasses.Length} gallery passes, {failures.Count} failures" + (window is not null ? ", screenshots in " + folder : ""));
         return failures.Count == 0 ? 0 : 3;
+    }
+
+    /// <summary>Loads one scene and runs it for a number of frames with the scripted drive, taking the asked screenshots.</summary>
+    private static void Visit(Runtime runtime, RaylibBackend? window, int index, string label, int frames, int[] shotFrames,
+        Func<int, string> fileName, string folder, List<string> failures)
+    {
+        int shots = 0;
+        try
+        {
+            using (runtime.Enter()) runtime.Scenes.LoadNow(index);
+            for (int f = 0; f < frames; f++)
+            {
+                Drive(runtime, f);
+                int shotAt = Array.IndexOf(shotFrames, f);
+                if (window is not null && shotAt >= 0)
+                {
+                    string path = Path.Combine(folder, fileName(shotAt));
+                    window.RequestScreenshot(path, (p, blank) =>
+                    {
+                        shots++;
+                        if (blank) failures.Add(label + ": blank frame in " + Path.GetFileName(p));
+                    });
+                }
+                runtime.Frame(TestGame.FrameTime);
+            }
+            Console.WriteLine($"smoke: scene={label} frames={frames} screenshots={shots}");
+        }
+        catch (Exception e)
+        {
+            failures.Add(label + ": " + e.GetType().Name + ": " + e.Message);
+            runtime.Log.Write("Smoke run: scene " + label + " threw: " + e);
+        }
     }
 
     private static void Drive(Runtime runtime, int frame)

@@ -1,4 +1,5 @@
 using TinyVolt.Game.Content.Cars;
+using TinyVolt.Game.Scenes.Gallery;
 
 namespace TinyVolt.Game.Scenes;
 
@@ -26,11 +27,13 @@ public static class GameScenes
         CarFactory.RegisterAll(runtime.ResourceTable);
         // dragging on a scene object (turning the car on show) goes through a ray from the camera
         PointerEvents.Of(runtime).Raycaster = new CameraPointerRaycaster();
+        CarPictures.RegisterAll(runtime);
     }
 
     private static Func<IEnumerable<float>> Builder(string name) => name switch
     {
         SceneNames.TownFreeRoam => TownFreeRoamScene.Build,
+        SceneNames.Gallery => GalleryScene.Build,
         _ => () => Placeholder(name),
     };
 

@@ -242,6 +242,40 @@ public sealed class Lifecycle
         return root;
     }
 
+    /// <summary>
+    /// Builds a template into a scratch scene that is never loaded, so none of it wakes or registers with
+    /// any system; after the look the objects are simply marked gone (there is nothing to unregister).
+    /// </summary>
+    internal T InspectPrefab<T>(Prefab prefab, Func<GameObject, T> look)
+    {
+        var scratch = new Scene(prefab.Name + " (inspected)", -1);
+        GameObject root;
+        Scene? previous = runtime.Scenes.SwapBuildingScene(scratch);
+        try
+        {
+            root = new GameObject(prefab.Name, runtime);
+            root.sourcePrefab = prefab;
+            prefab.BuildInto(root);
+        }
+        finally
+        {
+            runtime.Scenes.SwapBuildingScene(previous);
+        }
+        try
+        {
+            return look(root);
+        }
+        finally
+        {
+            foreach (GameObject go in scratch.objects)
+            {
+                foreach (Component c in go.components) c.IsDestroyed = true;
+                go.IsDestroyed = true;
+            }
+            scratch.objects.Clear();
+        }
+    }
+
     internal GameObject CloneObject(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         if (!EngineObject.IsAlive(original)) throw new ArgumentException("Cannot copy a destroyed object.", nameof(original));

@@ -21,6 +21,16 @@ public sealed class Prefab
 
     internal void BuildInto(GameObject root) => build(root);
 
+    /// <summary>
+    /// Builds a copy that never comes to life (no Awake, no physics, nothing drawn or heard), hands its root
+    /// to <paramref name="look"/> and throws it away: for pictures and measurements of a template.
+    /// </summary>
+    public T Inspect<T>(Func<GameObject, T> look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        return Runtime.Current.Lifecycle.InspectPrefab(this, look);
+    }
+
     public override string ToString() => "Prefab " + Name;
 }
 

@@ -36,6 +36,14 @@ public sealed class SceneRuntime
     /// <summary>Where a new object goes: the scene being built, else the active one.</summary>
     internal Scene CreationScene => buildingScene ?? ActiveScene;
 
+    /// <summary>Points new objects at <paramref name="scene"/> (null: back to the usual place); returns the one before.</summary>
+    internal Scene? SwapBuildingScene(Scene? scene)
+    {
+        Scene? previous = buildingScene;
+        buildingScene = scene;
+        return previous;
+    }
+
     public event Action<Scene>? SceneLoaded;
 
     public bool HasPendingRequest => immediateRequest.HasValue || background is not null;

@@ -133,7 +133,9 @@ internal sealed class ContactTracker
                 Vector3 p2 = (pos2 + c.RelativePosition2).ToV();
                 Vector3 normal = c.Normal.ToV(); // from body 1 toward body 2
                 float separation = Vector3.Dot(p2 - p1, normal);
-                if (separation > TouchSlop) continue;
+                // A point the solver pushed on is a touch even if the bodies have already parted again
+                // (a fast hit is over within the step); a distant one it did not push is only a prediction.
+                if (separation > TouchSlop && c.Impulse <= 0f) continue;
                 found[n++] = new ContactPoint
                 {
                     point = (p1 + p2) * 0.5f,
