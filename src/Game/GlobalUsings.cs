@@ -1,5 +1,6 @@
 // The game's subsystems talk to each other by class name, as their scene data does.
 // A new subsystem namespace is added here when its first class arrives.
+global using TinyVolt.Game.Arena;
 global using TinyVolt.Game.Garage;
 global using TinyVolt.Game.Menus;
 global using TinyVolt.Game.Menus.Settings;
