@@ -1,0 +1,99 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace TinyVolt.Platform;
+
+/// <summary>
+/// Bakes a <see cref="NavGrid"/> from the static scenery of the running game's physics world. The area's
+/// bottom is the ground: a cell is blocked when a solid static collider reaches into the band between
+/// <see cref="stepHeight"/> and <see cref="agentHeight"/> above it within <see cref="agentRadius"/> of the cell.
+/// Triggers and moving bodies never block.
+/// </summary>
+public sealed class NavGridBuilder
+{
+    /// <summary>The area to cover; its lowest y is the ground level.</summary>
+    public Bounds bounds;
+
+    public float cellSize = 1f;
+
+    /// <summary>How far every point of a free cell stays from solid scenery.</summary>
+    public float agentRadius = 0.5f;
+
+    /// <summary>Scenery no higher than this above the ground (kerbs, the ground itself) can be driven over.</summary>
+    public float stepHeight = 0.4f;
+
+    /// <summary>Scenery wholly higher than this above the ground (a bridge deck, a sign) can be driven under.</summary>
+    public float agentHeight = 2f;
+
+    /// <summary>Grids larger than this many cells a side are refused: a mis-set area would eat the memory.</summary>
+    public const int MaxCellsPerSide = 2048;
+
+    public NavGridBuilder() { }
+
+    public NavGridBuilder(Bounds bounds, float cellSize, float agentRadius)
+    {
+        this.bounds = bounds;
+        this.cellSize = cellSize;
+        this.agentRadius = agentRadius;
+    }
+
+    public NavGrid Build()
+    {
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), "A cell must have a size.");
+        Vector3 min = bounds.min, max = bounds.max;
+        int width = Math.Max(1, (int)MathF.Ceiling((max.x - min.x) / cellSize));
+        int depth = Math.Max(1, (int)MathF.Ceiling((max.z - min.z) / cellSize));
+        if (width > MaxCellsPerSide || depth > MaxCellsPerSide)
+            throw new ArgumentOutOfRangeException(nameof(bounds), "The area is " + width + " by " + depth + " cells; at most " + MaxCellsPerSide + " a side.");
+
+        var grid = new NavGrid(new Vector3(min.x, min.y, min.z), cellSize, width, depth, agentRadius);
+        PhysicsWorld world = PhysicsWorld.Of(Runtime.Current);
+        world.FlushPending();
+
+        float bottom = min.y + stepHeight;
+        float top = min.y + MathF.Max(agentHeight, stepHeight + 0.01f);
+        float reach = agentRadius + cellSize * 0.5f;
+        // One query box per cell: the cell grown by the radius, over the blocking band. Its overlap with a
+        // shape is exact for any convex shape or triangle, so turned walls block only the cells they cross.
+        var probe = new SupportPrimitives.Box(new JVector(reach, (top - bottom) * 0.5f, reach));
+        JQuaternion identity = JQuaternion.Identity;
+        float midY = (top + bottom) * 0.5f;
+
+        List<PhysicsBody> statics = world.statics;
+        for (int b = 0; b < statics.Count; b++)
+        {
+            List<Collider> colliders = statics[b].colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                Collider col = colliders[c];
+                if (col.isTrigger || !col.registered) continue;
+                for (int s = 0; s < col.shapes.Count; s++)
+                    Stamp(grid, col.shapes[s], probe, identity, bottom, top, midY, reach);
+            }
+        }
+        return grid;
+    }
+
+    private static void Stamp(NavGrid grid, RigidBodyShape shape, in SupportPrimitives.Box probe, JQuaternion identity,
+        float bottom, float top, float midY, float reach)
+    {
+        JBoundingBox box = shape.WorldBoundingBox;
+        if (box.Max.Y <= bottom || box.Min.Y >= top) return;
+        grid.CellRange(box.Min.X - reach, box.Max.X + reach, box.Min.Z - reach, box.Max.Z + reach, out int x0, out int x1, out int z0, out int z1);
+        ref RigidBodyData d = ref shape.RigidBody.Data;
+        JQuaternion orientation = d.Orientation;
+        JVector position = d.Position;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                if (grid.IsBlocked(x, z)) continue;
+                Vector3 centre = grid.CellCenter(x, z);
+                var at = new JVector(centre.x, midY, centre.z);
+                if (NarrowPhase.Overlap(probe, shape, identity, orientation, at, position)) grid.SetBlocked(x, z, true);
+            }
+        }
+    }
+}
