@@ -6,39 +6,21 @@ namespace TinyVolt.Game.Tests.Player;
 
 public class RewardedVideoRefillTests
 {
-    /// <summary>An advert service that answers every video with the result it was given, or has none to show.</summary>
-    private sealed class ScriptedAdverts : IRewardedVideoService, IInterstitialNetworkA
+    /// <summary>The shared scripted advert provider, answering every video with the given result (or having none).</summary>
+    private static class ScriptedAdverts
     {
-        public ShowResult? result;
-        public bool interstitialReady;
-        public int videosShown;
-        public int interstitialsShown;
-
-        public void Initialize(string gameId) { }
-        public bool IsReady(string placement) => result is not null && placement == "rewardedVideo";
-        public void Show(string placement, Action<ShowResult> done)
+        public static Recorder Install(DrivingRig rig, ShowResult? result, bool interstitial = false)
         {
-            videosShown++;
-            done(result!.Value);
+            var ads = new Menus.ScriptedAdverts { videoReady = result is not null, videoResult = result, aReady = interstitial };
+            rig.Game.Do(() => Ads.Use(ads));
+            return new Recorder(ads);
         }
+    }
 
-        public void SetSdkKey(string key) { }
-        public void Initialize() { }
-        public void SetListener(string objectName) { }
-        public void Preload() { }
-        public bool IsPreloaded() => interstitialReady;
-        void IInterstitialNetworkA.Show() => interstitialsShown++;
-
-        public static ScriptedAdverts Install(DrivingRig rig, ShowResult? result, bool interstitial = false)
-        {
-            var ads = new ScriptedAdverts { result = result, interstitialReady = interstitial };
-            rig.Game.Do(() =>
-            {
-                Adverts.RewardedVideo = ads;
-                Adverts.NetworkA = ads;
-            });
-            return ads;
-        }
+    private sealed class Recorder(Menus.ScriptedAdverts ads)
+    {
+        public int videosShown => ads.calls.Count(c => c.StartsWith("video.show "));
+        public int interstitialsShown => ads.calls.Count(c => c == "A.show");
     }
 
     private static DrivingRig LowBattery(float energy)
@@ -58,7 +40,7 @@ public class RewardedVideoRefillTests
     public void With_no_video_to_show_the_battery_is_refilled_to_50_at_once()
     {
         using DrivingRig rig = LowBattery(12f);
-        ScriptedAdverts ads = ScriptedAdverts.Install(rig, null);
+        Recorder ads = ScriptedAdverts.Install(rig, null);
         rig.Game.Do(() =>
         {
             rig.Refill.watchVdieoForBattery();
@@ -82,7 +64,7 @@ public class RewardedVideoRefillTests
     public void Only_a_finished_video_refills_and_it_sets_50_rather_than_adding(ShowResult result, float energy, float timeScale, string? line)
     {
         using DrivingRig rig = LowBattery(12f);
-        ScriptedAdverts ads = ScriptedAdverts.Install(rig, result);
+        Recorder ads = ScriptedAdverts.Install(rig, result);
         rig.Game.Do(() =>
         {
             rig.Refill.watchVdieoForBattery();
@@ -115,7 +97,7 @@ public class RewardedVideoRefillTests
     public void The_quest_skip_video_moves_on_only_when_watched_and_otherwise_goes_back_to_loading(ShowResult? result, bool interstitial, int quest, string? line)
     {
         using var rig = new DrivingRig(GameType.mixed);
-        ScriptedAdverts ads = ScriptedAdverts.Install(rig, result, interstitial);
+        Recorder ads = ScriptedAdverts.Install(rig, result, interstitial);
         rig.Game.Do(() => rig.Quest.GetComponent<watchvideo>()!.watchVideo());
         rig.Game.Frame();
         Assert.Equal("Loading", rig.Game.ActiveScene.name);

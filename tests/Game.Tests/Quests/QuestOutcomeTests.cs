@@ -26,10 +26,11 @@ public class QuestOutcomeTests
     {
         using var stage = new CareerStage(quest);
         stage.Start();
+        int before = stage.Game.Log.Count;
         stage.Game.Do(() => stage.Quest.isSuccess = true);
         stage.Game.Frame();
 
-        Assert.Equal(new[] { "Addlevel" + (quest + 1), "Success Camera", reward.ToLowerInvariant() }, stage.Game.Log);
+        Assert.Equal(new[] { "Addlevel" + (quest + 1), "Success Camera", reward.ToLowerInvariant() }, stage.Game.Log.Skip(before));
         Assert.False(stage.Game.Read(() => stage.Quest.isSuccess));
         Assert.False(stage.Controller.canControl);
         Assert.False(stage.Game.Read(() => stage.Rules!.floorDetector!.GetComponent<DetectObject_Floor>()!.enabled));
