@@ -33,7 +33,6 @@ public sealed class CommandLine
           --data-dir DIR        where saves and the log live (default: $TINYVOLT_DATA_DIR,
                                 else ~/.local/share/tinyvolt)
           --adverts house|none  the game's own advert cards (default) or none at all
-                                (the advert layer arrives with the driving scenes)
           --seed N              seed of the game's random numbers
           --dev                 developer keys (the quest test key S)
           --fullscreen          start full screen (F11 toggles)
