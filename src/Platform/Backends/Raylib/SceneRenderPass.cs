@@ -45,6 +45,9 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private readonly NVector4[] lightPosRange = new NVector4[MaxLights];
     private readonly NVector4[] lightColorType = new NVector4[MaxLights];
     private readonly NVector4[] lightDirCos = new NVector4[MaxLights];
+    private readonly NVector4[] drawPosRange = new NVector4[MaxLights];
+    private readonly NVector4[] drawColorType = new NVector4[MaxLights];
+    private readonly NVector4[] drawDirCos = new NVector4[MaxLights];
 
     private readonly Vector3[] trailSides = new Vector3[TrailRenderer.MaxPoints + 1];
     private readonly Vector3[] trailPoints = new Vector3[TrailRenderer.MaxPoints + 1];
@@ -53,7 +56,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private Shader shader;
     private RMaterial material;
     private bool loaded;
-    private int locViewProj, locEmission, locAmbient, locSunDir, locSunColor, locLightCount, locLightMask;
+    private int locViewProj, locEmission, locAmbient, locSunDir, locSunColor, locLightCount;
     private int locLightPosRange, locLightColorType, locLightDirCos, locCamPos, locFogColor, locFogParams;
     private int locUnlit, locOutlineWidth, locOutlineCenter;
     private int lastMask;
@@ -330,6 +333,28 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         return mask;
     }
 
+    /// <summary>
+    /// Packs the lights of <paramref name="mask"/> into the first slots and says how many: the shader loops
+    /// only over those, since a software renderer pays for every turn of the loop on every pixel, even
+    /// for a light it then skips.
+    /// </summary>
+    private void UploadDrawLights(int mask)
+    {
+        int n = 0;
+        for (int i = 0; i < chosenCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            drawPosRange[n] = lightPosRange[i];
+            drawColorType[n] = lightColorType[i];
+            drawDirCos[n++] = lightDirCos[i];
+        }
+        RL.SetShaderValue(shader, locLightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        RL.SetShaderValueV(shader, locLightPosRange, drawPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        RL.SetShaderValueV(shader, locLightColorType, drawColorType.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        RL.SetShaderValueV(shader, locLightDirCos, drawDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+    }
+
     private void SetFrameUniforms(RenderSettingsData env, in Matrix4x4 viewProj)
     {
         RL.SetShaderValueMatrix(shader, locViewProj, ToRaylib(viewProj));
@@ -340,10 +365,6 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         Color sc = sun is null ? Color.black : sun.color * sun.intensity;
         RL.SetShaderValue(shader, locSunDir, new NVector3(sd.x, sd.y, sd.z), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locSunColor, new NVector3(sc.r, sc.g, sc.b), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locLightCount, chosenCount, ShaderUniformDataType.Int);
-        RL.SetShaderValueV(shader, locLightPosRange, lightPosRange.AsSpan(), ShaderUniformDataType.Vec4, MaxLights);
-        RL.SetShaderValueV(shader, locLightColorType, lightColorType.AsSpan(), ShaderUniformDataType.Vec4, MaxLights);
-        RL.SetShaderValueV(shader, locLightDirCos, lightDirCos.AsSpan(), ShaderUniformDataType.Vec4, MaxLights);
         RL.SetShaderValue(shader, locCamPos, new NVector3(camPos.x, camPos.y, camPos.z), ShaderUniformDataType.Vec3);
         Color fc = env.fogColor;
         RL.SetShaderValue(shader, locFogColor, new NVector4(fc.r, fc.g, fc.b, env.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
@@ -373,7 +394,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         if (mask != lastMask)
         {
             lastMask = mask;
-            RL.SetShaderValue(shader, locLightMask, mask, ShaderUniformDataType.Int);
+            UploadDrawLights(mask);
         }
         RL.DrawMesh(gpu, material, ToRaylib(r.transform.localToWorldMatrix));
         DrawCalls++;
@@ -579,7 +600,6 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         locSunDir = RL.GetShaderLocation(shader, "sunDir");
         locSunColor = RL.GetShaderLocation(shader, "sunColor");
         locLightCount = RL.GetShaderLocation(shader, "lightCount");
-        locLightMask = RL.GetShaderLocation(shader, "lightMask");
         locLightPosRange = RL.GetShaderLocation(shader, "lightPosRange");
         locLightColorType = RL.GetShaderLocation(shader, "lightColorType");
         locLightDirCos = RL.GetShaderLocation(shader, "lightDirCos");
