@@ -322,21 +322,39 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         return best;
     }
 
+    /// <summary>The chosen lights that can reach the box: within range, and for a spot, inside its cone.</summary>
     private int LightMask(in Bounds b)
     {
         int mask = 0;
+        float radius = b.extents.magnitude;
         for (int i = 0; i < chosenCount; i++)
         {
             NVector4 pr = lightPosRange[i];
-            if (b.SqrDistance(new Vector3(pr.X, pr.Y, pr.Z)) < pr.W * pr.W) mask |= 1 << i;
+            var p = new Vector3(pr.X, pr.Y, pr.Z);
+            if (b.SqrDistance(p) >= pr.W * pr.W) continue;
+            if (lightColorType[i].W > 0.5f && OutsideCone(p, lightDirCos[i], pr.W, b.center, radius)) continue;
+            mask |= 1 << i;
         }
         return mask;
     }
 
     /// <summary>
+    /// Whether a sphere round the box lies wholly outside a spot's cone (or behind the spot, or past its
+    /// reach along the axis): the shader gives such a box nothing from that light.
+    /// </summary>
+    private static bool OutsideCone(Vector3 apex, NVector4 dirCos, float range, Vector3 centre, float radius)
+    {
+        Vector3 v = centre - apex;
+        float along = v.x * dirCos.X + v.y * dirCos.Y + v.z * dirCos.Z;
+        if (along < -radius || along > range + radius) return true;
+        float cos = dirCos.W, sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        float across = MathF.Sqrt(MathF.Max(0f, v.sqrMagnitude - along * along));
+        return cos * across - along * sin > radius;
+    }
+
+    /// <summary>
     /// Packs the lights of <paramref name="mask"/> into the first slots and says how many: the shader loops
-    /// only over those, since a software renderer pays for every turn of the loop on every pixel, even
-    /// for a light it then skips.
+    /// over just those instead of testing all eight on every pixel, which a software renderer feels.
     /// </summary>
     private void UploadDrawLights(int mask)
     {
