@@ -45,6 +45,9 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private readonly NVector4[] lightPosRange = new NVector4[MaxLights];
     private readonly NVector4[] lightColorType = new NVector4[MaxLights];
     private readonly NVector4[] lightDirCos = new NVector4[MaxLights];
+    private readonly NVector4[] drawPosRange = new NVector4[MaxLights];
+    private readonly NVector4[] drawColorType = new NVector4[MaxLights];
+    private readonly NVector4[] drawDirCos = new NVector4[MaxLights];
 
     private readonly Vector3[] trailSides = new Vector3[TrailRenderer.MaxPoints + 1];
     private readonly Vector3[] trailPoints = new Vector3[TrailRenderer.MaxPoints + 1];
@@ -53,7 +56,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private Shader shader;
     private RMaterial material;
     private bool loaded;
-    private int locViewProj, locEmission, locAmbient, locSunDir, locSunColor, locLightCount, locLightMask;
+    private int locViewProj, locEmission, locAmbient, locSunDir, locSunColor, locLightCount;
     private int locLightPosRange, locLightColorType, locLightDirCos, locCamPos, locFogColor, locFogParams;
     private int locUnlit, locOutlineWidth, locOutlineCenter;
     private int lastMask;
@@ -319,15 +322,55 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         return best;
     }
 
+    /// <summary>The chosen lights that can reach the box: within range, and for a spot, inside its cone.</summary>
     private int LightMask(in Bounds b)
     {
         int mask = 0;
+        float radius = b.extents.magnitude;
         for (int i = 0; i < chosenCount; i++)
         {
             NVector4 pr = lightPosRange[i];
-            if (b.SqrDistance(new Vector3(pr.X, pr.Y, pr.Z)) < pr.W * pr.W) mask |= 1 << i;
+            var p = new Vector3(pr.X, pr.Y, pr.Z);
+            if (b.SqrDistance(p) >= pr.W * pr.W) continue;
+            if (lightColorType[i].W > 0.5f && OutsideCone(p, lightDirCos[i], pr.W, b.center, radius)) continue;
+            mask |= 1 << i;
         }
         return mask;
+    }
+
+    /// <summary>
+    /// Whether a sphere round the box lies wholly outside a spot's cone (or behind the spot, or past its
+    /// reach along the axis): the shader gives such a box nothing from that light.
+    /// </summary>
+    private static bool OutsideCone(Vector3 apex, NVector4 dirCos, float range, Vector3 centre, float radius)
+    {
+        Vector3 v = centre - apex;
+        float along = v.x * dirCos.X + v.y * dirCos.Y + v.z * dirCos.Z;
+        if (along < -radius || along > range + radius) return true;
+        float cos = dirCos.W, sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        float across = MathF.Sqrt(MathF.Max(0f, v.sqrMagnitude - along * along));
+        return cos * across - along * sin > radius;
+    }
+
+    /// <summary>
+    /// Packs the lights of <paramref name="mask"/> into the first slots and says how many: the shader loops
+    /// over just those instead of testing all eight on every pixel, which a software renderer feels.
+    /// </summary>
+    private void UploadDrawLights(int mask)
+    {
+        int n = 0;
+        for (int i = 0; i < chosenCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            drawPosRange[n] = lightPosRange[i];
+            drawColorType[n] = lightColorType[i];
+            drawDirCos[n++] = lightDirCos[i];
+        }
+        RL.SetShaderValue(shader, locLightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        RL.SetShaderValueV(shader, locLightPosRange, drawPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        RL.SetShaderValueV(shader, locLightColorType, drawColorType.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        RL.SetShaderValueV(shader, locLightDirCos, drawDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
     }
 
     private void SetFrameUniforms(RenderSettingsData env, in Matrix4x4 viewProj)
@@ -340,10 +383,6 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         Color sc = sun is null ? Color.black : sun.color * sun.intensity;
         RL.SetShaderValue(shader, locSunDir, new NVector3(sd.x, sd.y, sd.z), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, locSunColor, new NVector3(sc.r, sc.g, sc.b), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locLightCount, chosenCount, ShaderUniformDataType.Int);
-        RL.SetShaderValueV(shader, locLightPosRange, lightPosRange.AsSpan(), ShaderUniformDataType.Vec4, MaxLights);
-        RL.SetShaderValueV(shader, locLightColorType, lightColorType.AsSpan(), ShaderUniformDataType.Vec4, MaxLights);
-        RL.SetShaderValueV(shader, locLightDirCos, lightDirCos.AsSpan(), ShaderUniformDataType.Vec4, MaxLights);
         RL.SetShaderValue(shader, locCamPos, new NVector3(camPos.x, camPos.y, camPos.z), ShaderUniformDataType.Vec3);
         Color fc = env.fogColor;
         RL.SetShaderValue(shader, locFogColor, new NVector4(fc.r, fc.g, fc.b, env.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
@@ -373,7 +412,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         if (mask != lastMask)
         {
             lastMask = mask;
-            RL.SetShaderValue(shader, locLightMask, mask, ShaderUniformDataType.Int);
+            UploadDrawLights(mask);
         }
         RL.DrawMesh(gpu, material, ToRaylib(r.transform.localToWorldMatrix));
         DrawCalls++;
@@ -579,7 +618,6 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         locSunDir = RL.GetShaderLocation(shader, "sunDir");
         locSunColor = RL.GetShaderLocation(shader, "sunColor");
         locLightCount = RL.GetShaderLocation(shader, "lightCount");
-        locLightMask = RL.GetShaderLocation(shader, "lightMask");
         locLightPosRange = RL.GetShaderLocation(shader, "lightPosRange");
         locLightColorType = RL.GetShaderLocation(shader, "lightColorType");
         locLightDirCos = RL.GetShaderLocation(shader, "lightDirCos");

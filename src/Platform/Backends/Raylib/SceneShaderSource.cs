@@ -49,7 +49,6 @@ internal static class SceneShaderSource
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform int lightCount;
-        uniform int lightMask;
         uniform vec4 lightPosRange[8];
         uniform vec4 lightColorType[8];
         uniform vec4 lightDirCos[8];
@@ -64,10 +63,8 @@ internal static class SceneShaderSource
             vec4 base = fragColor * colDiffuse;
             vec3 n = normalize(fragNormal);
             vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
-            for (int i = 0; i < 8; i++)
+            for (int i = 0; i < lightCount; i++)
             {
-                if (i >= lightCount) break;
-                if ((lightMask & (1 << i)) == 0) continue;
                 vec3 toLight = lightPosRange[i].xyz - fragPos;
                 float d = length(toLight);
                 float range = lightPosRange[i].w;
