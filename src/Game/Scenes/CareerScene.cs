@@ -149,7 +149,7 @@ public static class CareerScene
         SceneKit.Static("Kitchen Floor", MeshBuilder.Plane(700f, 700f, FloorTiles, 8), new Vector3(0f, -FloorDepth, 0f), world);
     }
 
-    /// <summary>The household giants, standing in the free bands between the rows of quest lanes.</summary>
+    /// <summary>The household giants, standing in the free bands between the rows of quest lanes and off the lanes themselves.</summary>
     private static void Props(Transform world)
     {
         // the cup, with coffee inside and a handle
@@ -192,7 +192,7 @@ public static class CareerScene
             new(MeshBuilder.Cylinder(0.35f, 2.5f, new Color(0.4f, 0.25f, 0.1f), 6), new Vector3(0f, 10.2f, 0f)),
             new(MeshBuilder.Box(2.4f, 0.2f, 1.2f, new Color(0.3f, 0.7f, 0.25f)), Matrix4x4.TRS(new Vector3(1.2f, 10.4f, 0f), Quaternion.Euler(0f, 0f, 25f), Vector3.one)),
         };
-        GameObject a = SceneKit.Static("Giant Apple", MeshBuilder.Combine(apple, "Giant Apple"), new Vector3(-18f, 0f, -39f), world);
+        GameObject a = SceneKit.Static("Giant Apple", MeshBuilder.Combine(apple, "Giant Apple"), new Vector3(-27f, 0f, -39f), world);
         SceneKit.Solid("Apple Collider", new Vector3(0f, 4.8f, 0f), new Vector3(9f, 9.6f, 9f), a.transform);
     }
 

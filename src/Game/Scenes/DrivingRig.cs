@@ -204,8 +204,9 @@ public sealed class DrivingRig
         totalCoins.color = RigUi.Title;
         UIBuild.CreateText(collectBack.transform, "Of", "/", 28, UIBuild.Center, new Vector2(20f, 50f), new Vector2(5f, 0f)).color = Color.white;
 
-        // the options menu: sound, put the car back, restart, main menu, close
-        RectTransform options = RigUi.Panel(t, "Options Menu", new Vector2(560f, 470f), out RectTransform card);
+        // the options menu: sound, put the car back, restart, main menu, close; over the floating labels and the tutorial
+        Canvas optionsCanvas = UIBuild.CreateCanvas("Options Canvas", CanvasPanels + 1);
+        RectTransform options = RigUi.Panel(optionsCanvas.transform, "Options Menu", new Vector2(560f, 470f), out RectTransform card);
         RigUi.TitleText(card, "OPTIONS");
         Button sound = UIBuild.CreateButton(card.transform, "Sound Button", null, UIBuild.Top, new Vector2(96f, 96f), new Vector2(0f, -104f),
             SpriteLibrary.Get("button_round"), RigUi.Neutral);
@@ -305,6 +306,7 @@ public sealed class DrivingRig
             Ui.respawnButton.gameObject.SetActive(false);
             Ui.autoMovingButton.gameObject.SetActive(false);
             scoreBar.SetActive(false);
+            coinCollector.SetActive(false);
         }
 
         Rules.energyPercent = energyPercent;
@@ -313,6 +315,9 @@ public sealed class DrivingRig
         Rules.totalCoins = totalCoins;
         Quest.ScoreText = scoreText;
         Timer.TimerText = timerText;
+
+        // the tutorial lies under every panel
+        BuildTutorial(p, options.tutorialSteps);
 
         // start panel: the statement comes first among the panel's texts, it is the one the quest fills in
         RectTransform start = RigUi.Panel(p, "StartInfoPanel", new Vector2(720f, 420f), out RectTransform startCard);
@@ -400,7 +405,6 @@ public sealed class DrivingRig
         Ui.increaseBatterySuccesPanel = refilled.gameObject;
         refilled.gameObject.SetActive(false);
 
-        BuildTutorial(p, options.tutorialSteps);
     }
 
     private static readonly string[] TutorialHints =
@@ -428,7 +432,7 @@ public sealed class DrivingRig
             Ui.tutorialButons[i] = b;
 
             Image hint = UIBuild.CreatePanel(overlay.transform, "Tutorial Panel " + i, new Color(0.1f, 0.14f, 0.26f, 0.92f), new Vector2(620f, 120f));
-            hint.rectTransform.Place(UIBuild.Bottom, new Vector2(620f, 120f), new Vector2(0f, BottomClear + 112f));
+            hint.rectTransform.Place(UIBuild.Bottom, new Vector2(620f, 120f), new Vector2(0f, BottomClear + 150f));
             hint.raycastTarget = false;
             Text text = UIBuild.CreateText(hint.transform, "Hint", i < TutorialHints.Length ? TutorialHints[i] : "", 26, UIBuild.Center, new Vector2(580f, 70f), new Vector2(0f, 10f));
             text.color = Color.white;
@@ -506,10 +510,10 @@ public sealed class DrivingRig
             ps.startLifetime = 1.8f;
             ps.startSpeed = 7f;
             ps.speedRandomness = 0.4f;
-            ps.startSize = 0.25f;
+            ps.startSize = 0.12f;
             ps.gravityModifier = 0.6f;
             ps.rateOverTime = 60f;
-            ps.shapeAngle = 30f;
+            ps.shapeAngle = 40f;
             ps.maxParticles = 150;
         }
         Celebration.SetActive(false);
