@@ -544,5 +544,6 @@ public sealed class DrivingRig
         Spawner._gameType = options.gameType;
         Spawner._dayType = options.dayType;
         spawnerObject.SetActive(true);
+        if (options.gameType == SceneVehicleSpawner.GameType.freeRoamMode) spawnerObject.AddComponent<ReleaseCarAtStart>();
     }
 }

@@ -153,6 +153,13 @@ public class CareerSceneTests
             Assert.False(UiManager.Instance.StartInfoPanel!.activeSelf);
             Assert.True(Time.timeScale > 1f);
         });
+        // nothing to confirm in free roam: the pedal drives the car at once
+        float before = roam.Read(() => GameObject.FindWithTag(Tags.Player)!.transform.position.z);
+        roam.Hold("Vertical", 1f);
+        roam.Step(2f);
+        roam.Release("Vertical");
+        Assert.True(roam.Read(() => GameObject.FindWithTag(Tags.Player)!.transform.position.z) > before + 3f);
+
         // the pause button opens the in-game menu
         roam.Click("pause_btn");
         roam.Do(() => Assert.True(MenuHandlerGameplay.Instance!.optionsMenu!.activeSelf));
