@@ -38,6 +38,18 @@ public sealed class DrivingRig
     public GameObject Celebration = null!;
     public GameObject[] SpawnPoints = [];
 
+    // HUD pieces the quest objects are wired to once they exist
+    private Canvas hud = null!;
+    private Text energyPercent = null!;
+    private Text countSpawn = null!;
+    private Text scoreText = null!;
+    private Text timerText = null!;
+    private Text obtainedCoins = null!;
+    private Text totalCoins = null!;
+    private GameObject timeBar = null!;
+    private GameObject coinCollector = null!;
+    private GameObject scoreBar = null!;
+
     /// <summary>Builds the whole rig; the spawner comes last, so the car appears on a complete scene.</summary>
     public static DrivingRig Build(RigOptions options)
     {
@@ -127,17 +139,6 @@ public sealed class DrivingRig
     }
 
     // ---------------- HUD and in-game menu ----------------
-
-    private Canvas hud = null!;
-    private Text energyPercent = null!;
-    private Text countSpawn = null!;
-    private Text scoreText = null!;
-    private Text timerText = null!;
-    private Text obtainedCoins = null!;
-    private Text totalCoins = null!;
-    private GameObject timeBar = null!;
-    private GameObject coinCollector = null!;
-    private GameObject scoreBar = null!;
 
     private void BuildMenu()
     {
@@ -293,7 +294,6 @@ public sealed class DrivingRig
         Ui.TimeBar = timeBar;
         Ui.coinCollector = coinCollector;
         Ui.vantorCanvas = BuildControls();
-        Ui.startOk_btn = null;
 
         if (career)
         {
