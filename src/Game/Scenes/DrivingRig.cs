@@ -300,6 +300,7 @@ public sealed class DrivingRig
             // while the quest has not started the play controls stay away
             Ui.pause_btn.gameObject.SetActive(false);
             Ui.respawnButton.gameObject.SetActive(false);
+            Ui.vantorCanvas.enabled = false;
         }
         else
         {
