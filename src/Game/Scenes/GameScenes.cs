@@ -1,4 +1,5 @@
 using TinyVolt.Game.Content.Cars;
+using TinyVolt.Game.Player;
 using TinyVolt.Game.Scenes.Gallery;
 
 namespace TinyVolt.Game.Scenes;
@@ -28,10 +29,12 @@ public static class GameScenes
         // dragging on a scene object (turning the car on show) goes through a ray from the camera
         PointerEvents.Of(runtime).Raycaster = new CameraPointerRaycaster();
         CarPictures.RegisterAll(runtime);
+        runtime.ResourceTable.Register(PlayerHandler.TakenPointsResource, TakenPoints.Template());
     }
 
     private static Func<IEnumerable<float>> Builder(string name) => name switch
     {
+        SceneNames.Career => CareerScene.Build,
         SceneNames.TownFreeRoam => TownFreeRoamScene.Build,
         SceneNames.Gallery => GalleryScene.Build,
         _ => () => Placeholder(name),

@@ -1,5 +1,4 @@
 using TinyVolt.Game.Content.Town;
-using TinyVolt.Game.Garage;
 using TinyVolt.Game.Player;
 
 namespace TinyVolt.Game.Scenes;
@@ -19,7 +18,6 @@ public static class TownFreeRoamScene
     public static IEnumerable<float> Build()
     {
         SceneKit.Daylight();
-        new GameObject("VehicleList").AddComponent<VehicleList>();
         yield return 0.1f;
 
         var town = new GameObject("Town").transform;
@@ -43,10 +41,12 @@ public static class TownFreeRoamScene
         Fence(town);
         yield return 0.85f;
 
-        var spawn = new GameObject("SpawnPoint");
-        spawn.transform.position = SpawnPoint;
-        var placer = spawn.AddComponent<PlayerCarPlacer>();
-        placer.chaseCamera = SceneKit.ChaseCamera(SpawnPoint + new Vector3(0f, 3f, -8f));
+        DrivingRig.Build(new RigOptions
+        {
+            gameType = SceneVehicleSpawner.GameType.freeRoamMode,
+            spawnPosition = SpawnPoint,
+            cameraStart = SpawnPoint + new Vector3(0f, 3f, -8f),
+        });
         yield return 1f;
     }
 
