@@ -276,7 +276,7 @@ internal static class SpriteArt
     {
         RoundBase(p, H(0x6CCBFF), H(0x1F7FE0), H(0x155FB0));
         float s = dir;
-        Func<float, float, float> tri = (x, y) => Sdf.Polygon(x, y, [64f - 26f * s, 62f, 64f + 18f * s, 32f, 64f + 18f * s, 92f]) - 5f;
+        Func<float, float, float> tri = (x, y) => Sdf.Polygon(x, y, [64f + 26f * s, 62f, 64f - 18f * s, 32f, 64f - 18f * s, 92f]) - 5f;
         p.Fill((x, y) => tri(x, y - 3f), H(0x0E3F7A, 0.5f));
         p.Fill(tri, White);
     }
