@@ -38,6 +38,12 @@ public sealed class PlayerHandler : Behaviour
     public const string TakenPointsResource = "Taken Points";
     public const string IntroCameraName = "Intro Camera";
     public const string TrafficCarLayer = "TrafficCar";
+    public const float NearMissSpeed = 50f;
+    public const int NearMissCoins = 100;
+    public const float NearMissProbeTilt = 15f;
+    public const float NearMissTiltedLength = 1.5f;
+    public const float NearMissLevelLength = 1f;
+    public const string NearMissSoundName = "NearMissSound";
 
     // The tags compared on a trigger, spelled once.
     private static readonly string BatteryTag = nameof(collectableAttributes.Battery);
@@ -66,13 +72,14 @@ public sealed class PlayerHandler : Behaviour
     public int nearMisses;
     public int combo;
     public float comboTime;
-#pragma warning disable CS0169, CS0649 // filled by the highway's near-miss scoring
     private AudioSource? nearMissAudio;
     private GameObject? canvas;
-#pragma warning restore CS0169, CS0649
     public AudioClip[] nearMissClips = [];
     private UsefulFunctions? myfunctions;
     private bool isPopupBatteryShow;
+
+    // Reused by every probe so the per-frame pass allocates nothing.
+    private RaycastHit nearMissHit;
 
     private string? lastCoinsText;
     private int lastCoinsValue = int.MinValue;
@@ -416,17 +423,113 @@ public sealed class PlayerHandler : Behaviour
 
     // ================= small operations =================
 
-    /// <summary>Highway set-up: the car controller whose speed and control the near-miss probes read.</summary>
+    /// <summary>Highway set-up: the car controller whose speed and control the probes read, the near-miss sound, the highway's clips, the label canvas and the traffic layers.</summary>
     public void HighwayInit()
     {
         playerCarController = player?.GetComponent<VantorCarControllerV2>();
-        // The near-miss sound source, the highway's clips, the label canvas and the traffic layers are
-        // wired here together with the near-miss scoring.
+        CreateNearMissSoundEffect();
+
+        HighwayHandler? highway = HighwayHandler.Instance;
+        AudioClip[] clips = highway is not null ? highway.nearMissClips : [];
+        nearMissClips = new AudioClip[clips.Length];
+        for (int i = 0; i < clips.Length; i++) nearMissClips[i] = clips[i];
+
+        CanvasElements? elements = FindObjectOfType<CanvasElements>();
+        canvas = elements is not null ? elements.gameObject : null;
+        if (highway is not null) trafficCarsLayer = highway.trafficCarsLayer;
     }
 
-    /// <summary>One near-miss probe pass on each side of the car; the scoring arrives with the highway's near misses.</summary>
+    /// <summary>The car's own near-miss source: flat (no distance fall-off) and quiet, riding along with the car.</summary>
+    public void CreateNearMissSoundEffect()
+    {
+        var go = new GameObject(NearMissSoundName);
+        AudioSource source = go.AddComponent<AudioSource>();
+        go.transform.position = transform.position;
+        go.transform.rotation = transform.rotation;
+        go.transform.SetParent(transform, true);
+        source.minDistance = 10f;
+        source.volume = SoundVolume;
+        source.spatialBlend = 0f;
+        nearMissAudio = source;
+    }
+
+    /// <summary>
+    /// One probe pass on each side of the car. A side's marker is set while a traffic car sits in its probes;
+    /// the near miss is scored when it leaves them, judged on the player's speed at that moment.
+    /// </summary>
     public void CheckNearMiss()
     {
+        if (!player) return;
+        Transform car = player!.transform;
+        Vector3 origin = car.position;
+        Vector3 right = car.right;
+        Vector3 forward = car.forward;
+        // A positive turn about forward takes the left-hand direction down toward the underside, a negative one the right-hand.
+        Vector3 leftTilted = Quaternion.AngleAxis(NearMissProbeTilt, forward) * -right;
+        Vector3 rightTilted = Quaternion.AngleAxis(-NearMissProbeTilt, forward) * right;
+        int mask = trafficCarsLayer.value;
+
+        string? left = ProbeSide(origin, leftTilted, -right, mask);
+        if (left is not null) currentTrafficCarNameLeft = left;
+        else
+        {
+            if (currentTrafficCarNameLeft is not null && SpeedForNearMiss) ScoreNearMiss();
+            currentTrafficCarNameLeft = null;
+        }
+
+        string? rightHit = ProbeSide(origin, rightTilted, right, mask);
+        if (rightHit is not null) currentTrafficCarNameRight = rightHit;
+        else
+        {
+            if (currentTrafficCarNameRight is not null && SpeedForNearMiss) ScoreNearMiss();
+            currentTrafficCarNameRight = null;
+        }
+    }
+
+    private bool SpeedForNearMiss => playerCarController is not null && playerCarController.speed > NearMissSpeed;
+
+    // The tilted probe reaches lower and further; the level one only looks when the tilted one found nothing.
+    private string? ProbeSide(Vector3 origin, Vector3 tilted, Vector3 level, int mask)
+    {
+        if (Physics.Raycast(origin, tilted, out nearMissHit, NearMissTiltedLength, mask)
+            || Physics.Raycast(origin, level, out nearMissHit, NearMissLevelLength, mask))
+        {
+            Transform? hit = nearMissHit.transform;
+            return hit is not null ? hit.gameObject.name : string.Empty;
+        }
+        return null;
+    }
+
+    private void ScoreNearMiss()
+    {
+        nearMisses++;
+        combo++;
+        comboTime = 0f;
+        NearMissSoundEffect();
+        NearMissPoints();
+    }
+
+    /// <summary>One near-miss sound, a random clip at a slightly random pitch; a new one cuts the last.</summary>
+    public void NearMissSoundEffect()
+    {
+        if (nearMissAudio is null || nearMissClips.Length == 0) return;
+        nearMissAudio.clip = nearMissClips[Random.Range(0, nearMissClips.Length)];
+        nearMissAudio.pitch = Random.Range(0.85f, 1f);
+        nearMissAudio.Play();
+    }
+
+    /// <summary>Pops the "100" label from the in-play canvas onto the HUD and adds the coins to the run (not to the stored score).</summary>
+    public void NearMissPoints()
+    {
+        GameObject? hudCanvas = Hud?.gameplayCanvas?.gameObject;
+        if (takenPointsLabel is not null && canvas && hudCanvas is not null)
+        {
+            GameObject label = Instantiate(takenPointsLabel, canvas!.transform.position, Quaternion.identity);
+            label.transform.SetParent(hudCanvas.transform, true);
+            Text? text = label.GetComponentInChildren<Text>();
+            if (text is not null) text.text = "100";
+        }
+        totalCoins += NearMissCoins;
     }
 
     /// <summary>Plays <paramref name="sfxClip"/> once, flat (no distance fall-off), from a short-lived child of the car.</summary>
