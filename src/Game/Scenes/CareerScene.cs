@@ -103,6 +103,7 @@ public static class CareerScene
         GameObject start = rig.Cutscenes.strtCutCam!;
         start.transform.position = new Vector3(0f, 60f, -TableDepth * 0.5f - 40f);
         start.transform.LookAt(Vector3.zero);
+        if (Runtime.Current.Options.Dev) new GameObject("Dev Fail Key").AddComponent<DevFailKey>();
         yield return 1f;
     }
 
