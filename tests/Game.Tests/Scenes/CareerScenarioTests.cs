@@ -113,15 +113,22 @@ public class CareerScenarioTests
             QuestManager.skipvalue = 1;
             QuestManager.Instance!.isSuccess = true;
         });
+        int before = game.Log.Count;
         game.Frame();
 
-        Assert.Contains("Addlevel" + (q + 1), game.Log);
+        // the dispatch, the success camera and the reward advert's sequence, in that order
+        Assert.Equal(new[] { "Addlevel" + (q + 1), "Success Camera", "add" + (q % 5 + 1) }, game.Log.Skip(before));
         Assert.Equal(CareerScene.IsBonusQuest(q) ? 1 : 0, Stored(game, PrefKeys.Bonus));
         Assert.False(game.Read(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<VantorCarControllerV2>()!.canControl));
-        game.Step(5.4f);
+        GameObject successCam = game.Read(() => QuestManager.Instance!.successCam!);
+        Assert.True(game.Read(() => successCam.GetComponent<Camera>()!.enabled));
+        game.Step(4.1f);
+        Assert.True(game.Read(() => QuestManager.Instance!.clbrtionPrtlc!.activeSelf));
+        game.Step(1.3f); // 5.4 s in
         Assert.False(Shown(game, ui => ui.successPanel));
         game.Step(0.2f);
         Assert.True(Shown(game, ui => ui.successPanel));
+        Assert.False(game.Read(() => successCam.GetComponent<Camera>()!.enabled));
 
         game.Click(button);
         game.RunUntil(() => SceneManager.GetActiveScene().buildIndex != CareerIndex, 2f);
