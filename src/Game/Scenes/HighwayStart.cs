@@ -15,14 +15,20 @@ public sealed class HighwayStart : Behaviour
     public Button? startButton;
     public string text = "";
     public float sideLimit = 4.9f;
-    public float autoStartSeconds = 4f;
+    public float autoStartSeconds = 2.5f;
 
     public bool started;
 
-    public override void Start()
+    // At creation, right after the spawner has made the car.
+    public override void Awake()
     {
         GameObject? car = GameObject.FindWithTag(Tags.Player);
-        if (car?.GetComponent<VantorCarControllerV2>() is { } controller) controller.maximumSideLimit = sideLimit;
+        if (car?.GetComponent<VantorCarControllerV2>() is not { } controller) return;
+        controller.maximumSideLimit = sideLimit;
+    }
+
+    public override void Start()
+    {
         if (statement is not null) statement.text = text;
         panel?.SetActive(true);
         if (startButton is not null)
@@ -48,6 +54,8 @@ public sealed class HighwayStart : Behaviour
         started = true;
         StopSequence(nameof(AutoStart));
         panel?.SetActive(false);
-        GameObject.FindWithTag(Tags.Player)?.GetComponent<PlayerHandler>()?.StartVehicle();
+        // control only: the career's automatic driving stays off, so the car keeps to the highway's own
+        // drive (its minimum speed, the straightening and the side limit)
+        GameObject.FindWithTag(Tags.Player)?.SendMessage("EnableController", null, true);
     }
 }

@@ -42,11 +42,11 @@ public static class HighwayTile
 
         float wide = 2f * (HalfRoad + KerbWidth + PavementWidth + PlotDepth);
         SceneKit.Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(wide, 1f, length), tile.transform);
-        float kerbX = HalfRoad + KerbWidth * 0.5f;
+        // no kerb collider: the car's side limit keeps it off the pavement, and a kerb to catch a wheel on
+        // would only wedge a car that swerved into it
         float wallX = HalfRoad + KerbWidth + PavementWidth;
         for (int s = -1; s <= 1; s += 2)
         {
-            SceneKit.Solid("Kerb", new Vector3(s * kerbX, PavementTop * 0.5f, 0f), new Vector3(KerbWidth, PavementTop, length), tile.transform);
             // the fronts of the buildings: nothing leaves the road for the town behind
             SceneKit.Solid("Frontage", new Vector3(s * (wallX + 0.5f), 2f, 0f), new Vector3(1f, 4f, length), tile.transform);
         }
@@ -64,8 +64,8 @@ public static class HighwayTile
                     Light l = lamp.AddComponent<Light>();
                     l.type = LightType.Point;
                     l.color = LampGlow;
-                    l.intensity = 1.6f;
-                    l.range = 15f;
+                    l.intensity = 2.4f;
+                    l.range = 18f;
                 }
             }
         }

@@ -22,7 +22,7 @@ public static class TownHighwayScene
     /// <summary>The car may wander this far from the centre line: half a lane beyond the outer lanes' centres is kerb.</summary>
     public const float SideLimit = 4.9f;
     public const float CoinHeight = 1f;
-    public const float CameraPitch = 30f;
+    public const float CameraPitch = 33f;
     /// <summary>Past the farthest placement (499 ahead), so a freshly placed car is not moved again at once.</summary>
     public const float TrafficDistance = 600f;
     /// <summary>Past the farthest coin placement (4999 ahead).</summary>

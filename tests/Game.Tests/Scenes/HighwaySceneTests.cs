@@ -109,27 +109,34 @@ public class HighwaySceneTests
     }
 
     [Fact]
-    public void Driving_on_keeps_the_road_under_the_car_and_the_traffic_ahead()
+    public void Driving_on_keeps_the_road_under_the_car_and_the_car_between_the_kerbs()
     {
         using TinyVoltGame game = Highway(SceneNames.TownHighway);
+        // an empty road: this is about the road and the side limit, not about dodging
+        game.Do(() => TrafficPooling.Instance!.pooledObjects.ForEach(c => c.SetActive(false)));
         game.Click("startOk_btn");
         game.Hold("Vertical", 1f);
-        game.Step(20f);
+        // hard over to one side and then the other: the side limit holds the car on the road
+        game.Hold("Horizontal", 0.6f);
+        game.Step(1.5f);
+        game.Hold("Horizontal", -1f);
+        game.Step(2f);
+        game.Release("Horizontal");
+        game.Step(17f);
         game.Do(() =>
         {
             GameObject car = GameObject.FindWithTag(Tags.Player)!;
             float z = car.transform.position.z;
             // far past the first lap of tiles
             Assert.True(z > RoadPooling.RoadLength, "car at z " + z);
-            Assert.True(MathF.Abs(car.transform.position.x) < TownHighwayScene.SideLimit + 1f);
+            Assert.True(MathF.Abs(car.transform.position.x) < TownHighwayScene.SideLimit + 0.3f, "car at " + car.transform.position);
             // on its wheels on the road, not through it or up in the air
             Assert.True(car.transform.position.y > -0.5f && car.transform.position.y < 1.5f, "car at " + car.transform.position);
             bool under = false;
             foreach (GameObject tile in RoadPooling.Instance!.road)
                 under |= MathF.Abs(tile.transform.position.z - z) <= TownHighwayScene.TileLength * 0.5f;
             Assert.True(under, "car at z " + z);
-            foreach (GameObject traffic in TrafficPooling.Instance!.pooledObjects)
-                Assert.True(traffic.transform.position.z - z >= -TrafficPooling.BehindLimit - 5f);
+            Assert.False(car.GetComponent<PlayerHandler>()!.gameover);
         });
     }
 
