@@ -59,20 +59,20 @@ public static class HighwayTile
                 {
                     var lamp = new GameObject("Street Lamp Light");
                     lamp.transform.SetParent(tile.transform, false);
-                    // the lamp on the left stands a quarter tile later, so the pools of light alternate
-                    lamp.transform.localPosition = new Vector3(s * (HalfRoad + KerbWidth + 0.9f - 1.4f), 5.75f, z + (s < 0 ? length * 0.25f : 0f));
+                    lamp.transform.localPosition = new Vector3(s * (HalfRoad + KerbWidth + 0.9f - 1.4f), 5.75f, z + (s < 0 ? length * 0.5f : 0f));
                     Light l = lamp.AddComponent<Light>();
                     l.type = LightType.Point;
                     l.color = LampGlow;
-                    l.intensity = 2.4f;
-                    l.range = 18f;
+                    l.intensity = 2.8f;
+                    l.range = 22f;
                 }
             }
         }
         return tile;
     }
 
-    private static float[] LampSpots(float length) => [-length * 0.375f, length * 0.125f];
+    /// <summary>One lamp a side on each tile, the left one half a tile on from the right one, so the pools of light alternate.</summary>
+    private static float[] LampSpots(float length) => [-length * 0.25f];
 
     /// <summary>Asphalt, lane dashes, edge lines, kerbs, pavements and verges: one mesh.</summary>
     private static Mesh Surface(float length, int seed)
@@ -144,7 +144,7 @@ public static class HighwayTile
 
             foreach (float z in LampSpots(length))
             {
-                float lz = z + (s < 0 ? length * 0.25f : 0f);
+                float lz = z + (s < 0 ? length * 0.5f : 0f);
                 TownPieces.StreetLamp(parts, new Vector3(s * (paveIn + 0.9f), PavementTop, lz), -s);
             }
         }
