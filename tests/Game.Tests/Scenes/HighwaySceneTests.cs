@@ -183,6 +183,9 @@ public class HighwaySceneTests
         {
             Assert.Equal(SceneNames.TownHighway, SceneManager.GetActiveScene().name);
             Assert.False(MenuHandlerGameplay.Instance!.gameoverCanvas!.activeSelf);
+            // the new run has its own car and traffic
+            Assert.NotNull(GameObject.FindWithTag(Tags.Player));
+            Assert.Equal(TrafficCatalogue.All.Length, TrafficPooling.Instance!.pooledObjects.Count);
         });
     }
 }
