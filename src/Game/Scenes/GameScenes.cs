@@ -1,4 +1,6 @@
 using TinyVolt.Game.Content.Cars;
+using TinyVolt.Game.Content.Highway;
+using TinyVolt.Game.Content.Traffic;
 using TinyVolt.Game.Player;
 using TinyVolt.Game.Scenes.Gallery;
 
@@ -26,6 +28,8 @@ public static class GameScenes
         runtime.Layers.Define("Ground", 10);
         runtime.Layers.Define("Vehicle", 11);
         CarFactory.RegisterAll(runtime.ResourceTable);
+        TrafficCarFactory.RegisterAll(runtime.ResourceTable);
+        HighwayProps.RegisterAll(runtime.ResourceTable);
         // dragging on a scene object (turning the car on show) goes through a ray from the camera
         PointerEvents.Of(runtime).Raycaster = new CameraPointerRaycaster();
         CarPictures.RegisterAll(runtime);
@@ -36,6 +40,8 @@ public static class GameScenes
     {
         SceneNames.Career => CareerScene.Build,
         SceneNames.TownFreeRoam => TownFreeRoamScene.Build,
+        SceneNames.TownHighway => TownHighwayScene.BuildDay,
+        SceneNames.TownHighwayNight => TownHighwayScene.BuildNight,
         SceneNames.Gallery => GalleryScene.Build,
         _ => () => Placeholder(name),
     };
