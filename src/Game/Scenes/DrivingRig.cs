@@ -54,7 +54,9 @@ public sealed class DrivingRig
     public static DrivingRig Build(RigOptions options)
     {
         var rig = new DrivingRig();
-        if (VehicleList.Instance is null) new GameObject("VehicleList").AddComponent<VehicleList>();
+        // Every driving scene brings its own catalogue: one found now belongs to the scene being replaced
+        // (a restart, or one driving scene after another) and goes with it.
+        new GameObject("VehicleList").AddComponent<VehicleList>();
 
         var adverts = new GameObject("Adverts");
         adverts.AddComponent<AdPlacements>();

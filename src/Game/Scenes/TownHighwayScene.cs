@@ -89,11 +89,6 @@ public static class TownHighwayScene
         if (night) Ambience();
         yield return 0.7f;
 
-        // A vehicle list that belongs to the scene being replaced (a restart, or one driving scene after
-        // another) goes with that scene, after this one is built: bring our own, or the spawner finds no cars.
-        if (VehicleList.Instance is { } oldList && ReferenceEquals(oldList.gameObject.Scene, SceneManager.GetActiveScene()))
-            new GameObject("VehicleList").AddComponent<VehicleList>();
-
         var statements = new string[RigOptions.QuestSlots];
         Array.Fill(statements, Statement);
         DrivingRig rig = DrivingRig.Build(new RigOptions
