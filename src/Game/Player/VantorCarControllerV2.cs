@@ -258,6 +258,8 @@ public sealed class VantorCarControllerV2 : Behaviour
     {
         float b = Mathf.Clamp01(motorInput * -2f);
         if (Input.GetKeyDown(KeyCode.L)) headLightsOn = !headLightsOn;
+        // The desktop's horn key works like the on-screen horn button.
+        if (Input.GetKeyDown(KeyCode.H)) Horn();
         float brakeLevel = reversing ? (nightMode ? 0.25f : 0f) : (nightMode ? b : b * 3f);
         for (int i = 0; i < brakeLights.Length; i++)
             if (brakeLights[i] is not null) brakeLights[i].intensity = brakeLevel;

@@ -104,6 +104,19 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void The_horn_key_sounds_and_silences_the_horn()
+    {
+        using var track = new TestTrack();
+        track.Game.Press(KeyCode.H);
+        track.Game.Frame();
+        Assert.True(track.Game.Read(() => track.Controller.HornSound!.isPlaying));
+        track.Game.Frames(3);
+        track.Game.Press(KeyCode.H);
+        track.Game.Frame();
+        Assert.False(track.Game.Read(() => track.Controller.HornSound!.isPlaying));
+    }
+
+    [Fact]
     public void Gears_change_up_along_a_straight()
     {
         using var track = new TestTrack();
