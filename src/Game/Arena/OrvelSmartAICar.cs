@@ -305,23 +305,11 @@ public sealed class OrvelSmartAICar : Behaviour
 
     private void AntiRollBars()
     {
-        AntiRoll(FrontLeftWheelCollider, FrontRightWheelCollider);
-        AntiRoll(RearLeftWheelCollider, RearRightWheelCollider);
+        AntiRollBar.Apply(rigid!, FrontLeftWheelCollider, FrontRightWheelCollider, antiRoll);
+        AntiRollBar.Apply(rigid!, RearLeftWheelCollider, RearRightWheelCollider, antiRoll);
         if (RearLeftWheelCollider is not null && RearRightWheelCollider is not null
             && RearLeftWheelCollider.isGrounded && RearRightWheelCollider.isGrounded)
             rigid!.AddRelativeTorque(transform.up * (steerInput * 5000f));
-    }
-
-    private void AntiRoll(WheelCollider? left, WheelCollider? right)
-    {
-        if (left is null || right is null) return;
-        bool groundedL = left.GetGroundHit(out WheelHit hitL);
-        bool groundedR = right.GetGroundHit(out WheelHit hitR);
-        float travelL = groundedL ? (-left.transform.InverseTransformPoint(hitL.point).y - left.radius) / left.suspensionDistance : 1f;
-        float travelR = groundedR ? (-right.transform.InverseTransformPoint(hitR.point).y - right.radius) / right.suspensionDistance : 1f;
-        float force = (travelL - travelR) * antiRoll;
-        if (groundedL) rigid!.AddForceAtPosition(left.transform.up * -force, left.transform.position);
-        if (groundedR) rigid!.AddForceAtPosition(right.transform.up * force, right.transform.position);
     }
 
     // ================= each frame =================

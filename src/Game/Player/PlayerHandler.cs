@@ -82,6 +82,8 @@ public sealed class PlayerHandler : Behaviour
     private RaycastHit nearMissHit;
 
     private string? lastCoinsText;
+    private double lastOverSpeedShown = double.NaN;
+    private string? lastOverSpeedText;
     private int lastCoinsValue = int.MinValue;
     private string? lastEnergyText;
     private int lastEnergyShown = int.MinValue;
@@ -171,6 +173,16 @@ public sealed class PlayerHandler : Behaviour
         lastCoinsText = label.text;
     }
 
+    // Like the coin label: the bonus text is rebuilt only when the whole number shown changes.
+    private void ShowOverSpeedCoins(Text label)
+    {
+        double shown = Math.Round(overSpeedCoins, MidpointRounding.AwayFromZero);
+        if (shown == lastOverSpeedShown && ReferenceEquals(label.text, lastOverSpeedText)) return;
+        lastOverSpeedShown = shown;
+        label.text = overSpeedCoins.ToString("0", CultureInfo.InvariantCulture);
+        lastOverSpeedText = label.text;
+    }
+
     /// <summary>One frame of battery drain, the empty-battery verdict, the refill offer and the percentage label.</summary>
     public void EnergyConsumption()
     {
@@ -220,7 +232,7 @@ public sealed class PlayerHandler : Behaviour
             if (speed > OverSpeed)
             {
                 Text? label = overSpeedBar.GetComponentInChildren<Text>();
-                if (label is not null) label.text = overSpeedCoins.ToString("0", CultureInfo.InvariantCulture);
+                if (label is not null) ShowOverSpeedCoins(label);
                 if (overSpeedBar.gameObject.activeInHierarchy) overSpeedBar.SetBool("BarEnabled", true);
             }
             else

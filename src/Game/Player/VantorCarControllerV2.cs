@@ -566,20 +566,9 @@ public sealed class VantorCarControllerV2 : Behaviour
 
     private void AntiRollBars()
     {
-        AntiRoll(FrontLeftWheelCollider, FrontRightWheelCollider);
-        AntiRoll(RearLeftWheelCollider, RearRightWheelCollider);
-    }
-
-    private void AntiRoll(WheelCollider? left, WheelCollider? right)
-    {
-        if (left is null || right is null || rigid is null) return;
-        bool groundedL = left.GetGroundHit(out WheelHit hitL) && left.gameObject.activeInHierarchy;
-        bool groundedR = right.GetGroundHit(out WheelHit hitR) && right.gameObject.activeInHierarchy;
-        float travelL = groundedL ? (-left.transform.InverseTransformPoint(hitL.point).y - left.radius) / left.suspensionDistance : 1f;
-        float travelR = groundedR ? (-right.transform.InverseTransformPoint(hitR.point).y - right.radius) / right.suspensionDistance : 1f;
-        float force = (travelL - travelR) * antiRoll;
-        if (groundedL) rigid.AddForceAtPosition(left.transform.up * -force, left.transform.position);
-        if (groundedR) rigid.AddForceAtPosition(right.transform.up * force, right.transform.position);
+        if (rigid is null) return;
+        AntiRollBar.Apply(rigid, FrontLeftWheelCollider, FrontRightWheelCollider, antiRoll);
+        AntiRollBar.Apply(rigid, RearLeftWheelCollider, RearRightWheelCollider, antiRoll);
     }
 
     private void HighwaySteering()
