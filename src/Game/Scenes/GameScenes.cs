@@ -38,10 +38,12 @@ public static class GameScenes
 
     private static Func<IEnumerable<float>> Builder(string name) => name switch
     {
+        SceneNames.MainScene => MainMenuScene.Build,
         SceneNames.Career => CareerScene.Build,
         SceneNames.TownFreeRoam => TownFreeRoamScene.Build,
         SceneNames.TownHighway => TownHighwayScene.BuildDay,
         SceneNames.TownHighwayNight => TownHighwayScene.BuildNight,
+        SceneNames.Arena => ArenaScene.Build,
         SceneNames.Gallery => GalleryScene.Build,
         _ => () => Placeholder(name),
     };
@@ -55,7 +57,6 @@ public static class GameScenes
         {
             SceneNames.Startup => "Tiny Volt is starting...",
             SceneNames.Loading => "Loading...",
-            SceneNames.MainScene => "Main menu",
             _ => "Press Esc for the main menu",
         };
         // The two loading scenes move on by themselves: 0 to 1, 2 to 3.
