@@ -38,7 +38,10 @@ public static class GameScenes
 
     private static Func<IEnumerable<float>> Builder(string name) => name switch
     {
+        // the two loading scenes each load the scene after them: 0 the main menu, 2 the career
+        SceneNames.Startup => () => LoadingScreenScene.Build(LoadingScreenScene.StartupCaption),
         SceneNames.MainScene => MainMenuScene.Build,
+        SceneNames.Loading => () => LoadingScreenScene.Build(LoadingScreenScene.LoadingCaption),
         SceneNames.Career => CareerScene.Build,
         SceneNames.TownFreeRoam => TownFreeRoamScene.Build,
         SceneNames.TownHighway => TownHighwayScene.BuildDay,
@@ -53,15 +56,7 @@ public static class GameScenes
         var root = new GameObject(name);
         var p = root.AddComponent<PlaceholderScene>();
         p.title = name;
-        p.subtitle = name switch
-        {
-            SceneNames.Startup => "Tiny Volt is starting...",
-            SceneNames.Loading => "Loading...",
-            _ => "Press Esc for the main menu",
-        };
-        // The two loading scenes move on by themselves: 0 to 1, 2 to 3.
-        if (name == SceneNames.Startup) p.nextSceneIndex = 1;
-        if (name == SceneNames.Loading) p.nextSceneIndex = 3;
+        p.subtitle = "Press Esc for the main menu";
         yield return 1f;
     }
 }
