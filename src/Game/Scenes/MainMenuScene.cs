@@ -12,16 +12,18 @@ namespace TinyVolt.Game.Scenes;
 public sealed partial class MainMenuScene
 {
     // ---------------- the economy ----------------
-    // A highway run of a minute or two banks about 700 to 1,500 coins (coins on the road, near misses
-    // at 100 each and the overspeed bonus); a career quest gives 25 score per coin picked up and the
-    // careful quests carry 100 to 200. The first cars come within two or three highway runs, the last
-    // ones take dozens; the first models cost a few quests, the last ones most of the career.
+    // A highway run banks its overspeed bonus (10 tokens a second above speed 50), the coins picked up on
+    // the lanes and 100 for each near miss: about 8 to 10 tokens a second of fast driving, so a run of a
+    // minute or two brings 600 to 1,500. The first car costs two or three such runs, the last about
+    // thirty, the whole garage a hundred or so. Career score comes only from the quests' coins (three
+    // of 25 in each of the twelve quests that are not bonus levels, 900 for the whole career), so the
+    // first model costs two quests and the last two and a half careers; the 1000-score video shortens that.
 
     /// <summary>Coins per car, by catalogue index. Car 0 is owned from the start.</summary>
     public static readonly int[] VehiclePrices = [0, 2000, 3500, 5000, 8000, 12000, 18000, 25000, 35000];
 
     /// <summary>Score per model, by catalogue index. Model 0 is open from the start.</summary>
-    public static readonly float[] ModelPrices = [0f, 300f, 600f, 1000f, 1500f, 2200f, 3000f, 4000f, 5500f];
+    public static readonly float[] ModelPrices = [0f, 150f, 300f, 450f, 600f, 900f, 1200f, 1600f, 2000f];
 
     /// <summary>Cars too big for the arena's opponents to be a match, and too slow or wide for the highway.</summary>
     public static readonly int[] ArenaForbiddenCarIDs = [6];

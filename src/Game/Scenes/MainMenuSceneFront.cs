@@ -28,6 +28,9 @@ public sealed partial class MainMenuScene
         frontCanvas.transform.SetParent(frontMenu.transform, false);
         Transform c = frontCanvas.transform;
 
+        Image titleBack = UIBuild.CreatePanel(c, "Title Plate", new Color(0.06f, 0.07f, 0.14f, 0.72f), new Vector2(520f, 150f));
+        titleBack.rectTransform.Place(UIBuild.TopLeft, new Vector2(520f, 150f), new Vector2(28f, -22f));
+        titleBack.raycastTarget = false;
         Text title = Heading(c, "Title", "TINY VOLT", 84, UIBuild.TopLeft, new Vector2(560f, 100f), new Vector2(48f, -34f), TextAnchor.MiddleLeft);
         title.color = new Color(1f, 0.86f, 0.25f);
         Body(c, "Tagline", "A small battery car in a big world", 26, UIBuild.TopLeft, new Vector2(560f, 36f), new Vector2(54f, -130f), TextAnchor.MiddleLeft);
@@ -80,7 +83,7 @@ public sealed partial class MainMenuScene
         RigUi.TitleText(exitCard, "LEAVE TINY VOLT?", 42);
         RigUi.BodyText(exitCard, "Message", "Your cars and coins will wait for you.", 100f, 60f, 26);
         RigUi.IconButton(exitCard.transform, "Exit Yes Button", "YES", "icon_close", RigUi.Stop, UIBuild.Bottom, new Vector2(-130f, 36f), front, nameof(mainmenu.Exit), new Vector2(210f, 72f));
-        RigUi.IconButton(exitCard.transform, "Exit No Button", "NO", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 36f), front, nameof(mainmenu.noexit), new Vector2(210f, 72f));
+        exitNo = RigUi.IconButton(exitCard.transform, "Exit No Button", "NO", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 36f), front, nameof(mainmenu.noexit), new Vector2(210f, 72f));
         exitScreen.gameObject.SetActive(false);
         front.exitscreen = exitScreen.gameObject;
 
@@ -88,6 +91,7 @@ public sealed partial class MainMenuScene
     }
 
     private Button modeButtonForModes = null!;
+    private Button exitNo = null!;
 
     /// <summary>The rate-us dialog: five stars; four or fewer lead to the feedback mail, five to the store.</summary>
     private void BuildRateUs()
@@ -114,8 +118,8 @@ public sealed partial class MainMenuScene
         }
         Button store = RigUi.IconButton(card.transform, "Rate Store Button", "RATE US", "star", RigUi.Go, UIBuild.Bottom, new Vector2(120f, 36f),
             stars, nameof(RateUsStarManager.Rateus), new Vector2(250f, 72f));
-        Button mail = RigUi.IconButton(card.transform, "Write Us Button", "WRITE TO US", "icon_settings", RigUi.Calm, UIBuild.Bottom, new Vector2(120f, 36f),
-            stars, nameof(RateUsStarManager.SendEmail), new Vector2(250f, 72f));
+        Button mail = RigUi.IconButton(card.transform, "Write Us Button", "WRITE TO US", "icon_settings", RigUi.Calm, UIBuild.Bottom, new Vector2(130f, 36f),
+            stars, nameof(RateUsStarManager.SendEmail), new Vector2(290f, 72f));
         stars.buttonRateUs = store.gameObject;
         stars.buttonWriteUs = mail.gameObject;
         RigUi.IconButton(card.transform, "Rate Close Button", "CLOSE", "icon_close", RigUi.Neutral, UIBuild.Bottom, new Vector2(-150f, 36f),

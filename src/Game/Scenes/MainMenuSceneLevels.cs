@@ -51,11 +51,11 @@ public sealed partial class MainMenuScene
         modelScreen.GetComponent<gameplay>()!.levelManager = levelScreen;
     }
 
-    /// <summary>Esc presses the back button of the screen on top: popups first, then the screens, deepest first.</summary>
+    /// <summary>Esc steps back from the screen on top: the popups first, then the screens, deepest first.</summary>
     private void WireBackKey()
     {
-        backKey.dialog = rateCanvas;
-        backKey.dialogClose = rateCard.transform.Find("Card")!.Find("Rate Close Button")!.GetComponent<Button>();
+        backKey.Add(rateCanvas, rateCard.transform.Find("Card")!.Find("Rate Close Button")!.GetComponent<Button>()!);
+        backKey.Add(front.exitscreen!, exitNo);
         backKey.Add(coinsNotAvailable, coinsNotAvailableOk);
         backKey.Add(getCoins, getCoinsClose);
         backKey.Add(modeNotEnough, modeNotEnoughOk);
@@ -65,9 +65,10 @@ public sealed partial class MainMenuScene
         backKey.Add(buyModelPanel, buyModelNo);
         backKey.Add(modes.graphicsMenu!, graphicsBack);
         backKey.Add(modes.optionsMenu!, optionsClose);
-        backKey.Add(levelScreen, levelBack);
-        backKey.Add(modelScreen, modelBack);
+        backKey.Add(levelScreen, levelBack, levelScreen.GetComponent<CLManager>()!);
+        backKey.Add(modelScreen, modelBack, modelScreen.GetComponent<gameplay>()!);
         backKey.Add(showroomScreen, showroomBack);
         backKey.Add(modeSelect, modeBack);
+        backKey.Add(frontMenu, null, front, everywhere: true);
     }
 }

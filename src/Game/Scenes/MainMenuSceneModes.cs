@@ -126,6 +126,7 @@ public sealed partial class MainMenuScene
         screen.gameObject.SetActive(false);
 
         modeNotEnough = Popup(popupCanvas.transform, "Mode Not Enough Coins", "NOT ENOUGH TOKENS", "", new Vector2(620f, 340f), out RectTransform card2);
+        MessageFirst(card2);
         unlock.notEnoughText = card2.transform.Find("Message")!.GetComponent<Text>();
         unlock.notEnoughCoins = modeNotEnough;
         modeNotEnoughOk = RigUi.IconButton(card2.transform, "Mode Not Enough OK", "OK", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(-120f, 34f), null, "", new Vector2(200f, 70f));

@@ -22,16 +22,19 @@ public sealed partial class MainMenuScene
         showroomScreen = screen.gameObject;
         Heading(screen.transform, "Title", "SHOWROOM", 56, UIBuild.TopLeft, new Vector2(500f, 80f), new Vector2(40f, -22f), TextAnchor.MiddleLeft);
         ShowroomDisplay display = screen.gameObject.AddComponent<ShowroomDisplay>();
-        display.carName = Heading(screen.transform, "Car Name", "", 44, UIBuild.Bottom, new Vector2(420f, 60f), new Vector2(150f, 176f));
+        Image plate = UIBuild.CreatePanel(screen.transform, "Name Plate", new Color(0.06f, 0.07f, 0.14f, 0.8f), new Vector2(300f, 84f));
+        plate.rectTransform.Place(UIBuild.Bottom, new Vector2(300f, 84f), new Vector2(150f, 132f));
+        plate.raycastTarget = false;
+        display.carName = Heading(plate.transform, "Car Name", "", 40, UIBuild.Top, new Vector2(280f, 52f), new Vector2(0f, -4f));
         display.carName.color = Color.white;
-        Text chosen = Body(screen.transform, "Selected Mark", "YOUR CAR", 22, UIBuild.Bottom, new Vector2(300f, 28f), new Vector2(150f, 150f));
+        Text chosen = Body(plate.transform, "Selected Mark", "YOUR CAR", 20, UIBuild.Bottom, new Vector2(280f, 26f), new Vector2(0f, 6f));
         chosen.color = RigUi.Go;
         chosen.fontStyle = FontStyle.Bold;
         display.selectedMark = chosen.gameObject;
         Body(screen.transform, "Drag Hint", "Drag the car to turn it round.", 22, UIBuild.TopLeft, new Vector2(500f, 30f), new Vector2(44f, -100f), TextAnchor.MiddleLeft);
 
-        RigUi.RoundButton(screen.transform, "Previous Car Button", "arrow_left", UIBuild.Center, new Vector2(-170f, -50f), room, nameof(Showroom.negativeCarIndex), 96f);
-        RigUi.RoundButton(screen.transform, "Next Car Button", "arrow_right", UIBuild.Center, new Vector2(470f, -50f), room, nameof(Showroom.positiveCarIndex), 96f);
+        Coloured(RigUi.RoundButton(screen.transform, "Previous Car Button", "arrow_left", UIBuild.Center, new Vector2(-230f, -40f), room, nameof(Showroom.negativeCarIndex), 96f));
+        Coloured(RigUi.RoundButton(screen.transform, "Next Car Button", "arrow_right", UIBuild.Center, new Vector2(530f, -40f), room, nameof(Showroom.positiveCarIndex), 96f));
 
         showroomBack = RigUi.IconButton(screen.transform, "Showroom Back Button", "BACK", "icon_home", RigUi.Neutral, UIBuild.BottomLeft, new Vector2(32f, 28f),
             front, nameof(mainmenu.Play_ButtonClickSound), new Vector2(200f, 68f));
@@ -49,7 +52,9 @@ public sealed partial class MainMenuScene
         handler.showroomCamera = camera;
 
         Image buy = UIBuild.CreatePanel(panel.transform, "Buy This Vehicle", new Color(0.1f, 0.13f, 0.24f, 0.92f), new Vector2(400f, 92f));
-        buy.rectTransform.Place(UIBuild.Bottom, new Vector2(400f, 92f), new Vector2(150f, 34f));
+        buy.rectTransform.Place(UIBuild.Bottom, new Vector2(400f, 92f), new Vector2(110f, 30f));
+        // not a modal panel: the focus keeps moving between its button and the screen's others
+        buy.raycastTarget = false;
         UIBuild.CreateImage(buy.transform, "Coin", SpriteLibrary.Get("coin"), new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(16f, 0f)).raycastTarget = false;
         Text price = UIBuild.CreateText(buy.transform, "Price Label", "0", 36, new Vector2(0f, 0.5f), new Vector2(150f, 50f), new Vector2(68f, 0f), TextAnchor.MiddleLeft);
         price.color = Color.white;
@@ -59,7 +64,7 @@ public sealed partial class MainMenuScene
         handler.priceLabel = price;
 
         SelectCar select = panel.gameObject.AddComponent<SelectCar>();
-        Button selectButton = RigUi.IconButton(panel.transform, "Select Button", "SELECT", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(150f, 38f),
+        Button selectButton = RigUi.IconButton(panel.transform, "Select Button", "SELECT", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 34f),
             select, nameof(SelectCar.SelectedCar), new Vector2(260f, 80f));
         selectButton.onClick.AddPersistentListener(front, nameof(mainmenu.Play_ButtonClickSound));
         handler.selectButton = selectButton.gameObject;

@@ -1,35 +1,73 @@
 namespace TinyVolt.Game.Scenes;
 
 /// <summary>
-/// Esc in the main menu: presses the back (or close) button of the screen on top, so the key always does
-/// what that screen's button does. It acts when the key comes up: the front menu watches the key held
-/// down for its exit screen, and a screen that opens under a still-held key must not take it for a new press.
+/// Esc in the main menu steps back exactly one screen. The front menu, the model screen and the level
+/// selection watch the key themselves, as held: left alone, one press would run down the whole chain
+/// (level selection, model screen, front menu, exit screen) while the key is down. So a press belongs to
+/// the screen that was on top when it went down: that screen's own watcher answers it, or else this
+/// presses the screen's back button; every other watcher is switched off until the key comes up.
 /// </summary>
 public sealed class MenuBackKey : Behaviour
 {
-    /// <summary>Screens from the topmost down, each with the button that leaves it.</summary>
-    public readonly List<(GameObject screen, Button back)> screens = new();
+    private readonly struct Entry
+    {
+        public readonly Func<bool> isOpen;
+        public readonly Button? back;
+        public readonly Behaviour? watcher;
 
-    /// <summary>A canvas switched on and off as a whole (the rate-us dialog), with its close button; checked first.</summary>
-    public Canvas? dialog;
-    public Button? dialogClose;
+        public Entry(Func<bool> isOpen, Button? back, Behaviour? watcher)
+        {
+            this.isOpen = isOpen;
+            this.back = back;
+            this.watcher = watcher;
+        }
+    }
 
-    public void Add(GameObject screen, Button back) => screens.Add((screen, back));
+    /// <summary>Screens from the topmost down.</summary>
+    private readonly List<Entry> screens = new();
+    private readonly List<Behaviour> watchers = new();
+    private bool holding;
+
+    /// <summary>A screen shown and hidden as an object, left by its back button.</summary>
+    public void Add(GameObject screen, Button back) => screens.Add(new Entry(() => screen && screen.activeInHierarchy, back, null));
+
+    /// <summary>A dialog switched on and off as a canvas.</summary>
+    public void Add(Canvas dialog, Button close) => screens.Add(new Entry(() => dialog && dialog.enabled && dialog.gameObject.activeInHierarchy, close, null));
+
+    /// <summary>
+    /// A screen whose own component watches the held key: on the phone build it answers by itself (the
+    /// back button stands in elsewhere); <paramref name="everywhere"/> when it watches on every platform.
+    /// </summary>
+    public void Add(GameObject screen, Button? back, Behaviour watcher, bool everywhere = false)
+    {
+        screens.Add(new Entry(() => screen && screen.activeInHierarchy, back, everywhere || Application.isMobilePlatform ? watcher : null));
+        watchers.Add(watcher);
+    }
 
     public override void Update()
     {
-        if (!Input.GetKeyUp(KeyCode.Escape)) return;
-        if (dialog is not null && dialog.enabled && dialog.gameObject.activeInHierarchy)
+        if (!Input.GetKey(KeyCode.Escape))
         {
-            if (dialogClose is not null && dialogClose.CanClick) dialogClose.Click();
+            if (holding) Release();
             return;
         }
+        if (!Input.GetKeyDown(KeyCode.Escape) || holding) return;
+        holding = true;
         for (int i = 0; i < screens.Count; i++)
         {
-            (GameObject screen, Button back) = screens[i];
-            if (!screen || !screen.activeInHierarchy) continue;
-            if (back.CanClick) back.Click();
+            Entry e = screens[i];
+            if (!e.isOpen()) continue;
+            for (int w = 0; w < watchers.Count; w++)
+                if (!ReferenceEquals(watchers[w], e.watcher)) watchers[w].enabled = false;
+            if (e.watcher is null && e.back is not null && e.back.CanClick) e.back.Click();
             return;
         }
+    }
+
+    private void Release()
+    {
+        holding = false;
+        for (int w = 0; w < watchers.Count; w++)
+            if (watchers[w]) watchers[w].enabled = true;
     }
 }
