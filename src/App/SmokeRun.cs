@@ -6,8 +6,8 @@ namespace TinyVolt.App;
 
 /// <summary>
 /// Visits every scene of the build list with a scripted drive (full throttle with weaving, then braking),
-/// then the gallery again by day and by night at the lowest and highest quality, saves screenshots, and
-/// fails on a blank frame or any error.
+/// then the gallery again by day and by night at the lowest and highest quality, then the main menu's
+/// screens one by one, saves screenshots, and fails on a blank frame, a missing menu button or any error.
 /// </summary>
 internal static class SmokeRun
 {
@@ -54,6 +54,7 @@ internal static class SmokeRun
             }
         }
         using (runtime.Enter()) runtime.Input.ClearAllOverrides();
+        MenuScreens(runtime, window, folder, failures);
 
         foreach (string f in failures) Console.Error.WriteLine("smoke: FAILED " + f);
         Console.WriteLine($"smoke: {catalog.Count} scenes + {GalleryPasses.Length} gallery passes, {failures.Count} failures" + (window is not null ? ", screenshots in " + folder : ""));
@@ -89,6 +90,64 @@ internal static class SmokeRun
         {
             failures.Add(label + ": " + e.GetType().Name + ": " + e.Message);
             runtime.Log.Write("Smoke run: scene " + label + " threw: " + e);
+        }
+    }
+
+    /// <summary>The main menu's screens, one after another as a player opens them: a button pressed, a moment, a screenshot.</summary>
+    private static readonly (string click, string label)[] MenuSteps =
+    [
+        ("", "front"), ("Rate Button", "rate-us"), ("Rate Close Button", ""), ("Exit Button", "exit"), ("Exit No Button", ""),
+        ("Modes Button", "modes"), ("Options Button", "options"), ("Graphics Button", "graphics"), ("Graphics Back Button", ""),
+        ("Options Close Button", ""), ("Get Coins Button", "get-coins"), ("Get Coins Close Button", ""), ("Mode 0", "showroom"),
+        ("Next Car Button", "showroom-buy"), ("Buy Button", "not-enough-tokens"), ("Not Enough OK", ""), ("Showroom Back Button", ""),
+        ("Mode Back Button", ""), ("Play Button", "models"), ("Model 1", "models-not-enough"), ("Not Enough Score OK", ""),
+        ("Model Play Button", "levels"),
+    ];
+
+    private static void MenuScreens(Runtime runtime, RaylibBackend? window, string folder, List<string> failures)
+    {
+        int menu = runtime.Scenes.Catalog.IndexOf(SceneNames.MainScene);
+        if (menu < 0) return;
+        try
+        {
+            using (runtime.Enter()) runtime.Scenes.LoadNow(menu);
+            // the loading bar and the timed buttons
+            for (int f = 0; f < 230; f++) runtime.Frame(TestGame.FrameTime);
+            int shots = 0;
+            foreach ((string click, string label) in MenuSteps)
+            {
+                if (click.Length > 0)
+                {
+                    using (runtime.Enter())
+                    {
+                        IClickable? c = GameObject.Find(click)?.GetComponent<IClickable>();
+                        if (c is null || !c.CanClick) failures.Add("menu: nothing to press named " + click);
+                        else c.Click();
+                    }
+                }
+                for (int f = 0; f < 30; f++) runtime.Frame(TestGame.FrameTime);
+                // an advert the press asked for is closed, so the screen itself is in the picture
+                using (runtime.Enter())
+                {
+                    IClickable? advert = GameObject.Find(AdvertCard.CloseButtonName)?.GetComponent<IClickable>();
+                    if (advert is not null && advert.CanClick) advert.Click();
+                }
+                runtime.Frame(TestGame.FrameTime);
+                if (window is null || label.Length == 0) continue;
+                string name = $"{menu:00}-{SceneNames.MainScene}-{label}.png";
+                window.RequestScreenshot(Path.Combine(folder, name), (p, blank) =>
+                {
+                    if (blank) failures.Add("menu " + label + ": blank frame in " + Path.GetFileName(p));
+                });
+                runtime.Frame(TestGame.FrameTime);
+                shots++;
+            }
+            Console.WriteLine($"smoke: menu screens={MenuSteps.Length} screenshots={shots}");
+        }
+        catch (Exception e)
+        {
+            failures.Add("menu: " + e.GetType().Name + ": " + e.Message);
+            runtime.Log.Write("Smoke run: the menu screens threw: " + e);
         }
     }
 

@@ -121,6 +121,20 @@ public sealed partial class MainMenuScene
     }
 
     /// <summary>
+    /// The player's car waits on the stand under the front menu; the showroom and the model screen put
+    /// their own car in its place (they replace whatever is tagged as the player's).
+    /// </summary>
+    private void DisplayCar()
+    {
+        int index = Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.CarIndex), 0, Enum.GetValues<Vehicle_List>().Length - 1);
+        Prefab? template = Resources.Load(VehicleList.ResourceFolder + (Vehicle_List)index);
+        if (template is null) return;
+        GameObject car = EngineObject.Instantiate(template, spawnPoint.position, spawnPoint.rotation);
+        car.tag = Tags.Player;
+        if (car.GetComponent<VantorCarControllerV2>() is VantorCarControllerV2 controller) controller.canControl = false;
+    }
+
+    /// <summary>
     /// The turntable: a dark plinth with a glowing ring round its foot and coloured lamps below the ring;
     /// the ring and its lamps slowly change colour. The car on show stands on its top.
     /// </summary>
@@ -162,6 +176,7 @@ public sealed partial class MainMenuScene
         point.transform.SetParent(stand, false);
         point.transform.SetPositionAndRotation(StandPoint, StandFacing);
         spawnPoint = point.transform;
+        DisplayCar();
 
         // the burst that greets a model placed on the stand
         explosion = new GameObject("Explosion Particles");
