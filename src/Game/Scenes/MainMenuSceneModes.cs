@@ -43,9 +43,9 @@ public sealed partial class MainMenuScene
         Text coins = UIBuild.CreateText(coinBox.transform, "Coins Label", "0", 32, new Vector2(1f, 0.5f), new Vector2(170f, 50f), new Vector2(-14f, 0f), TextAnchor.MiddleRight);
         coins.color = Color.white;
         coins.fontStyle = FontStyle.Bold;
-        Button getCoinsButton = Coloured(RigUi.IconButton(bar.transform, "Get Coins Button", "GET COINS", "coin", RigUi.Title, UIBuild.TopRight, new Vector2(-270f, -16f),
-            null, "", new Vector2(220f, 64f)));
-        Button optionsButton = RigUi.RoundButton(bar.transform, "Options Button", "icon_settings", UIBuild.TopRight, new Vector2(-506f, -16f),
+        Button getCoinsButton = Coloured(RigUi.IconButton(bar.transform, "Get Coins Button", "GET TOKENS", "coin", RigUi.Title, UIBuild.TopRight, new Vector2(-270f, -16f),
+            null, "", new Vector2(240f, 64f)));
+        Button optionsButton = RigUi.RoundButton(bar.transform, "Options Button", "icon_settings", UIBuild.TopRight, new Vector2(-526f, -16f),
             modes, nameof(MenuHandlerMainMenu.OptionsMenu), 64f);
         bar.gameObject.SetActive(false);
 
@@ -129,9 +129,9 @@ public sealed partial class MainMenuScene
         MessageFirst(card2);
         unlock.notEnoughText = card2.transform.Find("Message")!.GetComponent<Text>();
         unlock.notEnoughCoins = modeNotEnough;
-        modeNotEnoughOk = RigUi.IconButton(card2.transform, "Mode Not Enough OK", "OK", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(-120f, 34f), null, "", new Vector2(200f, 70f));
+        modeNotEnoughOk = RigUi.IconButton(card2.transform, "Mode Not Enough OK", "OK", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(-130f, 34f), null, "", new Vector2(200f, 70f));
         Switch(modeNotEnoughOk, null, modeNotEnough);
-        Button more = Coloured(RigUi.IconButton(card2.transform, "Mode Get Coins", "GET COINS", "coin", RigUi.Title, UIBuild.Bottom, new Vector2(120f, 34f), null, "", new Vector2(220f, 70f)));
+        Button more = Coloured(RigUi.IconButton(card2.transform, "Mode Get Coins", "GET TOKENS", "coin", RigUi.Title, UIBuild.Bottom, new Vector2(130f, 34f), null, "", new Vector2(260f, 70f)));
         Switch(more, null, modeNotEnough);
         pendingGetCoins.Add(more);
     }
@@ -226,14 +226,14 @@ public sealed partial class MainMenuScene
     private void BuildGetCoins(Transform p, RewardedCoins video)
     {
         getCoins = Popup(p, "Get Coins", "GET TOKENS", "Watch a short video and get 1500 tokens.", new Vector2(620f, 380f), out RectTransform card);
-        UIBuild.CreateImage(card.transform, "Coin Picture", SpriteLibrary.Get("coin"), UIBuild.Center, new Vector2(80f, 80f), new Vector2(0f, 0f)).raycastTarget = false;
+        UIBuild.CreateImage(card.transform, "Coin Picture", SpriteLibrary.Get("coin"), UIBuild.Top, new Vector2(54f, 54f), new Vector2(-170f, -30f)).raycastTarget = false;
         RigUi.IconButton(card.transform, "Watch Coins Video Button", "WATCH", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(120f, 34f),
             video, nameof(RewardedCoins.WatchVideo), new Vector2(220f, 70f));
         getCoinsClose = RigUi.IconButton(card.transform, "Get Coins Close Button", "CLOSE", "icon_close", RigUi.Neutral, UIBuild.Bottom, new Vector2(-120f, 34f),
             null, "", new Vector2(220f, 70f));
         Switch(getCoinsClose, null, getCoins);
 
-        Text thanks = Heading(card.transform, "Coins Success Text", "+1500 TOKENS!", 34, UIBuild.Center, new Vector2(400f, 50f), new Vector2(0f, 0f));
+        Text thanks = Heading(card.transform, "Coins Success Text", "+1500 TOKENS!", 34, UIBuild.Bottom, new Vector2(400f, 50f), new Vector2(0f, 112f));
         thanks.color = RigUi.Go;
         thanks.gameObject.SetActive(false);
         video.successText = thanks.gameObject;

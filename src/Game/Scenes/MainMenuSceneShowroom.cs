@@ -79,7 +79,7 @@ public sealed partial class MainMenuScene
         showroomNotEnough = Popup(popupCanvas.transform, "Not Enough Coins", "NOT ENOUGH TOKENS", "", new Vector2(640f, 360f), out RectTransform card);
         showroomNotEnoughOk = RigUi.IconButton(card.transform, "Not Enough OK", "OK", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(-130f, 34f), null, "", new Vector2(220f, 70f));
         Switch(showroomNotEnoughOk, null, showroomNotEnough);
-        Button more = Coloured(RigUi.IconButton(card.transform, "Not Enough Get Coins", "GET TOKENS", "coin", RigUi.Title, UIBuild.Bottom, new Vector2(130f, 34f), null, "", new Vector2(240f, 70f)));
+        Button more = Coloured(RigUi.IconButton(card.transform, "Not Enough Get Coins", "GET TOKENS", "coin", RigUi.Title, UIBuild.Bottom, new Vector2(140f, 34f), null, "", new Vector2(260f, 70f)));
         Switch(more, getCoins, showroomNotEnough);
         MessageFirst(card);
         handler.notEnoughCoins = showroomNotEnough;
