@@ -58,7 +58,7 @@ public class FrontMenuTests
     });
 
     [Fact]
-    public void The_first_frame_finds_the_adverts_shows_the_menu_and_hides_the_exit_screen()
+    public void The_first_frame_finds_the_adverts_shows_the_menu_hides_the_exit_screen_and_marks_the_first_start()
     {
         var (game, _) = Scene();
         using (game)
@@ -72,6 +72,7 @@ public class FrontMenuTests
                 Assert.False(m.exitscreen!.activeSelf);
                 Assert.Same(m.GetComponent<AudioSource>(), m.audio);
                 Assert.Equal((1f, "click"), (m.audio!.volume, m.defaultClip!.name));
+                Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Tutorial));
             });
         }
     }
