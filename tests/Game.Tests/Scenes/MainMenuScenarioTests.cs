@@ -1,5 +1,6 @@
 using TinyVolt.Game.Garage;
 using TinyVolt.Game.Menus;
+using TinyVolt.Game.Player;
 using TinyVolt.Game.Quests;
 using TinyVolt.Game.Scenes;
 using TinyVolt.Game.State;
@@ -87,6 +88,8 @@ public class MainMenuScenarioTests
         Assert.True(game.Read(() => PlayerPrefs.HasKey(PrefKeys.OwnedCar(0))));
         Assert.StartsWith(nameof(Vehicle_List.Rebel), CarOnShow(game));
         Assert.True(Shown(game, "Select Button") && Shown(game, "Selected Mark"));
+        // the car on show turns under a drag
+        Assert.NotNull(game.Read(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<RoateObject>()));
         Assert.False(Shown(game, "Buy This Vehicle"));
 
         // the career path: model 0 open and chosen, the others locked; quest 0 open, the rest locked
@@ -457,6 +460,30 @@ public class MainMenuScenarioTests
         game.Frame();
         game.Click("Main Menu Button");
         game.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MenuIndex, 10f);
+    }
+
+    [Fact]
+    public void The_game_over_screen_of_a_highway_run_leads_home_where_the_banked_tokens_show()
+    {
+        using TinyVoltGame game = Menu();
+        OpenShowroom(game, 0);
+        game.Click("Start Button");
+        game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.TownHighway, 5f);
+        game.Frames(2);
+        game.Do(() =>
+        {
+            PlayerHandler p = GameObject.FindWithTag(Tags.Player)!.GetComponent<PlayerHandler>()!;
+            p.totalCoins = 640;
+            p.StartSequence(nameof(PlayerHandler.GameOver), p.GameOver(false));
+        });
+        game.RunUntil(() => GameObject.Find("Game Over Menu") is not null, 10f);
+        game.Click("Game Over Menu");
+        game.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MenuIndex, 10f);
+        game.Step(4.2f);
+        game.Click("Modes Button");
+        game.Frame();
+        Assert.Equal("640", game.Read(() => GameObject.Find("Coins Label")!.GetComponent<Text>()!.text));
+        Assert.Equal(1f, game.Read(() => Time.timeScale));
     }
 
     [Fact]
