@@ -24,7 +24,7 @@ public sealed class ShowroomDisplay : Behaviour
         }
         if (selectedMark is not null)
         {
-            bool chosen = PlayerPrefs.GetInt(PrefKeys.CarIndex) == index && PlayerPrefs.HasKey(PrefKeys.OwnedCar(index));
+            bool chosen = PlayerPrefs.GetInt(PrefKeys.CarIndex) == index && index >= 0 && index < OwnedKeys.Length && PlayerPrefs.HasKey(OwnedKeys[index]);
             if (selectedMark.activeSelf != chosen) selectedMark.SetActive(chosen);
         }
         GameObject? car = room.currentCar;
@@ -33,4 +33,14 @@ public sealed class ShowroomDisplay : Behaviour
     }
 
     private static readonly string[] CarNames = Enum.GetNames<Vehicle_List>();
+
+    // built once, so the per-frame check makes no strings
+    private static readonly string[] OwnedKeys = BuildOwnedKeys();
+
+    private static string[] BuildOwnedKeys()
+    {
+        var keys = new string[CarNames.Length];
+        for (int i = 0; i < keys.Length; i++) keys[i] = PrefKeys.OwnedCar(i);
+        return keys;
+    }
 }
