@@ -131,6 +131,9 @@ public sealed partial class MainMenuScene
         if (template is null) return;
         GameObject car = EngineObject.Instantiate(template, spawnPoint.position, spawnPoint.rotation);
         car.tag = Tags.Player;
+        // it belongs to the room: while the first visit's loading bar hides the room (and the stand's
+        // collider with it) the car must not drop through the floor
+        car.transform.SetParent(environment.transform, true);
         if (car.GetComponent<VantorCarControllerV2>() is VantorCarControllerV2 controller) controller.canControl = false;
     }
 
