@@ -155,6 +155,10 @@ public class MainMenuScenarioTests
         Assert.False(Shown(game, "Play Buttons") || Shown(game, "Reset Button") || Shown(game, "Exit Button"));
         game.RunUntil(() => GameObject.Find("Loading Canvas") is null, 1f);
         Assert.True(Shown(game, "MainMenu Canvas") && Shown(game, "mainmenu_Env"));
+        // the car waited on its stand while the room was hidden behind the bar
+        float standTop = game.Read(() => GameObject.Find("Spawn Point")!.transform.position.y);
+        float carY = game.Read(() => GameObject.FindWithTag(Tags.Player)!.transform.position.y);
+        Assert.InRange(carY, standTop - 0.5f, standTop + 1f);
 
         game.RunUntil(() => GameObject.Find("Reset Button") is not null, 1f);
         Assert.True(Shown(game, "Exit Button"));
