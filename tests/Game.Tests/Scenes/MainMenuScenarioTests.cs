@@ -179,6 +179,9 @@ public class MainMenuScenarioTests
         Assert.False(Shown(game, "Loading Canvas"));
         Assert.True(Shown(game, "MainMenu Canvas") && Shown(game, "mainmenu_Env"));
         Assert.False(Shown(game, "Play Buttons"));
+        game.Step(1f);
+        carY = game.Read(() => GameObject.FindWithTag(Tags.Player)?.transform.position.y ?? float.NaN);
+        Assert.InRange(carY, standTop - 0.5f, standTop + 1f);
     }
 
     [Fact]
