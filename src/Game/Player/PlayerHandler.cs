@@ -81,13 +81,6 @@ public sealed class PlayerHandler : Behaviour
     // Reused by every probe so the per-frame pass allocates nothing.
     private RaycastHit nearMissHit;
 
-    private string? lastCoinsText;
-    private double lastOverSpeedShown = double.NaN;
-    private string? lastOverSpeedText;
-    private int lastCoinsValue = int.MinValue;
-    private string? lastEnergyText;
-    private int lastEnergyShown = int.MinValue;
-
     /// <summary>The last magic-box draw, 0..99.</summary>
     public int LuckyNumber => luckyNumber;
 
@@ -143,7 +136,7 @@ public sealed class PlayerHandler : Behaviour
         EnergyConsumption();
 
         Text? coinsLabel = Hud?.totalPointsLabel;
-        if (coinsLabel is not null) ShowCoins(coinsLabel);
+        if (coinsLabel is not null) ShowCoins(coinsLabel, totalCoins);
 
         SceneVehicleSpawner.GameType type = CurrentGameType;
         if (type != SceneVehicleSpawner.GameType.arenaMode && speed > OverSpeed) overSpeedCoins += Time.deltaTime * OverSpeedRate;
@@ -163,24 +156,20 @@ public sealed class PlayerHandler : Behaviour
         }
     }
 
-    // The label is rebuilt only when the total moved or someone else wrote it, so a quiet frame allocates nothing.
-    private void ShowCoins(Text label)
+    // The counters are formatted into a stack buffer and handed to the label as characters: a label that
+    // already shows the number is left alone, and a changed one costs no string.
+    private static void ShowCoins(Text label, int coins)
     {
-        if (totalCoins == lastCoinsValue && ReferenceEquals(label.text, lastCoinsText)) return;
-        string wanted = totalCoins.ToString(CultureInfo.InvariantCulture);
-        if (label.text != wanted) label.text = wanted;
-        lastCoinsValue = totalCoins;
-        lastCoinsText = label.text;
+        Span<char> buffer = stackalloc char[12];
+        coins.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
+        label.SetText(buffer[..n]);
     }
 
-    // Like the coin label: the bonus text is rebuilt only when the whole number shown changes.
     private void ShowOverSpeedCoins(Text label)
     {
-        double shown = Math.Round(overSpeedCoins, MidpointRounding.AwayFromZero);
-        if (shown == lastOverSpeedShown && ReferenceEquals(label.text, lastOverSpeedText)) return;
-        lastOverSpeedShown = shown;
-        label.text = overSpeedCoins.ToString("0", CultureInfo.InvariantCulture);
-        lastOverSpeedText = label.text;
+        Span<char> buffer = stackalloc char[24];
+        if (overSpeedCoins.TryFormat(buffer, out int n, "0", CultureInfo.InvariantCulture)) label.SetText(buffer[..n]);
+        else label.text = overSpeedCoins.ToString("0", CultureInfo.InvariantCulture);
     }
 
     /// <summary>One frame of battery drain, the empty-battery verdict, the refill offer and the percentage label.</summary>
@@ -207,12 +196,10 @@ public sealed class PlayerHandler : Behaviour
         if (percent is not null)
         {
             int shown = (int)Math.Round(totalEnergy, MidpointRounding.ToEven);
-            if (shown != lastEnergyShown || !ReferenceEquals(percent.text, lastEnergyText))
-            {
-                lastEnergyShown = shown;
-                lastEnergyText = shown.ToString(CultureInfo.InvariantCulture) + " %";
-                percent.text = lastEnergyText;
-            }
+            Span<char> buffer = stackalloc char[16];
+            shown.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
+            " %".CopyTo(buffer[n..]);
+            percent.SetText(buffer[..(n + 2)]);
         }
     }
 
