@@ -74,7 +74,7 @@ public static class FramesCommand
         {
             GameObject? car = GameObject.FindWithTag(Tags.Player);
             if (car && car!.GetComponent<PlayerHandler>() is { } handler)
-                run = string.Create(CultureInfo.InvariantCulture, $" player_z={car.transform.position.z:0} gameover={(handler.gameover ? 1 : 0)} lane_changes={weaver.laneChanges}");
+                run = string.Create(CultureInfo.InvariantCulture, $" player_z={car.transform.position.z:0} gameover={(handler.gameover ? 1 : 0)} lane_changes={weaver.laneChanges} near_misses={handler.nearMisses} coins={handler.totalCoins}");
         }
         double mean = ms.Average();
         Array.Sort(ms);

@@ -11,7 +11,7 @@ namespace TinyVolt.Game.Scenes;
 public sealed class HighwayWeaver
 {
     /// <summary>The speed it cruises at, in the game's speed unit (body speed × 3).</summary>
-    public float cruiseSpeed = 80f;
+    public float cruiseSpeed = 65f;
     /// <summary>Room ahead below which the lane is left for a freer one, in world units.</summary>
     public float lookAhead = 70f;
     /// <summary>Room ahead below which it brakes at a standstill; more at speed.</summary>
@@ -89,7 +89,7 @@ public sealed class HighwayWeaver
         // Cruise, or brake when the road ahead is closing faster than a lane change could dodge it.
         float speed = v.magnitude * 3f;
         float gap = MathF.Min(blocked, room[targetLane]);
-        float stopGap = brakeGap + 1.2f * MathF.Max(0f, v.z);
+        float stopGap = brakeGap + 1.8f * MathF.Max(0f, v.z);
         float throttle = gap < stopGap ? -1f : speed < cruiseSpeed ? 1f : 0f;
         input.SetAxisOverride("Vertical", throttle);
     }

@@ -470,3 +470,64 @@ public class PlayerHandlerTests
         });
     }
 }
+
+/// <summary>The points labels and one-shot sounds go out of sight when done and are used again, not made anew.</summary>
+public class PlayerHandlerPoolTests
+{
+    [Fact]
+    public void A_label_or_sound_that_has_finished_comes_back_for_the_next_pop_and_two_at_once_are_two()
+    {
+        using var rig = new DrivingRig();
+        // the game's own label, which goes out of sight when it has risen away
+        rig.Game.Do(() => rig.Handler.takenPointsLabel = TinyVolt.Game.Scenes.TakenPoints.Template());
+        rig.Game.Frame();
+        AudioClip coin = rig.Read(() => rig.Hud.coinsSFX!);
+        (int labels, int shown, int sounds, int playing) Count() => rig.Read(() =>
+        {
+            int l = 0, s = 0, on = 0, p = 0;
+            Transform hud = rig.GameplayCanvas.transform;
+            for (int i = 0; i < hud.childCount; i++)
+            {
+                GameObject g = hud.GetChild(i).gameObject;
+                if (g.name != "Taken Points(Clone)") continue;
+                l++;
+                if (g.activeSelf) on++;
+            }
+            for (int i = 0; i < rig.Car.transform.childCount; i++)
+            {
+                GameObject g = rig.Car.transform.GetChild(i).gameObject;
+                if (g.name != coin.name) continue;
+                s++;
+                if (g.activeSelf && g.GetComponent<AudioSource>()!.isPlaying) p++;
+            }
+            return (l, on, s, p);
+        });
+
+        rig.Game.Do(() =>
+        {
+            rig.Handler.TakenPointsLabel(25);
+            rig.Handler.TakenPointsLabel(50);
+            rig.Handler.SoundEffects(coin);
+            rig.Handler.SoundEffects(coin);
+        });
+        Assert.Equal((2, 2, 2, 2), Count());
+
+        // both gone from sight once their time is up, and still there to be used again
+        rig.Game.Step(MathF.Max(1f, coin.length) + 0.2f);
+        Assert.Equal((2, 0, 2, 0), Count());
+
+        rig.Game.Do(() =>
+        {
+            rig.Handler.TakenPointsLabel(500);
+            rig.Handler.SoundEffects(coin);
+        });
+        Assert.Equal((2, 1, 2, 1), Count());
+        rig.Game.Do(() =>
+        {
+            Transform hud = rig.GameplayCanvas.transform;
+            for (int i = 0; i < hud.childCount; i++)
+                if (hud.GetChild(i).gameObject.activeSelf && hud.GetChild(i).name == "Taken Points(Clone)")
+                    Assert.Equal("500", hud.GetChild(i).GetComponentInChildren<Text>()!.text);
+        });
+    }
+}
