@@ -375,6 +375,65 @@ public class PlayerHandlerTests
         });
     }
 
+    // Counts the "Crashed" messages the car receives, and the hard hits by traffic it took.
+    private sealed class CrashCounter : Behaviour
+    {
+        public int crashes;
+        public int hardHits;
+
+        public void Crashed() => crashes++;
+
+        public override void OnCollisionEnter(Collision c)
+        {
+            if (c.gameObject is { } g && g.layer == LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer) && c.relativeVelocity.sqrMagnitude >= 25f) hardHits++;
+        }
+    }
+
+    [Fact]
+    public void Two_crashes_into_traffic_bank_the_coins_once_and_each_sends_Crashed()
+    {
+        using var rig = new DrivingRig(GameType.highwayMode, prefs: () => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, 40));
+        CrashCounter counter = null!;
+        rig.Game.Frames(2);
+        Rigidbody other = null!;
+        // the car rams one ahead; then, clear of the front wheels that crash threw off, one rams the car from behind
+        void Ram(Vector3 direction, bool carMoves)
+        {
+            rig.Game.Do(() =>
+            {
+                var car = new GameObject("Traffic Car") { layer = LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer) };
+                car.transform.position = rig.Car.transform.position + new Vector3(0f, 0.8f, 0f) + direction * (carMoves ? 4f : -4.5f);
+                car.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1.2f, 3f);
+                other = car.AddComponent<Rigidbody>();
+                other.mass = 5000f;
+                if (carMoves) rig.Body.velocity = direction * 12f;
+                else other.velocity = direction * 12f;
+            });
+            Rigidbody hit = carMoves ? other : rig.Body;
+            rig.Game.RunUntil(() => Vector3.Dot(hit.velocity, direction) > 0.5f, 3f);
+            rig.Game.Frames(3);
+        }
+        rig.Game.Do(() =>
+        {
+            counter = rig.Car.AddComponent<CrashCounter>();
+            rig.Handler.totalCoins = 300;
+        });
+
+        Ram(Vector3.forward, true);
+        Assert.Equal(1, rig.Read(() => counter.crashes));
+        Assert.True(rig.Handler.gameover);
+        rig.Game.Step(0.5f);
+        Assert.Equal(340, rig.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
+
+        // a second crash inside the same game over: "Crashed" again, the coins not again
+        Ram(Vector3.forward, false);
+        Assert.True(rig.Read(() => counter.hardHits) >= 2);
+        Assert.Equal(rig.Read(() => counter.hardHits), rig.Read(() => counter.crashes));
+        rig.Game.Step(4f);
+        Assert.Equal(340, rig.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
+        Assert.Equal("300", rig.Read(() => rig.GameoverTotal.text));
+    }
+
     [Fact]
     public void The_arena_win_flies_the_camera_over_the_prize_then_hands_the_car_back()
     {
