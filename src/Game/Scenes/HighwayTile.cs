@@ -20,7 +20,7 @@ public static class HighwayTile
     public const float DashLength = 3f;
     public const int DashesPerTile = 10;
     public const int JointsPerTile = 10;
-    /// <summary>Each tile's meshes are cut into this many pieces along the road.</summary>
+    /// <summary>By night each tile's meshes are cut into this many pieces along the road.</summary>
     public const int Pieces = 5;
 
     private static readonly Color Verge = new(0.4f, 0.62f, 0.3f);
@@ -40,24 +40,25 @@ public static class HighwayTile
         tile.transform.localPosition = centre;
         var random = new System.Random(seed);
 
-        // In pieces along the road, so each draw is lit only by the lamps and car lights near it: by night
+        // By night in pieces along the road, so each draw is lit only by the lamps and car lights near it:
         // a whole tile in one piece had every light of the stretch on every pixel, a software renderer's
-        // heaviest cost.
-        float piece = length / Pieces;
-        for (int c = 0; c < Pieces; c++)
+        // heaviest cost. By day there are no such lights, and fewer draws are cheaper.
+        int pieces = night ? Pieces : 1;
+        float piece = length / pieces;
+        for (int c = 0; c < pieces; c++)
         {
             float z = -length * 0.5f + (c + 0.5f) * piece;
-            SceneKit.Static("Road Surface " + c, Surface(piece, seed * Pieces + c), new Vector3(0f, 0f, z), tile.transform);
+            SceneKit.Static("Road Surface " + c, Surface(piece, pieces, seed * Pieces + c), new Vector3(0f, 0f, z), tile.transform);
         }
         List<MeshPart> roadside = Roadside(length, random, seed);
-        for (int c = 0; c < Pieces; c++)
+        for (int c = 0; c < pieces; c++)
         {
             float from = -length * 0.5f + c * piece, to = from + piece;
-            var parts = new List<MeshPart>(roadside.Count / Pieces + 8);
+            var parts = new List<MeshPart>(roadside.Count / pieces + 8);
             foreach (MeshPart part in roadside)
             {
                 float z = part.transform.m23;
-                if ((z >= from || c == 0) && (z < to || c == Pieces - 1)) parts.Add(part);
+                if ((z >= from || c == 0) && (z < to || c == pieces - 1)) parts.Add(part);
             }
             SceneKit.Static("Roadside " + c, MeshBuilder.Combine(parts, "Highway Roadside " + seed + "." + c), Vector3.zero, tile.transform);
         }
@@ -97,10 +98,10 @@ public static class HighwayTile
     private static float[] LampSpots(float length) => [-length * 0.25f];
 
     /// <summary>Asphalt, lane dashes, edge lines, kerbs, pavements and verges of one piece of a tile: one mesh.</summary>
-    private static Mesh Surface(float length, int seed)
+    private static Mesh Surface(float length, int pieces, int seed)
     {
-        int dashes = DashesPerTile / Pieces;
-        int joints = JointsPerTile / Pieces;
+        int dashes = DashesPerTile / pieces;
+        int joints = JointsPerTile / pieces;
         var parts = new List<MeshPart>(64);
         float half = length * 0.5f;
         parts.Add(new MeshPart(MeshBuilder.Box(HalfRoad * 2f, 0.1f, length, Palette.Asphalt), new Vector3(0f, -0.05f, 0f)));
