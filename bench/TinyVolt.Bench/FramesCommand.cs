@@ -57,6 +57,7 @@ public static class FramesCommand
 
         var ms = new double[frames];
         long allocated = 0;
+        int collections = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -69,6 +70,7 @@ public static class FramesCommand
             if (trace && bytes > 0)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame={WarmupFrames + i} bytes={bytes} ms={ms[i]:0.000}"));
         }
+        collections = GC.CollectionCount(0) - collections;
         string run = "";
         using (runtime.Enter())
         {
@@ -82,7 +84,7 @@ public static class FramesCommand
         try { Directory.Delete(dataDir, true); }
         catch (IOException) { }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames}{run}"));
+            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames} gen0_collections={collections}{run}"));
         return 0;
     }
 
