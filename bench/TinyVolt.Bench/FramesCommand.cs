@@ -1,12 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
+using TinyVolt.Game.Highway;
+using TinyVolt.Game.Player;
 using TinyVolt.Game.Scenes;
 
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// frames --scene NAME --frames N [--drive]: runs the real game headless on a scene and reports the CPU
-/// time of whole frames and the bytes allocated per frame after a warm-up.
+/// frames --scene NAME --frames N [--drive] [--trace-alloc]: runs the real game headless on a scene and
+/// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
+/// full throttle with a weaving steer, or on the highway drives the scripted weaver that keeps clear of
+/// traffic, so the figure is the steady drive and not a crash; --trace-alloc lists every measured frame
+/// that allocated.
 /// </summary>
 public static class FramesCommand
 {
@@ -17,6 +22,7 @@ public static class FramesCommand
         string scene = "MainScene";
         int frames = 1000;
         bool drive = false;
+        bool trace = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -24,8 +30,9 @@ public static class FramesCommand
                 case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0: frames = n; i++; break;
                 case "--drive": drive = true; break;
+                case "--trace-alloc": trace = true; break;
                 default:
-                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive]");
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--trace-alloc]");
                     return 2;
             }
         }
@@ -44,19 +51,32 @@ public static class FramesCommand
         GameScenes.Prepare(runtime);
         runtime.Boot(index);
 
+        var weaver = new HighwayWeaver();
         // Stay in the scene being measured: scenes that move on by themselves (the loading screens) are reloaded.
-        for (int i = 0; i < WarmupFrames; i++) Step(runtime, index, drive, i);
+        for (int i = 0; i < WarmupFrames; i++) Step(runtime, index, drive, weaver, i);
 
         var ms = new double[frames];
         long allocated = 0;
+        int collections = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            Step(runtime, index, drive, WarmupFrames + i);
+            Step(runtime, index, drive, weaver, WarmupFrames + i);
             long t1 = Stopwatch.GetTimestamp();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            allocated += bytes;
             ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            if (trace && bytes > 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame={WarmupFrames + i} bytes={bytes} ms={ms[i]:0.000}"));
+        }
+        collections = GC.CollectionCount(0) - collections;
+        string run = "";
+        using (runtime.Enter())
+        {
+            GameObject? car = GameObject.FindWithTag(Tags.Player);
+            if (car && car!.GetComponent<PlayerHandler>() is { } handler)
+                run = string.Create(CultureInfo.InvariantCulture, $" player_z={car.transform.position.z:0} gameover={(handler.gameover ? 1 : 0)} lane_changes={weaver.laneChanges} near_misses={handler.nearMisses} coins={handler.totalCoins}");
         }
         double mean = ms.Average();
         Array.Sort(ms);
@@ -64,13 +84,19 @@ public static class FramesCommand
         try { Directory.Delete(dataDir, true); }
         catch (IOException) { }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames}"));
+            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames} gen0_collections={collections}{run}"));
         return 0;
     }
 
-    private static void Step(Runtime runtime, int sceneIndex, bool drive, int frame)
+    private static void Step(Runtime runtime, int sceneIndex, bool drive, HighwayWeaver weaver, int frame)
     {
-        if (drive)
+        bool highway;
+        using (runtime.Enter()) highway = drive && TrafficPooling.Instance is not null;
+        if (highway)
+        {
+            using (runtime.Enter()) weaver.Drive(runtime.Input);
+        }
+        else if (drive)
         {
             runtime.Input.SetAxisOverride("Vertical", 1f);
             runtime.Input.SetAxisOverride("Horizontal", MathF.Sin(frame * 0.03f) * 0.5f);

@@ -81,12 +81,9 @@ public sealed class PlayerHandler : Behaviour
     // Reused by every probe so the per-frame pass allocates nothing.
     private RaycastHit nearMissHit;
 
-    private string? lastCoinsText;
-    private double lastOverSpeedShown = double.NaN;
-    private string? lastOverSpeedText;
-    private int lastCoinsValue = int.MinValue;
-    private string? lastEnergyText;
-    private int lastEnergyShown = int.MinValue;
+    // Points labels and one-shot sounds, used again once they have switched themselves off.
+    private readonly List<GameObject> labelPool = new();
+    private readonly List<AudioSource> sfxPool = new();
 
     /// <summary>The last magic-box draw, 0..99.</summary>
     public int LuckyNumber => luckyNumber;
@@ -143,7 +140,7 @@ public sealed class PlayerHandler : Behaviour
         EnergyConsumption();
 
         Text? coinsLabel = Hud?.totalPointsLabel;
-        if (coinsLabel is not null) ShowCoins(coinsLabel);
+        if (coinsLabel is not null) ShowCoins(coinsLabel, totalCoins);
 
         SceneVehicleSpawner.GameType type = CurrentGameType;
         if (type != SceneVehicleSpawner.GameType.arenaMode && speed > OverSpeed) overSpeedCoins += Time.deltaTime * OverSpeedRate;
@@ -163,24 +160,20 @@ public sealed class PlayerHandler : Behaviour
         }
     }
 
-    // The label is rebuilt only when the total moved or someone else wrote it, so a quiet frame allocates nothing.
-    private void ShowCoins(Text label)
+    // The counters are formatted into a stack buffer and handed to the label as characters: a label that
+    // already shows the number is left alone, and a changed one costs no string.
+    private static void ShowCoins(Text label, int coins)
     {
-        if (totalCoins == lastCoinsValue && ReferenceEquals(label.text, lastCoinsText)) return;
-        string wanted = totalCoins.ToString(CultureInfo.InvariantCulture);
-        if (label.text != wanted) label.text = wanted;
-        lastCoinsValue = totalCoins;
-        lastCoinsText = label.text;
+        Span<char> buffer = stackalloc char[12];
+        coins.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
+        label.SetText(buffer[..n]);
     }
 
-    // Like the coin label: the bonus text is rebuilt only when the whole number shown changes.
     private void ShowOverSpeedCoins(Text label)
     {
-        double shown = Math.Round(overSpeedCoins, MidpointRounding.AwayFromZero);
-        if (shown == lastOverSpeedShown && ReferenceEquals(label.text, lastOverSpeedText)) return;
-        lastOverSpeedShown = shown;
-        label.text = overSpeedCoins.ToString("0", CultureInfo.InvariantCulture);
-        lastOverSpeedText = label.text;
+        Span<char> buffer = stackalloc char[24];
+        if (overSpeedCoins.TryFormat(buffer, out int n, "0", CultureInfo.InvariantCulture)) label.SetText(buffer[..n]);
+        else label.text = overSpeedCoins.ToString("0", CultureInfo.InvariantCulture);
     }
 
     /// <summary>One frame of battery drain, the empty-battery verdict, the refill offer and the percentage label.</summary>
@@ -207,12 +200,10 @@ public sealed class PlayerHandler : Behaviour
         if (percent is not null)
         {
             int shown = (int)Math.Round(totalEnergy, MidpointRounding.ToEven);
-            if (shown != lastEnergyShown || !ReferenceEquals(percent.text, lastEnergyText))
-            {
-                lastEnergyShown = shown;
-                lastEnergyText = shown.ToString(CultureInfo.InvariantCulture) + " %";
-                percent.text = lastEnergyText;
-            }
+            Span<char> buffer = stackalloc char[16];
+            shown.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
+            " %".CopyTo(buffer[n..]);
+            percent.SetText(buffer[..(n + 2)]);
         }
     }
 
@@ -536,10 +527,8 @@ public sealed class PlayerHandler : Behaviour
         GameObject? hudCanvas = Hud?.gameplayCanvas?.gameObject;
         if (takenPointsLabel is not null && canvas && hudCanvas is not null)
         {
-            GameObject label = Instantiate(takenPointsLabel, canvas!.transform.position, Quaternion.identity);
-            label.transform.SetParent(hudCanvas.transform, true);
-            Text? text = label.GetComponentInChildren<Text>();
-            if (text is not null) text.text = "100";
+            GameObject label = PopLabel(canvas!.transform.position, hudCanvas.transform);
+            label.GetComponentInChildren<Text>()?.SetText("100");
         }
         totalCoins += NearMissCoins;
     }
@@ -548,15 +537,32 @@ public sealed class PlayerHandler : Behaviour
     public void SoundEffects(AudioClip? sfxClip)
     {
         if (sfxClip is null) return;
-        var go = new GameObject(sfxClip.name);
-        AudioSource source = go.AddComponent<AudioSource>();
-        go.transform.SetParent(transform, false);
-        go.transform.localPosition = Vector3.zero;
+        // a child named after its clip, as before, but taken from the handler's own pool once it has finished
+        AudioSource? source = null;
+        for (int i = sfxPool.Count - 1; i >= 0; i--)
+        {
+            AudioSource? s = sfxPool[i];
+            if (s is null || !s.gameObject) sfxPool.RemoveAt(i);
+            else if (!s.gameObject.activeSelf) source = s;
+        }
+        if (source is null)
+        {
+            var go = new GameObject(sfxClip.name);
+            go.SetActive(false);
+            source = go.AddComponent<AudioSource>();
+            go.AddComponent<HideAfter>();
+            go.transform.SetParent(transform, false);
+            sfxPool.Add(source);
+        }
+        GameObject sound = source.gameObject;
+        sound.name = sfxClip.name;
+        sound.transform.localPosition = Vector3.zero;
+        sound.GetComponent<HideAfter>()!.seconds = sfxClip.length;
+        sound.SetActive(true);
         source.spatialBlend = 0f;
         source.volume = SoundVolume;
         source.clip = sfxClip;
         source.Play();
-        Destroy(go, sfxClip.length);
     }
 
     /// <summary>Pops the floating label showing <paramref name="points"/> over the HUD.</summary>
@@ -564,10 +570,35 @@ public sealed class PlayerHandler : Behaviour
     {
         GameObject? hudCanvas = Hud?.gameplayCanvas?.gameObject;
         if (takenPointsLabel is null || hudCanvas is null) return;
-        GameObject label = Instantiate(takenPointsLabel, hudCanvas.transform.position, Quaternion.identity);
-        label.transform.SetParent(hudCanvas.transform, true);
-        Text? text = label.GetComponentInChildren<Text>();
-        if (text is not null) text.text = points.ToString(CultureInfo.InvariantCulture);
+        GameObject label = PopLabel(hudCanvas.transform.position, hudCanvas.transform);
+        if (label.GetComponentInChildren<Text>() is { } text)
+        {
+            Span<char> buffer = stackalloc char[12];
+            points.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
+            text.SetText(buffer[..n]);
+        }
+    }
+
+    // A label out of the pool, or a new copy of the template, placed at `at` and shown on the HUD; the
+    // template switches itself off when it has risen away.
+    private GameObject PopLabel(Vector3 at, Transform hud)
+    {
+        for (int i = labelPool.Count - 1; i >= 0; i--)
+        {
+            GameObject pooled = labelPool[i];
+            if (!pooled) labelPool.RemoveAt(i);
+            else if (!pooled.activeSelf && pooled.transform.parent == hud)
+            {
+                pooled.transform.position = at;
+                pooled.transform.rotation = Quaternion.identity;
+                pooled.SetActive(true);
+                return pooled;
+            }
+        }
+        GameObject label = Instantiate(takenPointsLabel!, at, Quaternion.identity);
+        label.transform.SetParent(hud, true);
+        labelPool.Add(label);
+        return label;
     }
 
     /// <summary>Stops the car: automatic driving off and no driving control.</summary>

@@ -325,6 +325,9 @@ public sealed class VantorCarControllerV2 : Behaviour
         gearDownWasHeld = down;
     }
 
+    // One wait for every gear change: it holds only its length.
+    private static readonly WaitInstruction GearChangeWait = Wait.Seconds(0.35f);
+
     private IEnumerator ChangingGear(int gear)
     {
         changingGear = true;
@@ -335,7 +338,7 @@ public sealed class VantorCarControllerV2 : Behaviour
             gearShiftSound.minDistance = 5f;
             gearShiftSound.Play();
         }
-        yield return Wait.Seconds(0.35f);
+        yield return GearChangeWait;
         currentGear = gear;
         changingGear = false;
     }

@@ -6,7 +6,10 @@ namespace TinyVolt.Game.Scenes;
 /// <summary>
 /// Starts a highway run: the start panel shows the mode's statement over the waiting car, and "LET'S GO"
 /// (or a few seconds of doing nothing, so nobody is left staring at the panel) hands the car to the player.
-/// It also narrows the car's side limit to the highway's kerbs.
+/// It also narrows the car's side limit to the highway's kerbs, and keeps the career's automatic driving
+/// off: the quest flow's start (<see cref="PlayerHandler.StartVehicle"/>) switches it on with the control,
+/// and with it on the car would lose the highway's own drive (its minimum speed, the straightening and the
+/// side limit), whichever way the car was started.
 /// </summary>
 public sealed class HighwayStart : Behaviour
 {
@@ -19,12 +22,22 @@ public sealed class HighwayStart : Behaviour
 
     public bool started;
 
+    private VantorCarControllerV2? controller;
+
     // At creation, right after the spawner has made the car.
     public override void Awake()
     {
         GameObject? car = GameObject.FindWithTag(Tags.Player);
-        if (car?.GetComponent<VantorCarControllerV2>() is not { } controller) return;
+        controller = car?.GetComponent<VantorCarControllerV2>();
+        if (controller is null) return;
         controller.maximumSideLimit = sideLimit;
+    }
+
+    // Once a frame, after the updates and sequences: a start that switched automatic driving on is undone
+    // before the next frame's physics steps.
+    public override void LateUpdate()
+    {
+        if (controller is not null && controller.mixedMode) controller.mixedMode = false;
     }
 
     public override void Start()

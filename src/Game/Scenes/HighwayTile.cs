@@ -19,6 +19,9 @@ public static class HighwayTile
     public const float PlotDepth = 22f;
     public const float DashLength = 3f;
     public const int DashesPerTile = 10;
+    public const int JointsPerTile = 10;
+    /// <summary>By night each tile's meshes are cut into this many pieces along the road.</summary>
+    public const int Pieces = 5;
 
     private static readonly Color Verge = new(0.4f, 0.62f, 0.3f);
     private static readonly Color PoleGrey = new(0.25f, 0.27f, 0.3f);
@@ -37,8 +40,28 @@ public static class HighwayTile
         tile.transform.localPosition = centre;
         var random = new System.Random(seed);
 
-        SceneKit.Static("Road Surface", Surface(length, seed), Vector3.zero, tile.transform);
-        SceneKit.Static("Roadside", Roadside(length, random, seed), Vector3.zero, tile.transform);
+        // By night in pieces along the road, so each draw is lit only by the lamps and car lights near it:
+        // a whole tile in one piece had every light of the stretch on every pixel, a software renderer's
+        // heaviest cost. By day there are no such lights, and fewer draws are cheaper.
+        int pieces = night ? Pieces : 1;
+        float piece = length / pieces;
+        for (int c = 0; c < pieces; c++)
+        {
+            float z = -length * 0.5f + (c + 0.5f) * piece;
+            SceneKit.Static("Road Surface " + c, Surface(piece, pieces, seed * Pieces + c), new Vector3(0f, 0f, z), tile.transform);
+        }
+        List<MeshPart> roadside = Roadside(length, random, seed);
+        for (int c = 0; c < pieces; c++)
+        {
+            float from = -length * 0.5f + c * piece, to = from + piece;
+            var parts = new List<MeshPart>(roadside.Count / pieces + 8);
+            foreach (MeshPart part in roadside)
+            {
+                float z = part.transform.m23;
+                if ((z >= from || c == 0) && (z < to || c == pieces - 1)) parts.Add(part);
+            }
+            SceneKit.Static("Roadside " + c, MeshBuilder.Combine(parts, "Highway Roadside " + seed + "." + c), Vector3.zero, tile.transform);
+        }
 
         float wide = 2f * (HalfRoad + KerbWidth + PavementWidth + PlotDepth);
         SceneKit.Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(wide, 1f, length), tile.transform);
@@ -74,17 +97,19 @@ public static class HighwayTile
     /// <summary>One lamp a side on each tile, the left one half a tile on from the right one, so the pools of light alternate.</summary>
     private static float[] LampSpots(float length) => [-length * 0.25f];
 
-    /// <summary>Asphalt, lane dashes, edge lines, kerbs, pavements and verges: one mesh.</summary>
-    private static Mesh Surface(float length, int seed)
+    /// <summary>Asphalt, lane dashes, edge lines, kerbs, pavements and verges of one piece of a tile: one mesh.</summary>
+    private static Mesh Surface(float length, int pieces, int seed)
     {
+        int dashes = DashesPerTile / pieces;
+        int joints = JointsPerTile / pieces;
         var parts = new List<MeshPart>(64);
         float half = length * 0.5f;
         parts.Add(new MeshPart(MeshBuilder.Box(HalfRoad * 2f, 0.1f, length, Palette.Asphalt), new Vector3(0f, -0.05f, 0f)));
-        float period = length / DashesPerTile;
+        float period = length / dashes;
         for (int k = 1; k < Lanes; k++)
         {
             float x = -HalfRoad + k * LaneWidth;
-            for (int d = 0; d < DashesPerTile; d++)
+            for (int d = 0; d < dashes; d++)
                 parts.Add(new MeshPart(MeshBuilder.Box(0.15f, 0.02f, DashLength, Palette.LaneWhite), new Vector3(x, 0.01f, -half + (d + 0.5f) * period)));
         }
         float edge = HalfRoad - 0.3f;
@@ -99,15 +124,15 @@ public static class HighwayTile
             parts.Add(new MeshPart(MeshBuilder.Box(KerbWidth, PavementTop, length, Palette.Kerb), new Vector3(s * kerbX, PavementTop * 0.5f, 0f)));
             parts.Add(new MeshPart(MeshBuilder.Box(PavementWidth, PavementTop, length, Palette.Pavement), new Vector3(s * paveX, PavementTop * 0.5f, 0f)));
             // paving joints, so the pavement reads as slabs at speed
-            for (int j = 0; j < 8; j++)
-                parts.Add(new MeshPart(MeshBuilder.Box(PavementWidth, 0.01f, 0.08f, Palette.Pavement * 0.85f), new Vector3(s * paveX, PavementTop + 0.005f, -half + (j + 0.5f) * length / 8f)));
+            for (int j = 0; j < joints; j++)
+                parts.Add(new MeshPart(MeshBuilder.Box(PavementWidth, 0.01f, 0.08f, Palette.Pavement * 0.85f), new Vector3(s * paveX, PavementTop + 0.005f, -half + (j + 0.5f) * length / joints)));
             parts.Add(new MeshPart(MeshBuilder.Box(PlotDepth, 0.1f, length, Verge), new Vector3(s * plotX, 0.05f, 0f)));
         }
         return MeshBuilder.Combine(parts, "Highway Surface " + seed);
     }
 
-    /// <summary>Buildings, trees, lamps, benches, bins, hydrants and a bus shelter on both sides: one mesh.</summary>
-    private static Mesh Roadside(float length, System.Random random, int seed)
+    /// <summary>Buildings, trees, lamps, benches, bins, hydrants and a bus shelter on both sides, as mesh parts.</summary>
+    private static List<MeshPart> Roadside(float length, System.Random random, int seed)
     {
         var parts = new List<MeshPart>(512);
         float half = length * 0.5f;
@@ -151,7 +176,7 @@ public static class HighwayTile
         // a bus shelter on alternate tiles' right and left
         int side = seed % 2 == 0 ? 1 : -1;
         Shelter(parts, new Vector3(side * (paveOut - 1.4f), PavementTop, half * 0.55f), side);
-        return MeshBuilder.Combine(parts, "Highway Roadside " + seed);
+        return parts;
     }
 
     private static void Bench(List<MeshPart> parts, Vector3 at, int side)

@@ -4,7 +4,7 @@ namespace TinyVolt.Game.Scenes;
 
 /// <summary>
 /// The "Taken Points" template the player's handler loads: a "+25" that pops up over the middle of the HUD,
-/// rises and goes after a second.
+/// rises and goes after a second (switched off, for the handler to use again).
 /// </summary>
 public static class TakenPoints
 {
@@ -24,6 +24,7 @@ public static class TakenPoints
         Animation anim = root.AddComponent<Animation>();
         anim.clip = Rise;
         anim.AddClip(Rise);
-        root.AddComponent<SelfDestroy>();
+        // the handler reuses its labels, so one goes out of sight rather than out of the scene
+        root.AddComponent<HideAfter>().seconds = 1f;
     });
 }

@@ -62,6 +62,9 @@ public static class TownHighwayScene
             lanes[l].transform.localPosition = new Vector3(HighwayTile.LaneX(l), 0f, 0f);
         }
 
+        // under the tiles and far past them: ground for the traffic placed beyond the road's far end
+        new GameObject("Highway Ground").AddComponent<HighwayGround>();
+
         RoadPooling road = new GameObject("RoadPooling").AddComponent<RoadPooling>();
         road.road = tiles;
         road.distance = TileLength * 0.5f + BehindMargin;

@@ -3,7 +3,10 @@ namespace TinyVolt.Platform;
 /// <summary>A label: text in a box, aligned, wrapped at the box's width, optionally shrunk to fit.</summary>
 public sealed class Text : Graphic
 {
-    private string value = "";
+    // The text as a string, or null while it lives only in chars (written by SetText, made a string on first read).
+    private string? value = "";
+    private char[] chars = [];
+    private int charCount;
 
     /// <summary>Size in canvas units (it scales with the canvas).</summary>
     public int fontSize = 24;
@@ -24,27 +27,47 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => value;
+        get => value ??= new string(chars, 0, charCount);
         set => this.value = value ?? "";
     }
+
+    /// <summary>
+    /// Sets the text from characters without making a string, for labels that change often (counters): the
+    /// characters are copied into the label's own buffer, and a string is made only if someone reads
+    /// <see cref="text"/>.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> characters)
+    {
+        if (characters.SequenceEqual(Characters)) return;
+        if (chars.Length < characters.Length) chars = new char[Math.Max(16, characters.Length * 2)];
+        characters.CopyTo(chars);
+        charCount = characters.Length;
+        value = null;
+    }
+
+    /// <summary>The text's characters, whichever way it was set.</summary>
+    public ReadOnlySpan<char> Characters => value is not null ? value.AsSpan() : chars.AsSpan(0, charCount);
 
     /// <summary>Lays out for a window box and pixel scale; the drawing pass and tests read the result.</summary>
     public TextLayout LayoutFor(Rect screen, float pixelScale, ITextMeasure measure)
     {
         float size = (resizeTextForBestFit ? resizeTextMaxSize : fontSize) * pixelScale;
-        layout.Update(value, size, screen.width, screen.height, horizontalOverflow == HorizontalWrapMode.Wrap,
+        layout.Update(Characters, size, screen.width, screen.height, horizontalOverflow == HorizontalWrapMode.Wrap,
             resizeTextForBestFit, resizeTextMinSize * pixelScale, verticalOverflow == VerticalWrapMode.Truncate, lineSpacing, measure);
         return layout;
     }
 
     /// <summary>The width the text wants on one line, in canvas units.</summary>
-    public float preferredWidth => UISystem.Current.TextMeasure.Width(value, fontSize);
+    public float preferredWidth => UISystem.Current.TextMeasure.Width(Characters, fontSize);
 
     public float preferredHeight => UISystem.Current.TextMeasure.LineHeight(fontSize);
 
     internal override void CopyTo(Component target, CloneMap map)
     {
         base.CopyTo(target, map);
-        ((Text)target).layout = new TextLayout();
+        var t = (Text)target;
+        t.layout = new TextLayout();
+        // the buffer is rewritten in place, so a copy needs its own
+        t.chars = (char[])chars.Clone();
     }
 }

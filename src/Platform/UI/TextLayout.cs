@@ -22,7 +22,10 @@ public sealed class TextLayout
     private readonly List<Line> lines = new(4);
     private byte[] utf8 = new byte[64];
 
-    // the inputs of the current result
+    // the inputs of the current result; the text is kept as a copy, so a label whose characters are
+    // rewritten in place (a counter) is compared by content
+    private char[] chars = new char[32];
+    private int charCount = -1;
     private string? text;
     private float boxWidth = -1f, boxHeight = -1f, size = -1f, minSize, spacing;
     private bool wrap, bestFit, truncate;
@@ -32,7 +35,7 @@ public sealed class TextLayout
 
     public byte[] Utf8 => utf8;
 
-    public string Text => text ?? "";
+    public string Text => text ??= charCount <= 0 ? "" : new string(chars, 0, charCount);
 
     /// <summary>The pixel size used (smaller than asked for when best fit shrank it).</summary>
     public float FontSize { get; private set; }
@@ -43,12 +46,20 @@ public sealed class TextLayout
 
     /// <summary>Lays out again only when something it depends on changed; true when it did.</summary>
     public bool Update(string value, float pixelSize, float width, float height, bool wrapLines, bool fit, float fitMinSize,
+        bool truncateLines, float lineSpacing, ITextMeasure m) =>
+        Update(value.AsSpan(), pixelSize, width, height, wrapLines, fit, fitMinSize, truncateLines, lineSpacing, m);
+
+    /// <summary>Lays out again only when something it depends on changed; true when it did.</summary>
+    public bool Update(ReadOnlySpan<char> value, float pixelSize, float width, float height, bool wrapLines, bool fit, float fitMinSize,
         bool truncateLines, float lineSpacing, ITextMeasure m)
     {
-        if (ReferenceEquals(value, text) && pixelSize == size && width == boxWidth && height == boxHeight && wrapLines == wrap
+        if (charCount == value.Length && value.SequenceEqual(chars.AsSpan(0, charCount)) && pixelSize == size && width == boxWidth && height == boxHeight && wrapLines == wrap
             && fit == bestFit && fitMinSize == minSize && truncateLines == truncate && lineSpacing == spacing && ReferenceEquals(m, measure))
             return false;
-        text = value;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        text = null;
         size = pixelSize;
         boxWidth = width;
         boxHeight = height;
@@ -92,11 +103,12 @@ public sealed class TextLayout
         FontSize = s;
         LineHeight = measure!.LineHeight(s) * (spacing > 0f ? spacing : 1f);
         lines.Clear();
-        string t = text!;
+        ReadOnlySpan<char> t = chars.AsSpan(0, charCount);
         int i = 0;
         while (i <= t.Length)
         {
-            int nl = t.IndexOf('\n', i);
+            int nl = t[i..].IndexOf('\n');
+            if (nl >= 0) nl += i;
             int end = nl < 0 ? t.Length : nl;
             BreakParagraph(t, i, end, s);
             if (nl < 0) break;
@@ -104,7 +116,7 @@ public sealed class TextLayout
         }
     }
 
-    private void BreakParagraph(string t, int start, int end, float s)
+    private void BreakParagraph(ReadOnlySpan<char> t, int start, int end, float s)
     {
         if (!wrap || boxWidth <= 0f)
         {
@@ -119,9 +131,10 @@ public sealed class TextLayout
             // extend word by word while it fits
             while (pos < end)
             {
-                int space = t.IndexOf(' ', pos, end - pos);
+                int space = t.Slice(pos, end - pos).IndexOf(' ');
+                if (space >= 0) space += pos;
                 int wordEnd = space < 0 ? end : space;
-                float w = measure!.Width(t.AsSpan(lineStart, wordEnd - lineStart), s);
+                float w = measure!.Width(t.Slice(lineStart, wordEnd - lineStart), s);
                 if (w > boxWidth && lastFit >= 0) break;
                 lastFit = wordEnd;
                 if (w > boxWidth) break; // a single word wider than the box stays on its own line
@@ -139,15 +152,15 @@ public sealed class TextLayout
         }
     }
 
-    private void AddLine(string t, int start, int end, float s)
+    private void AddLine(ReadOnlySpan<char> t, int start, int end, float s)
     {
         while (end > start && (t[end - 1] == ' ' || t[end - 1] == '\r')) end--;
-        lines.Add(new Line { start = start, length = end - start, width = measure!.Width(t.AsSpan(start, end - start), s) });
+        lines.Add(new Line { start = start, length = end - start, width = measure!.Width(t.Slice(start, end - start), s) });
     }
 
     private void Encode()
     {
-        string t = text!;
+        ReadOnlySpan<char> t = chars.AsSpan(0, charCount);
         int needed = 0;
         for (int i = 0; i < lines.Count; i++) needed += Encoding.UTF8.GetMaxByteCount(lines[i].length) + 1;
         if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
@@ -156,7 +169,7 @@ public sealed class TextLayout
         {
             Line l = lines[i];
             l.utf8Start = at;
-            at += Encoding.UTF8.GetBytes(t.AsSpan(l.start, l.length), utf8.AsSpan(at));
+            at += Encoding.UTF8.GetBytes(t.Slice(l.start, l.length), utf8.AsSpan(at));
             utf8[at++] = 0;
             lines[i] = l;
         }

@@ -375,6 +375,65 @@ public class PlayerHandlerTests
         });
     }
 
+    // Counts the "Crashed" messages the car receives, and the hard hits by traffic it took.
+    private sealed class CrashCounter : Behaviour
+    {
+        public int crashes;
+        public int hardHits;
+
+        public void Crashed() => crashes++;
+
+        public override void OnCollisionEnter(Collision c)
+        {
+            if (c.gameObject is { } g && g.layer == LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer) && c.relativeVelocity.sqrMagnitude >= 25f) hardHits++;
+        }
+    }
+
+    [Fact]
+    public void Two_crashes_into_traffic_bank_the_coins_once_and_each_sends_Crashed()
+    {
+        using var rig = new DrivingRig(GameType.highwayMode, prefs: () => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, 40));
+        CrashCounter counter = null!;
+        rig.Game.Frames(2);
+        Rigidbody other = null!;
+        // the car rams one ahead; then, clear of the front wheels that crash threw off, one rams the car from behind
+        void Ram(Vector3 direction, bool carMoves)
+        {
+            rig.Game.Do(() =>
+            {
+                var car = new GameObject("Traffic Car") { layer = LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer) };
+                car.transform.position = rig.Car.transform.position + new Vector3(0f, 0.8f, 0f) + direction * (carMoves ? 4f : -4.5f);
+                car.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1.2f, 3f);
+                other = car.AddComponent<Rigidbody>();
+                other.mass = 5000f;
+                if (carMoves) rig.Body.velocity = direction * 12f;
+                else other.velocity = direction * 12f;
+            });
+            Rigidbody hit = carMoves ? other : rig.Body;
+            rig.Game.RunUntil(() => Vector3.Dot(hit.velocity, direction) > 0.5f, 3f);
+            rig.Game.Frames(3);
+        }
+        rig.Game.Do(() =>
+        {
+            counter = rig.Car.AddComponent<CrashCounter>();
+            rig.Handler.totalCoins = 300;
+        });
+
+        Ram(Vector3.forward, true);
+        Assert.Equal(1, rig.Read(() => counter.crashes));
+        Assert.True(rig.Handler.gameover);
+        rig.Game.Step(0.5f);
+        Assert.Equal(340, rig.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
+
+        // a second crash inside the same game over: "Crashed" again, the coins not again
+        Ram(Vector3.forward, false);
+        Assert.True(rig.Read(() => counter.hardHits) >= 2);
+        Assert.Equal(rig.Read(() => counter.hardHits), rig.Read(() => counter.crashes));
+        rig.Game.Step(4f);
+        Assert.Equal(340, rig.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
+        Assert.Equal("300", rig.Read(() => rig.GameoverTotal.text));
+    }
+
     [Fact]
     public void The_arena_win_flies_the_camera_over_the_prize_then_hands_the_car_back()
     {
@@ -467,6 +526,67 @@ public class PlayerHandlerTests
             Assert.InRange(rig.Handler.totalCoins, (int)bonus, (int)bonus + 2);
             Assert.Equal(0f, rig.Handler.overSpeedCoins);
             Assert.False(rig.OverSpeedBar.GetBool("BarEnabled"));
+        });
+    }
+}
+
+/// <summary>The points labels and one-shot sounds go out of sight when done and are used again, not made anew.</summary>
+public class PlayerHandlerPoolTests
+{
+    [Fact]
+    public void A_label_or_sound_that_has_finished_comes_back_for_the_next_pop_and_two_at_once_are_two()
+    {
+        using var rig = new DrivingRig();
+        // the game's own label, which goes out of sight when it has risen away
+        rig.Game.Do(() => rig.Handler.takenPointsLabel = TinyVolt.Game.Scenes.TakenPoints.Template());
+        rig.Game.Frame();
+        AudioClip coin = rig.Read(() => rig.Hud.coinsSFX!);
+        (int labels, int shown, int sounds, int playing) Count() => rig.Read(() =>
+        {
+            int l = 0, s = 0, on = 0, p = 0;
+            Transform hud = rig.GameplayCanvas.transform;
+            for (int i = 0; i < hud.childCount; i++)
+            {
+                GameObject g = hud.GetChild(i).gameObject;
+                if (g.name != "Taken Points(Clone)") continue;
+                l++;
+                if (g.activeSelf) on++;
+            }
+            for (int i = 0; i < rig.Car.transform.childCount; i++)
+            {
+                GameObject g = rig.Car.transform.GetChild(i).gameObject;
+                if (g.name != coin.name) continue;
+                s++;
+                if (g.activeSelf && g.GetComponent<AudioSource>()!.isPlaying) p++;
+            }
+            return (l, on, s, p);
+        });
+
+        rig.Game.Do(() =>
+        {
+            rig.Handler.TakenPointsLabel(25);
+            rig.Handler.TakenPointsLabel(50);
+            rig.Handler.SoundEffects(coin);
+            rig.Handler.SoundEffects(coin);
+        });
+        Assert.Equal((2, 2, 2, 2), Count());
+
+        // both gone from sight once their time is up, and still there to be used again
+        rig.Game.Step(MathF.Max(1f, coin.length) + 0.2f);
+        Assert.Equal((2, 0, 2, 0), Count());
+
+        rig.Game.Do(() =>
+        {
+            rig.Handler.TakenPointsLabel(500);
+            rig.Handler.SoundEffects(coin);
+        });
+        Assert.Equal((2, 1, 2, 1), Count());
+        rig.Game.Do(() =>
+        {
+            Transform hud = rig.GameplayCanvas.transform;
+            for (int i = 0; i < hud.childCount; i++)
+                if (hud.GetChild(i).gameObject.activeSelf && hud.GetChild(i).name == "Taken Points(Clone)")
+                    Assert.Equal("500", hud.GetChild(i).GetComponentInChildren<Text>()!.text);
         });
     }
 }

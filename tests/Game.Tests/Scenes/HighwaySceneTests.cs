@@ -141,21 +141,34 @@ public class HighwaySceneTests
     }
 
     [Fact]
-    public void Traffic_on_the_road_drives_off_at_about_its_speed_limit()
+    public void All_traffic_even_past_the_far_end_of_the_road_drives_off_at_about_its_speed_limit()
     {
         using TinyVoltGame game = Highway(SceneNames.TownHighway);
-        // only the road's tiles carry the wheels: a car placed beyond the road's far end just coasts until it comes
+        // the tiles reach about 160 ahead; the pool places cars up to 499 ahead, and those need ground too
         float roadEnd = TownHighwayScene.RoadStart + RoadPooling.RoadLength;
-        List<GameObject> onRoad = game.Read(() => TrafficPooling.Instance!.pooledObjects.FindAll(c => c.transform.position.z < roadEnd - 60f));
-        Assert.NotEmpty(onRoad);
-        game.Step(8f);
+        List<GameObject> cars = game.Read(() => TrafficPooling.Instance!.pooledObjects);
+        Assert.Contains(cars, c => game.Read(() => c.transform.position.z) > roadEnd + 20f);
+        // a car may have to brake for a slower one ahead, so each is judged on its best moment
+        var best = new Dictionary<GameObject, float>();
+        for (int k = 0; k < 16; k++)
+        {
+            game.Step(0.5f);
+            game.Do(() =>
+            {
+                foreach (GameObject car in cars)
+                {
+                    TrafficCarController c = car.GetComponent<TrafficCarController>()!;
+                    best[car] = MathF.Max(best.GetValueOrDefault(car), c.speed / c.maximumSpeed);
+                    Assert.Equal(TrafficCarFactory.OriginHeight, car.transform.position.y, 0.01f);
+                }
+            });
+        }
         game.Do(() =>
         {
-            foreach (GameObject car in onRoad)
+            foreach (GameObject car in cars)
             {
-                TrafficCarController c = car.GetComponent<TrafficCarController>()!;
-                Assert.True(c.speed > c.maximumSpeed - 12f && c.speed < c.maximumSpeed + 8f, car.name + " at " + c.speed + " for " + c.maximumSpeed);
-                Assert.Equal(TrafficCarFactory.OriginHeight, car.transform.position.y, 0.01f);
+                Assert.True(best[car] > 0.9f, car.name + " at z " + car.transform.position.z + " reached only " + best[car] + " of its limit");
+                Assert.All(car.GetComponentsInChildren<WheelCollider>(), w => Assert.True(w.isGrounded, car.name + " at z " + car.transform.position.z));
             }
         });
     }
@@ -186,6 +199,51 @@ public class HighwaySceneTests
             // the new run has its own car and traffic
             Assert.NotNull(GameObject.FindWithTag(Tags.Player));
             Assert.Equal(TrafficCatalogue.All.Length, TrafficPooling.Instance!.pooledObjects.Count);
+        });
+    }
+}
+
+/// <summary>However the car is started on the highway, it keeps the highway's own drive.</summary>
+public class HighwayStartTests
+{
+    public static TheoryData<string> Starts => new() { "start button", "StartVehicle", "StartOk" };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void Every_start_keeps_the_straightening_and_the_side_limit(string start)
+    {
+        using var game = new TinyVoltGame();
+        game.Load(Array.IndexOf(SceneNames.BuildOrder, SceneNames.TownHighway));
+        game.Frame();
+        game.Do(() => TrafficPooling.Instance!.pooledObjects.ForEach(c => c.SetActive(false)));
+        switch (start)
+        {
+            case "start button": game.Click("startOk_btn"); break;
+            // the quest flow's start switches the career's automatic driving on with the control
+            case "StartVehicle": game.Do(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<PlayerHandler>()!.StartVehicle()); break;
+            case "StartOk": game.Do(() => QuestManager.Instance!.StartOk()); break;
+        }
+        game.Frame();
+        game.Hold("Vertical", 1f);
+        game.Step(4f);
+        // hard over for a while: the side limit holds the car at the kerb
+        game.Hold("Horizontal", 1f);
+        game.Step(3f);
+        float widest = game.Read(() => GameObject.FindWithTag(Tags.Player)!.transform.position.x);
+        // let go: the straightening turns the car back along the road by itself
+        game.Release("Horizontal");
+        game.Step(3f);
+        game.Do(() =>
+        {
+            GameObject car = GameObject.FindWithTag(Tags.Player)!;
+            VantorCarControllerV2 c = car.GetComponent<VantorCarControllerV2>()!;
+            Assert.True(c.canControl);
+            Assert.InRange(widest, 2f, TownHighwayScene.SideLimit + 0.3f);
+            Assert.True(MathF.Abs(car.transform.position.x) < TownHighwayScene.SideLimit + 0.3f, "car at " + car.transform.position);
+            float heading = Mathf.DeltaAngle(0f, car.transform.eulerAngles.y);
+            Assert.True(MathF.Abs(heading) < 3f, "heading " + heading);
+            Assert.True(c.speed > 40f, "speed " + c.speed);
+            Assert.False(c.mixedMode);
         });
     }
 }

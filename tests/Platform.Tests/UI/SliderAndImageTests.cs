@@ -86,3 +86,36 @@ public class SliderAndImageTests
         Assert.True(layout.FontSize < 40f && layout.Height <= 60f, "size " + layout.FontSize + " height " + layout.Height);
     }
 }
+
+public class TextCharactersTests
+{
+    [Fact]
+    public void A_counter_written_as_characters_lays_out_anew_reads_back_and_stays_its_own_in_a_copy()
+    {
+        using TestGame game = UiFixture.Game(_ => { });
+        game.Do(() =>
+        {
+            Text a = UIBuild.CreateText(GameObject.Find("Canvas")!.transform, "Counter", "", 20, UIBuild.Center, new Vector2(300f, 40f), Vector2.zero);
+            ITextMeasure m = FixedWidthTextMeasure.Instance;
+            var box = new Rect(0f, 0f, 300f, 40f);
+            Span<char> buffer = stackalloc char[8];
+
+            "125".AsSpan().CopyTo(buffer);
+            a.SetText(buffer[..3]);
+            Assert.True(a.LayoutFor(box, 1f, m).Lines.Count == 1);
+            Assert.Equal(3 * 20f * 0.55f, a.layout.Lines[0].width, 3);
+            // the same buffer rewritten in place is a new text to the layout
+            "1250".AsSpan().CopyTo(buffer);
+            a.SetText(buffer[..4]);
+            Assert.Equal(4 * 20f * 0.55f, a.LayoutFor(box, 1f, m).Lines[0].width, 3);
+            Assert.Equal("1250", a.text);
+
+            Text b = EngineObject.Instantiate(a.gameObject).GetComponent<Text>()!;
+            a.SetText("7 %");
+            Assert.Equal("1250", b.text);
+            Assert.Equal("7 %", a.text);
+            a.text = "plain";
+            Assert.Equal("plain", a.Characters.ToString());
+        });
+    }
+}

@@ -303,7 +303,7 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
     private void DrawText(Text text, in UILayout.GraphicItem it)
     {
         RColor color = Tint(text.drawColor, it.alpha);
-        if (color.A == 0 || text.text.Length == 0) return;
+        if (color.A == 0 || text.Characters.Length == 0) return;
         Rect r = it.screen;
         TextLayout layout = text.LayoutFor(r, it.frame.UniformScale, measure);
         IReadOnlyList<TextLayout.Line> lines = layout.Lines;
