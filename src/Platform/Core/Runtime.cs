@@ -176,7 +176,7 @@ public sealed class Runtime : IDisposable
         FrameRendered?.Invoke();
 
         Lifecycle.ProcessDestroyQueue();
-        if (Prefs.IsDirty) Prefs.Flush();
+        if (Prefs.IsDirty) Prefs.FlushInBackground();
         Scenes.ProcessRequests();
         Log.Flush();
     }

@@ -37,6 +37,14 @@ public sealed class PrefsStore
     // Saving may be triggered from a quit handler while the game thread still writes settings.
     readonly Lock _gate = new();
     bool _dirty;
+    // saves run one at a time, in order, whoever asks for them
+    readonly Lock _fileGate = new();
+    // the background saver: started by the first request, stopped for good by the save at quit
+    Thread? _saver;
+    readonly AutoResetEvent _saveWanted = new(false);
+    bool _saverStopped;
+    bool _saveRequested;
+    readonly List<string> _saverFailures = new();
 
     /// <summary>Opens the settings kept in <paramref name="dataDirectory"/>, loading them if present.</summary>
     /// <param name="log">Receives one line per problem with the file (unusable file, failed save).</param>
@@ -147,22 +155,94 @@ public sealed class PrefsStore
     }
 
     /// <summary>
-    /// Writes the settings if anything changed. A failed write is logged and leaves the store dirty so
-    /// the next save tries again; it never throws for disk or permission problems.
+    /// Writes the settings if anything changed, and waits for the disk. A failed write is logged and leaves
+    /// the store dirty so the next save tries again; it never throws for disk or permission problems.
     /// </summary>
     public void Flush()
     {
+        string? failure = Save();
+        if (failure is not null) _log(failure);
+    }
+
+    /// <summary>
+    /// Asks for a save and returns at once: the file is written on a thread of the store's own, so a frame
+    /// that changed a setting never waits for the disk (a save with its flush to disk takes milliseconds)
+    /// and never allocates for it. Saves keep their order; a failure is logged on the caller's thread at
+    /// its next request. After <see cref="FlushAtQuit"/> this saves at once, as <see cref="Flush"/> does.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        ReportSaverFailures();
+        if (FilePath.Length == 0 || _saverStopped)
+        {
+            Flush();
+            return;
+        }
         lock (_gate)
         {
             if (!_dirty)
                 return;
-            if (FilePath.Length == 0)
-            {
-                _dirty = false;
+            // handed to the saver: the store counts as saved unless the save fails
+            _dirty = false;
+            _saveRequested = true;
+        }
+        if (_saver is null)
+        {
+            _saver = new Thread(SaverLoop) { IsBackground = true, Name = "settings saver" };
+            _saver.Start();
+        }
+        _saveWanted.Set();
+    }
+
+    void SaverLoop()
+    {
+        while (true)
+        {
+            _saveWanted.WaitOne();
+            if (Volatile.Read(ref _saverStopped))
                 return;
+            string? failure = Save();
+            if (failure is not null)
+                lock (_gate) _saverFailures.Add(failure);
+        }
+    }
+
+    void ReportSaverFailures()
+    {
+        if (_saverFailures.Count == 0)
+            return;
+        string[] lines;
+        lock (_gate)
+        {
+            lines = _saverFailures.ToArray();
+            _saverFailures.Clear();
+        }
+        foreach (string line in lines) _log(line);
+    }
+
+    /// <summary>One save of what the store holds now; returns the line to log when it failed.</summary>
+    string? Save()
+    {
+        // One save at a time, each writing what the store held when it began: the file never goes back
+        // to an older state than the last save that finished.
+        lock (_fileGate)
+        {
+            byte[] bytes;
+            lock (_gate)
+            {
+                if (!_dirty && !_saveRequested)
+                    return null;
+                _saveRequested = false;
+                if (FilePath.Length == 0)
+                {
+                    _dirty = false;
+                    return null;
+                }
+                bytes = Serialize();
+                // a change made while this save writes marks the store dirty again
+                _dirty = false;
             }
 
-            byte[] bytes = Serialize();
             string tmp = FilePath + ".tmp";
             try
             {
@@ -176,12 +256,13 @@ public sealed class PrefsStore
                 }
                 BeforeRename?.Invoke();
                 File.Move(tmp, FilePath, overwrite: true);
-                _dirty = false;
+                return null;
             }
             catch (Exception e) when (IsIoFailure(e))
             {
                 TryDelete(tmp);
-                _log(OneLine($"Settings could not be saved to {FilePath} ({e.Message}); will try again on the next save."));
+                lock (_gate) _dirty = true;
+                return OneLine($"Settings could not be saved to {FilePath} ({e.Message}); will try again on the next save.");
             }
         }
     }
@@ -192,6 +273,15 @@ public sealed class PrefsStore
     /// </summary>
     public void FlushAtQuit()
     {
+        // the saver finishes what it is writing, then the last save happens here, while the caller waits
+        Volatile.Write(ref _saverStopped, true);
+        if (_saver is not null)
+        {
+            _saveWanted.Set();
+            _saver.Join();
+            _saver = null;
+        }
+        ReportSaverFailures();
         lock (_gate)
         {
             if (FilePath.Length > 0 && !File.Exists(FilePath))

@@ -168,4 +168,43 @@ public sealed class PrefsStoreTests : IDisposable
         prefs.DeleteKey(PrefKeys.PlayerCoins);
         Assert.True(prefs.IsDirty);
     }
+
+    [Fact]
+    public void BackgroundSavesLandInOrderAndTheSaveAtQuitWaitsForThem()
+    {
+        PrefsStore prefs = Open();
+        for (int i = 1; i <= 200; i++)
+        {
+            prefs.SetInt(PrefKeys.PlayerCoins, i);
+            prefs.FlushInBackground();
+            Assert.False(prefs.IsDirty);
+        }
+        prefs.FlushAtQuit();
+        Assert.Equal(200, Open().GetInt(PrefKeys.PlayerCoins));
+        Assert.False(File.Exists(prefs.FilePath + ".tmp"));
+
+        // once the game is quitting, a request saves there and then
+        prefs.SetInt(PrefKeys.PlayerCoins, 201);
+        prefs.FlushInBackground();
+        Assert.Equal(201, Open().GetInt(PrefKeys.PlayerCoins));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void AFailedBackgroundSaveIsToldOnTheNextRequestAndTriedAgain()
+    {
+        PrefsStore prefs = Open();
+        prefs.BeforeRename = () => throw new IOException("disk full");
+        prefs.SetInt(PrefKeys.PlayerCoins, 40);
+        prefs.FlushInBackground();
+        SpinWait.SpinUntil(() => prefs.IsDirty, TimeSpan.FromSeconds(10));
+        Assert.True(prefs.IsDirty);
+        Assert.Empty(_log); // the saver's thread never writes to the log itself
+
+        prefs.BeforeRename = null;
+        prefs.FlushInBackground();
+        Assert.Contains(_log, line => line.Contains("could not be saved") && line.Contains("disk full"));
+        prefs.FlushAtQuit();
+        Assert.Equal(40, Open().GetInt(PrefKeys.PlayerCoins));
+    }
 }
