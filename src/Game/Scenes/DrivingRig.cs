@@ -145,6 +145,8 @@ public sealed class DrivingRig
     private void BuildMenu()
     {
         hud = UIBuild.CreateCanvas("Gameplay Canvas", CanvasHud);
+        // the arrow keys steer the car: they must not walk the focus over the HUD's buttons
+        hud.arrowKeysStartFocus = false;
         Transform t = hud.transform;
         Menu = new GameObject("MenuHandlerGameplay").AddComponent<MenuHandlerGameplay>();
 
@@ -451,6 +453,7 @@ public sealed class DrivingRig
     private static Canvas BuildControls()
     {
         Canvas c = UIBuild.CreateCanvas("Vantor Controls", CanvasControls);
+        c.arrowKeysStartFocus = false;
         Pedal(c.transform, "LeftArrow", "arrow_left", UIBuild.BottomLeft, new Vector2(24f, BottomClear));
         Pedal(c.transform, "RightArrow", "arrow_right", UIBuild.BottomLeft, new Vector2(150f, BottomClear));
         Pedal(c.transform, "BrakePedal", "pedal_brake", UIBuild.BottomRight, new Vector2(-150f, BottomClear));

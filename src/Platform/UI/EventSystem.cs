@@ -253,6 +253,8 @@ public sealed class EventSystem
             focusVisible = true;
             return;
         }
+        // on a canvas whose arrows steer, only Tab moves the focus
+        if (!ArrowsMayStart(layout)) return;
         if (focused.OnMove(dx, dy)) return;
         Selectable? best = Nearest(layout, layout.ItemOf(focused).screen, dx, dy);
         if (best is not null) SetFocus(best);

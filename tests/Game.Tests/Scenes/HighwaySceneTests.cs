@@ -109,6 +109,19 @@ public class HighwaySceneTests
     }
 
     [Fact]
+    public void Steering_with_the_arrow_keys_leaves_the_huds_buttons_alone()
+    {
+        using TinyVoltGame game = Highway(SceneNames.TownHighway);
+        game.Click("startOk_btn");
+        game.Frames(2);
+        game.HoldKey(KeyCode.LeftArrow, 1f);
+        game.Step(1.2f);
+        game.HoldKey(KeyCode.UpArrow, 1f);
+        game.Step(1.2f);
+        Assert.Null(game.Read(() => EventSystem.current.currentSelectedGameObject));
+    }
+
+    [Fact]
     public void Driving_on_keeps_the_road_under_the_car_and_the_car_between_the_kerbs()
     {
         using TinyVoltGame game = Highway(SceneNames.TownHighway);

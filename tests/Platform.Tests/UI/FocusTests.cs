@@ -74,9 +74,13 @@ public class FocusTests
         {
             root.GetComponent<Canvas>()!.arrowKeysStartFocus = false;
             UiFixture.CountingButton(root, "pause", UIBuild.TopRight, new Vector2(-10f, -10f), clicks);
+            UiFixture.CountingButton(root, "horn", UIBuild.BottomRight, new Vector2(-10f, 10f), clicks);
         });
         Assert.Null(After(game, KeyCode.LeftArrow));
         Assert.Equal("pause", After(game, KeyCode.Tab));
+        // the arrows go on steering: they never walk the focus over the HUD
+        Assert.Equal("pause", After(game, KeyCode.DownArrow));
+        Assert.Equal("horn", After(game, KeyCode.Tab));
     }
 
     [Fact]
