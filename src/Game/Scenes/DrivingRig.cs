@@ -137,6 +137,7 @@ public sealed class DrivingRig
             // the mode scenes only borrow the start points, the refill offer and the battery label
             Quest.enabled = false;
             Rules.enabled = false;
+            controller.AddComponent<ModePauseKey>();
         }
     }
 
