@@ -160,7 +160,7 @@ public sealed class PrefsStore
     /// </summary>
     public void Flush()
     {
-        string? failure = Save();
+        string? failure = Save(onSaver: false);
         if (failure is not null) _log(failure);
     }
 
@@ -201,9 +201,7 @@ public sealed class PrefsStore
             _saveWanted.WaitOne();
             if (Volatile.Read(ref _saverStopped))
                 return;
-            string? failure = Save();
-            if (failure is not null)
-                lock (_gate) _saverFailures.Add(failure);
+            Save(onSaver: true);
         }
     }
 
@@ -220,8 +218,11 @@ public sealed class PrefsStore
         foreach (string line in lines) _log(line);
     }
 
-    /// <summary>One save of what the store holds now; returns the line to log when it failed.</summary>
-    string? Save()
+    /// <summary>
+    /// One save of what the store holds now; returns the line to log when it failed (on the saver's thread
+    /// the line waits for the game's thread instead, together with the dirty mark that tries again).
+    /// </summary>
+    string? Save(bool onSaver)
     {
         // One save at a time, each writing what the store held when it began: the file never goes back
         // to an older state than the last save that finished.
@@ -261,8 +262,13 @@ public sealed class PrefsStore
             catch (Exception e) when (IsIoFailure(e))
             {
                 TryDelete(tmp);
-                lock (_gate) _dirty = true;
-                return OneLine($"Settings could not be saved to {FilePath} ({e.Message}); will try again on the next save.");
+                string failure = OneLine($"Settings could not be saved to {FilePath} ({e.Message}); will try again on the next save.");
+                lock (_gate)
+                {
+                    _dirty = true;
+                    if (onSaver) _saverFailures.Add(failure);
+                }
+                return onSaver ? null : failure;
             }
         }
     }
