@@ -227,8 +227,17 @@ public sealed class EventSystem
             Move(layout, dx, dy);
         }
 
-        if ((input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0)) && focused is not null && focusVisible)
-            focused.OnSubmit();
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0))
+        {
+            if (focused is not null && focusVisible) focused.OnSubmit();
+            // nothing chosen yet: the first press shows where the focus is, so a panel that popped up
+            // under a keyboard or pad player answers to Enter (a second press presses the button)
+            else if (candidates.Count > 0 && ArrowsMayStart(layout))
+            {
+                SetFocus(layout.selectables[candidates[0]].selectable);
+                focusVisible = true;
+            }
+        }
     }
 
     private void Cycle(UILayout layout, int step)

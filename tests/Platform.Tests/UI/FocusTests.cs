@@ -52,6 +52,17 @@ public class FocusTests
     }
 
     [Fact]
+    public void Enter_on_a_panel_with_nothing_chosen_shows_the_focus_first_and_presses_on_the_second_time()
+    {
+        var clicks = new List<string>();
+        using TestGame game = PanelGame(clicks);
+        Assert.Equal("a", After(game, KeyCode.Return));
+        Assert.Empty(clicks);
+        After(game, KeyCode.Return);
+        Assert.Equal(new[] { "a" }, clicks);
+    }
+
+    [Fact]
     public void Enter_presses_the_focused_button_and_a_closed_panel_hands_the_focus_on()
     {
         var clicks = new List<string>();
