@@ -26,6 +26,18 @@ public abstract class Collider : Component
     /// <summary>Queued for the world to (re)build its shapes at the next opportunity.</summary>
     internal bool pending;
 
+    /// <summary>Bumped by every change to the geometry or settings, whether or not the collider is in the world.</summary>
+    internal int shapeVersion;
+
+    /// <summary>
+    /// A switched-off static trigger keeps its body and shapes here, left in the library world but ignored,
+    /// so switching it back on unchanged costs nothing (pooled pick-ups go off and on all the time).
+    /// </summary>
+    internal PhysicsBody? parkedBody;
+
+    /// <summary>The <see cref="shapeVersion"/> the current shapes were built from.</summary>
+    internal int builtVersion;
+
     public bool isTrigger
     {
         get => trigger;
@@ -100,6 +112,7 @@ public abstract class Collider : Component
     /// <summary>The geometry changed: the world rebuilds the shapes before the next step.</summary>
     protected void ShapeChanged()
     {
+        shapeVersion++;
         if (owner is not null && owner.awakened && registered) PhysicsWorld.Of(Runtime.Current).ColliderChanged(this);
     }
 

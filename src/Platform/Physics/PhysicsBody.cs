@@ -176,6 +176,7 @@ internal sealed class PhysicsBody
                 scratch.RemoveRange(first, scratch.Count - first);
             }
             for (int k = first; k < scratch.Count; k++) c.shapes.Add(scratch[k]);
+            c.builtVersion = c.shapeVersion;
         }
 
         if (rigidbody is null)

@@ -19,6 +19,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     internal readonly World jitter;
     internal readonly List<PhysicsBody> moving = new(16);
     internal readonly List<PhysicsBody> statics = new(64);
+    /// <summary>Bodies of switched-off static triggers, kept for when they come back (see <see cref="Collider.parkedBody"/>).</summary>
+    private readonly List<PhysicsBody> parked = new(16);
     internal readonly ContactTracker tracker;
     internal readonly WheelSolver wheels;
 
@@ -155,6 +157,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     internal void ColliderRemoved(Collider c)
     {
         Detach(c);
+        DropParked(c);
         c.registered = false;
         tracker.ColliderGone(c);
     }
@@ -234,6 +237,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     {
         bool want = c.enabled && Wanted(c);
         PhysicsBody? owner = want ? FindOwner(c.transform) : null;
+        if (c.parkedBody is not null)
+        {
+            if (want && owner is null && Unpark(c)) return;
+            DropParked(c);
+        }
         if (want && owner is null && c.body is not null && c.body.IsStatic)
         {
             c.body.RequestRebuild(); // stays its own static body, shape rebuilt
@@ -245,6 +253,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             owner.RequestRebuild();
             return;
         }
+        if (!want && Park(c)) return;
         Detach(c);
         if (!want)
         {
@@ -263,6 +272,66 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         owner.RequestRebuild();
     }
 
+    // A static trigger that goes off keeps its body and shapes in the library world: nothing pushes against a
+    // trigger, and every query and the trigger scan skip a collider that is not registered, so it is as good
+    // as gone, and coming back costs no new body or shapes. Solid colliders still leave the world at once, so
+    // no contact of theirs can linger.
+    private bool Park(Collider c)
+    {
+        PhysicsBody? b = c.body;
+        if (b is null || !b.IsStatic || !c.isTrigger || b.needsRebuild || !b.jitter.IsValid) return false;
+        if (b.colliders.Count != 1 || c.shapes.Count == 0 || !ReferenceEquals(b.transform, c.transform)) return false;
+        c.body = null;
+        Unlist(statics, b);
+        parked.Add(b);
+        c.parkedBody = b;
+        c.registered = false;
+        tracker.ColliderGone(c);
+        return true;
+    }
+
+    // Back on as it went off (same settings and scale, still no rigid body above it): the same body, moved to
+    // where the object is now. Its shapes sit in the object's own frame, so the pose is all that can differ.
+    private bool Unpark(Collider c)
+    {
+        PhysicsBody b = c.parkedBody!;
+        if (!b.jitter.IsValid || !c.isTrigger || c.shapeVersion != c.builtVersion || c.transform.lossyScale != b.lastScale) return false;
+        c.parkedBody = null;
+        Unlist(parked, b);
+        statics.Add(b);
+        c.body = b;
+        c.registered = true;
+        if (b.transform.userMoveVersion != b.lastVersion) b.FollowTransform();
+        return true;
+    }
+
+    // List.Remove would compare through the default comparer, which the runtime makes (garbage) on first use.
+    private static void Unlist(List<PhysicsBody> list, PhysicsBody b)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], b)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
+
+    private void DropParked(Collider c)
+    {
+        PhysicsBody? b = c.parkedBody;
+        if (b is null) return;
+        c.parkedBody = null;
+        Unlist(parked, b);
+        if (b.jitter.IsValid)
+        {
+            if (c.shapes.Count > 0) b.jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+            jitter.Remove(b.jitter);
+        }
+        c.shapes.Clear();
+        b.colliders.Clear();
+        b.needsRebuild = false;
+    }
+
     private void Detach(Collider c)
     {
         PhysicsBody? b = c.body;
@@ -277,7 +346,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         if (b.IsStatic && b.colliders.Count == 0)
         {
             if (b.jitter.IsValid) jitter.Remove(b.jitter);
-            statics.Remove(b);
+            Unlist(statics, b);
             b.needsRebuild = false;
         }
         else
@@ -504,9 +573,21 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             if (!b.transform.gameObject.IsDestroyed) continue;
             for (int k = b.colliders.Count - 1; k >= 0; k--) ColliderRemoved(b.colliders[k]);
         }
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody b = parked[i];
+            if (b.transform.gameObject.IsDestroyed && b.colliders.Count > 0) ColliderRemoved(b.colliders[0]);
+        }
         FlushPending();
         tracker.DropDead();
-        if (moving.Count == 0 && statics.Count == 0) jitter.Clear();
+        if (moving.Count == 0 && statics.Count == 0)
+        {
+            // Clearing the library world takes the parked bodies with it.
+            for (int i = parked.Count - 1; i >= 0; i--)
+                if (parked[i].colliders.Count > 0) DropParked(parked[i].colliders[0]);
+            parked.Clear();
+            jitter.Clear();
+        }
     }
 
     // ---- queries ----

@@ -86,6 +86,68 @@ public class ContactTests
         Assert.False(game.Read(() => zone.activeSelf));
     }
 
+    // A switched-off static trigger keeps its library body while off; whatever happened to it meanwhile, it has
+    // to come back where and as big as it now is, and be gone from queries while off.
+    [Theory]
+    [InlineData("moved", 1f)]
+    [InlineData("resized", 2f)]
+    [InlineData("scaled", 1.5f)]
+    [InlineData("made solid", 1f)]
+    public void A_trigger_switched_back_on_is_where_and_as_big_as_it_now_is(string change, float halfHeight)
+    {
+        var (game, ball, _, ballLog, zone) = TriggerSetup();
+        using TestGame _g = game;
+        game.Do(() =>
+        {
+            ball.velocity = Vector3.zero;
+            ball.transform.position = new Vector3(10f, 0f, 0f);
+        });
+        game.Step(0.1f);
+        game.Do(() => zone.SetActive(false));
+        game.Step(0.1f);
+        game.Do(() =>
+        {
+            Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.down, out _, 100f, -1, QueryTriggerInteraction.Collide));
+            zone.transform.position = new Vector3(10f, 0f, 0f);
+            BoxCollider box = zone.GetComponent<BoxCollider>()!;
+            if (change == "resized") box.size = new Vector3(4f, 4f, 4f);
+            if (change == "scaled") zone.transform.localScale = Vector3.one * 1.5f;
+            if (change == "made solid") box.isTrigger = false;
+            zone.SetActive(true);
+        });
+        game.Do(() =>
+        {
+            Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.down, out _, 100f, -1, QueryTriggerInteraction.Collide));
+            Assert.True(Physics.Raycast(new Vector3(10.8f, 10f, 0f), Vector3.down, out RaycastHit hit, 100f, -1, QueryTriggerInteraction.Collide));
+            Assert.Equal(10f - halfHeight, hit.distance, 3);
+            Assert.Equal(change == "made solid", Physics.Raycast(new Vector3(10.8f, 10f, 0f), Vector3.down, 100f, -1, QueryTriggerInteraction.Ignore));
+        });
+        game.Step(0.1f);
+        Assert.Equal(change == "made solid" ? 0 : 1, ballLog.Count("TriggerEnter Zone"));
+    }
+
+    [Fact]
+    public void A_trigger_destroyed_while_off_leaves_no_body_behind()
+    {
+        var (game, _, _, _, zone) = TriggerSetup();
+        using TestGame _g = game;
+        game.Step(0.1f);
+        var (bodies, libraryBodies) = game.Read(() => (PhysicsWorld.Of(Runtime.Current).BodyCount, PhysicsWorld.Of(Runtime.Current).jitter.RigidBodies.Count));
+        game.Do(() =>
+        {
+            zone.SetActive(false);
+            Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.down, 100f); // a query applies the switch-off at once
+            EngineObject.Destroy(zone);
+        });
+        game.Step(0.1f);
+        game.Do(() =>
+        {
+            Assert.Equal(bodies - 1, PhysicsWorld.Of(Runtime.Current).BodyCount);
+            Assert.Equal(libraryBodies - 1, PhysicsWorld.Of(Runtime.Current).jitter.RigidBodies.Count);
+        });
+    }
+
+
     private sealed class SwitchOffOnEnter : Behaviour
     {
         public override void OnTriggerEnter(Collider other)
