@@ -18,13 +18,25 @@ internal sealed class ContactTracker
     private readonly PhysicsWorld world;
     private readonly Dictionary<long, ContactPair> byKey = new(64);
     private readonly List<ContactPair> pairs = new(64);
-    private readonly Stack<ContactPair> pool = new(16);
+    // Pairs come and go all through a drive; the pool starts full so a new touch mid-drive costs nothing.
+    private const int PooledPairs = 32;
+
+    private readonly Stack<ContactPair> pool = new(PooledPairs);
     private readonly List<IDynamicTreeProxy> candidates = new(32);
     private readonly List<Behaviour> receivers = new(8);
     private readonly ContactPoint[] found = new ContactPoint[4];
     private int step;
 
-    public ContactTracker(PhysicsWorld world) { this.world = world; }
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        for (int i = 0; i < PooledPairs; i++) pool.Push(new ContactPair());
+        // The table makes its key comparer the first time it compares two keys, which would be at the first
+        // overlap of a drive: have it compare one now, with the world.
+        byKey.Add(0L, pool.Peek());
+        byKey.TryGetValue(0L, out _);
+        byKey.Remove(0L);
+    }
 
     public int PairCount => pairs.Count;
 
