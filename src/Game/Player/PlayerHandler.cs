@@ -44,6 +44,9 @@ public sealed class PlayerHandler : Behaviour
     public const float NearMissTiltedLength = 1.5f;
     public const float NearMissLevelLength = 1f;
     public const string NearMissSoundName = "NearMissSound";
+    // The points labels and one-shot sounds a run starts with: enough for a coin and a near miss at once.
+    public const int WarmLabels = 2;
+    public const int WarmSounds = 2;
 
     // The tags compared on a trigger, spelled once.
     private static readonly string BatteryTag = nameof(collectableAttributes.Battery);
@@ -130,6 +133,22 @@ public sealed class PlayerHandler : Behaviour
 
         QuestManager? quests = QuestManager.Instance;
         myfunctions = quests is not null ? quests.GetComponent<UsefulFunctions>() : null;
+    }
+
+    // The pools are filled with the scene, so the first pick-up of a drive makes nothing.
+    public override void Start()
+    {
+        // The spare labels wait switched off outside the HUD and join it when first shown.
+        if (takenPointsLabel is not null)
+        {
+            for (int i = labelPool.Count; i < WarmLabels; i++)
+            {
+                GameObject label = Instantiate(takenPointsLabel, Vector3.zero, Quaternion.identity);
+                label.SetActive(false);
+                labelPool.Add(label);
+            }
+        }
+        for (int i = sfxPool.Count; i < WarmSounds; i++) NewSoundSource("Sound Effect");
     }
 
     // ================= each frame =================
@@ -545,15 +564,7 @@ public sealed class PlayerHandler : Behaviour
             if (s is null || !s.gameObject) sfxPool.RemoveAt(i);
             else if (!s.gameObject.activeSelf) source = s;
         }
-        if (source is null)
-        {
-            var go = new GameObject(sfxClip.name);
-            go.SetActive(false);
-            source = go.AddComponent<AudioSource>();
-            go.AddComponent<HideAfter>();
-            go.transform.SetParent(transform, false);
-            sfxPool.Add(source);
-        }
+        source ??= NewSoundSource(sfxClip.name);
         GameObject sound = source.gameObject;
         sound.name = sfxClip.name;
         sound.transform.localPosition = Vector3.zero;
@@ -563,6 +574,18 @@ public sealed class PlayerHandler : Behaviour
         source.volume = SoundVolume;
         source.clip = sfxClip;
         source.Play();
+    }
+
+    // A switched-off one-shot source under the car, added to the pool.
+    private AudioSource NewSoundSource(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        AudioSource source = go.AddComponent<AudioSource>();
+        go.AddComponent<HideAfter>();
+        go.transform.SetParent(transform, false);
+        sfxPool.Add(source);
+        return source;
     }
 
     /// <summary>Pops the floating label showing <paramref name="points"/> over the HUD.</summary>
@@ -587,10 +610,11 @@ public sealed class PlayerHandler : Behaviour
         {
             GameObject pooled = labelPool[i];
             if (!pooled) labelPool.RemoveAt(i);
-            else if (!pooled.activeSelf && pooled.transform.parent == hud)
+            else if (!pooled.activeSelf && (pooled.transform.parent == hud || pooled.transform.parent is null))
             {
                 pooled.transform.position = at;
                 pooled.transform.rotation = Quaternion.identity;
+                if (pooled.transform.parent is null) pooled.transform.SetParent(hud, true);
                 pooled.SetActive(true);
                 return pooled;
             }

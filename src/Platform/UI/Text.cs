@@ -5,7 +5,8 @@ public sealed class Text : Graphic
 {
     // The text as a string, or null while it lives only in chars (written by SetText, made a string on first read).
     private string? value = "";
-    private char[] chars = [];
+    // Room for a counter from the start, so the first SetText of a running game makes no buffer.
+    private char[] chars = new char[16];
     private int charCount;
 
     /// <summary>Size in canvas units (it scales with the canvas).</summary>
