@@ -80,10 +80,8 @@ public sealed class PrefsStore
     public string FilePath { get; }
 
     /// <summary>True when something changed since the last successful save (or load).</summary>
-    public bool IsDirty
-    {
-        get { lock (_gate) return _dirty; }
-    }
+    // read once a frame without the lock: the saver may hold it while it serialises
+    public bool IsDirty => Volatile.Read(ref _dirty);
 
     /// <summary>The integer under <paramref name="key"/>; 0 when absent or holding a string.</summary>
     public int GetInt(string key) => TryGetInt(key, out int value) ? value : 0;
@@ -300,7 +298,8 @@ public sealed class PrefsStore
     {
         lock (_gate)
         {
-            if (_values.TryGetValue(key, out Value old) && old == value)
+            // compared field by field: the record's own equality makes a comparer on its first use
+            if (_values.TryGetValue(key, out Value old) && old.Number == value.Number && string.Equals(old.Text, value.Text))
                 return;
             _values[key] = value;
             _dirty = true;
