@@ -57,6 +57,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             SolverIterations = (8, 4),
             AllowDeactivation = true,
         };
+        WarmContacts();
         jitter.BroadPhaseFilter = this;
         jitter.NarrowPhaseFilter = this;
         tracker = new ContactTracker(this);
@@ -65,6 +66,33 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         rayPost = RayPost;
         rayCollect = RayCollect;
     }
+
+    /// <summary>
+    /// Jitter builds its contact machinery (arbiters, manifolds, the island merge, the speculative sweep)
+    /// the first time two bodies touch, and the code behind it is compiled then too. Wheels are ray casts,
+    /// so on the highway that first touch is the first bump between two cars, minutes into a run, and it
+    /// stalled that frame for about 40 ms. Two boxes knocked together in a world of their own, once per
+    /// process, pay for it while the first scene loads, and leave the game's world exactly as it would
+    /// have been, so a drive plays out the same.
+    /// </summary>
+    private static void WarmContacts()
+    {
+        if (Interlocked.Exchange(ref contactsWarmed, 1) != 0) return;
+        var world = new World();
+        RigidBody a = world.CreateRigidBody();
+        a.AddShape(new BoxShape(1f));
+        a.Position = new JVector(0f, -1000f, 0f);
+        RigidBody b = world.CreateRigidBody();
+        b.AddShape(new BoxShape(1f));
+        b.Position = new JVector(0.3f, -998.9f, 0.2f);
+        b.Velocity = new JVector(0f, -40f, 0f);
+        for (int i = 0; i < 4; i++) world.Step(0.01f, false);
+        world.Remove(b);
+        world.Remove(a);
+        world.Dispose();
+    }
+
+    private static int contactsWarmed;
 
     /// <summary>The running game's world, created (and installed as its physics) on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime)
