@@ -95,8 +95,8 @@ public class HighwayLongDriveTests(ITestOutputHelper output)
         // tens of kilometres out, single precision still moves the car as smoothly as near the start
         Assert.Equal(early.Count, late.Count);
         Assert.True(MaxStep(late, s => s.y) < 0.005f && MaxStep(late, s => s.speed) < MaxStep(early, s => s.speed) + 0.5f, Wobble(late));
-        // the labels and one-shot sounds come and go; nothing piles up
-        Assert.True(most - fewest <= 12 && most <= baseline + 12, $"objects {fewest}..{most}, baseline {baseline}");
+        // everything on the road is reused, labels and one-shot sounds included: not one object more or less
+        Assert.True(fewest == baseline && most == baseline, $"objects {fewest}..{most}, baseline {baseline}");
 
         // end the run as a crash does, and the coins are banked once, whole
         int total = 0;
