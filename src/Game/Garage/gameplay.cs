@@ -212,20 +212,8 @@ public sealed class gameplay : Behaviour
 
     public void AdCallbackhanler(ShowResult result)
     {
-        switch (result)
-        {
-            case ShowResult.Failed:
-                Debug.Log("Ad failed");
-                ifVideoNotWatched();
-                break;
-            case ShowResult.Skipped:
-                Debug.Log("Ad Skipped");
-                ifVideoNotWatched();
-                break;
-            case ShowResult.Finished:
-                ifVideoWatched();
-                break;
-        }
+        if (RewardedVideos.Earned(result)) ifVideoWatched();
+        else ifVideoNotWatched();
     }
 
     public void ifVideoWatched()

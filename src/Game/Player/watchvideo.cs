@@ -31,20 +31,8 @@ public sealed class watchvideo : Behaviour
 
     public void AdCallbackhanler(ShowResult result)
     {
-        switch (result)
-        {
-            case ShowResult.Finished:
-                ifVideoWatched();
-                break;
-            case ShowResult.Failed:
-                Debug.Log("Ad failed");
-                ifVideoNotWatched();
-                break;
-            case ShowResult.Skipped:
-                Debug.Log("Ad Skipped");
-                ifVideoNotWatched();
-                break;
-        }
+        if (RewardedVideos.Earned(result)) ifVideoWatched();
+        else ifVideoNotWatched();
     }
 
     public void ifVideoWatched() => GetComponent<QuestManager>()?.startNext();

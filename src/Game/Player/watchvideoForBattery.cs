@@ -37,20 +37,8 @@ public sealed class watchvideoForBattery : Behaviour
 
     public void AdCallbackhanler(ShowResult result)
     {
-        switch (result)
-        {
-            case ShowResult.Finished:
-                ifVideoWatchedForBattery();
-                break;
-            case ShowResult.Failed:
-                Debug.Log("Ad failed");
-                ExitIncreaseBatteryPopup();
-                break;
-            case ShowResult.Skipped:
-                Debug.Log("Ad Skipped");
-                ExitIncreaseBatteryPopup();
-                break;
-        }
+        if (RewardedVideos.Earned(result)) ifVideoWatchedForBattery();
+        else ExitIncreaseBatteryPopup();
     }
 
     /// <summary>The reward: the battery is set to 50 (not topped up by 50) and the confirmation shown, still frozen.</summary>
