@@ -32,6 +32,9 @@ public sealed partial class MainMenuScene
             Button b = UIBuild.CreateButton(grid.transform, "Level " + i, null, UIBuild.TopLeft, new Vector2(126f, 126f),
                 new Vector2(12f + col * 150f, -12f - row * 150f), SpriteLibrary.Get("lock"), Color.white);
             b.onClick.AddPersistentListener(levels, nameof(CLManager.setLevel), i);
+            LockedShake shake = b.gameObject.AddComponent<LockedShake>();
+            shake.level = i;
+            b.onClick.AddPersistentListener(shake, nameof(LockedShake.Nudge));
             // the quest's number stays readable under the lock
             Text number = UIBuild.CreateText(b.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22,
                 UIBuild.BottomRight, new Vector2(40f, 30f), new Vector2(4f, -4f));

@@ -380,6 +380,24 @@ public class MainMenuScenarioTests
     }
 
     [Fact]
+    public void A_locked_quest_shakes_when_pressed_and_settles_back_in_its_place()
+    {
+        using TinyVoltGame game = Menu();
+        game.Click("Play Button");
+        game.Frames(2);
+        game.Click("Model Play Button");
+        game.Frames(2);
+        Vector2 Place() => game.Read(() => RectTransform.Of(GameObject.Find("Level 3")!).anchoredPosition);
+        Vector2 rest = Place();
+        game.Click("Level 3");
+        game.Frames(3);
+        Assert.NotEqual(rest, Place());
+        game.Step(0.5f);
+        Assert.Equal(rest, Place());
+        Assert.Equal(MenuIndex, game.Read(() => SceneManager.GetActiveScene().buildIndex));
+    }
+
+    [Fact]
     public void The_career_journey_drives_the_chosen_model_in_the_chosen_quest_and_comes_home()
     {
         using TinyVoltGame game = Menu(() =>
