@@ -88,6 +88,10 @@ public sealed partial class MainMenuScene
 
         Button start = RigUi.IconButton(screen.transform, "Start Button", "START", "icon_play", RigUi.Go, UIBuild.BottomRight, new Vector2(-40f, 28f),
             front, nameof(mainmenu.Play_ButtonClickSound), new Vector2(260f, 84f));
+        ShowroomStart go = start.gameObject.AddComponent<ShowroomStart>();
+        go.startButton = start;
+        go.select = select;
+        start.onClick.AddPersistentListener(go, nameof(ShowroomStart.ChooseCarOnShow));
         // the loading notice first: it is drawn in the frame the mode scene is asked for
         start.onClick.AddPersistentListener(modes, nameof(MenuHandlerMainMenu.EnableMenu), modes.loadingMenu!);
         start.onClick.AddPersistentListener(modes, nameof(MenuHandlerMainMenu.StartScene));

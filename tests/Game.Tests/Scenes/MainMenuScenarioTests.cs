@@ -525,6 +525,37 @@ public class MainMenuScenarioTests
     }
 
     [Fact]
+    public void Start_drives_the_car_on_show_when_it_is_yours_and_never_a_car_the_mode_keeps_out()
+    {
+        int forbidden = MainMenuScene.HighwayForbiddenCarIDs[0];
+        // the car chosen last time, for another mode, is one the highway keeps out
+        using TinyVoltGame game = Menu(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.OwnedCar(forbidden), 1);
+            PlayerPrefs.SetInt(PrefKeys.OwnedCar(2), 1);
+            PlayerPrefs.SetInt(PrefKeys.CarIndex, forbidden);
+        });
+        OpenShowroom(game, 0);
+        bool StartAnswers() => game.Read(() => GameObject.Find("Start Button")!.GetComponent<Button>()!.CanClick);
+
+        // on a car that is not yours the chosen one would drive: not here
+        game.Do(() => Showroom.Instance!.coolDownTime = 1f);
+        game.Click("Next Car Button");
+        game.Frames(2);
+        Assert.Equal(1, game.Read(() => Showroom.Instance!.carIndex));
+        Assert.False(StartAnswers());
+
+        // on one of yours that may drive here, START chooses it and goes
+        game.Step(0.6f);
+        game.Click("Next Car Button");
+        game.Frames(2);
+        Assert.True(StartAnswers());
+        game.Click("Start Button");
+        game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.TownHighway, 5f);
+        Assert.Equal(2, Stored(game, PrefKeys.CarIndex));
+    }
+
+    [Fact]
     public void The_prices_put_the_first_car_and_the_first_model_within_reach_and_cover_every_catalogue_entry()
     {
         Assert.Equal(Enum.GetValues<Vehicle_List>().Length, MainMenuScene.VehiclePrices.Length);
