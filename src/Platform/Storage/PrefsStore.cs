@@ -79,7 +79,7 @@ public sealed class PrefsStore
     /// <summary>Full path of <c>prefs.json</c>, or "" for an in-memory store.</summary>
     public string FilePath { get; }
 
-    /// <summary>True when something changed since the last successful save (or load).</summary>
+    /// <summary>True when something changed that is neither saved nor handed to the saver yet.</summary>
     // read once a frame without the lock: the saver may hold it while it serialises
     public bool IsDirty => Volatile.Read(ref _dirty);
 
@@ -171,23 +171,33 @@ public sealed class PrefsStore
     public void FlushInBackground()
     {
         ReportSaverFailures();
-        if (FilePath.Length == 0 || _saverStopped)
+        bool saveHere = FilePath.Length == 0;
+        if (!saveHere)
+        {
+            // under the lock with the save at quit: a hand-over is either in time for its last save or
+            // sees that the saver has stopped and saves here
+            lock (_gate)
+            {
+                if (!_dirty)
+                    return;
+                saveHere = _saverStopped;
+                if (!saveHere)
+                {
+                    // handed to the saver: the store counts as saved unless the save fails
+                    _dirty = false;
+                    _saveRequested = true;
+                    if (_saver is null)
+                    {
+                        _saver = new Thread(SaverLoop) { IsBackground = true, Name = "settings saver" };
+                        _saver.Start();
+                    }
+                }
+            }
+        }
+        if (saveHere)
         {
             Flush();
             return;
-        }
-        lock (_gate)
-        {
-            if (!_dirty)
-                return;
-            // handed to the saver: the store counts as saved unless the save fails
-            _dirty = false;
-            _saveRequested = true;
-        }
-        if (_saver is null)
-        {
-            _saver = new Thread(SaverLoop) { IsBackground = true, Name = "settings saver" };
-            _saver.Start();
         }
         _saveWanted.Set();
     }
@@ -205,11 +215,11 @@ public sealed class PrefsStore
 
     void ReportSaverFailures()
     {
-        if (_saverFailures.Count == 0)
-            return;
         string[] lines;
         lock (_gate)
         {
+            if (_saverFailures.Count == 0)
+                return;
             lines = _saverFailures.ToArray();
             _saverFailures.Clear();
         }
@@ -278,12 +288,18 @@ public sealed class PrefsStore
     public void FlushAtQuit()
     {
         // the saver finishes what it is writing, then the last save happens here, while the caller waits
-        Volatile.Write(ref _saverStopped, true);
-        if (_saver is not null)
+        // (which may be a crash report on any thread, the saver's own included)
+        Thread? saver;
+        lock (_gate)
+        {
+            _saverStopped = true;
+            saver = _saver;
+            _saver = null;
+        }
+        if (saver is not null && saver != Thread.CurrentThread)
         {
             _saveWanted.Set();
-            _saver.Join();
-            _saver = null;
+            saver.Join();
         }
         ReportSaverFailures();
         lock (_gate)
