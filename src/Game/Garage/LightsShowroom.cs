@@ -18,10 +18,14 @@ public sealed class LightsShowroom : Behaviour
     public float green;
     public float blue;
 
+    // the glowing mesh on lightsMain, found once
+    private MeshRenderer? glow;
+
     public override void Start()
     {
         parentLights.Clear();
         if (lightsMain is not null) parentLights.AddRange(lightsMain.GetComponentsInChildren<Light>());
+        glow = lightsMain is not null ? lightsMain.GetComponent<MeshRenderer>() : null;
         InvokeRepeating(nameof(ChangeColors), ColourPeriod, ColourPeriod);
     }
 
@@ -40,7 +44,6 @@ public sealed class LightsShowroom : Behaviour
         illuminMaterial.color = now;
 
         // The glowing mesh gives off the same colour it shows.
-        MeshRenderer? glow = lightsMain is not null ? lightsMain.GetComponent<MeshRenderer>() : null;
         if (glow is not null && glow.sharedMaterial is not null) glow.sharedMaterial.emissionColor = now;
 
         Color ahead = Toward(now, t);

@@ -181,12 +181,7 @@ public sealed class PlayerHandler : Behaviour
 
     // The counters are formatted into a stack buffer and handed to the label as characters: a label that
     // already shows the number is left alone, and a changed one costs no string.
-    private static void ShowCoins(Text label, int coins)
-    {
-        Span<char> buffer = stackalloc char[12];
-        coins.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
-        label.SetText(buffer[..n]);
-    }
+    private static void ShowCoins(Text label, int coins) => label.SetNumber(coins);
 
     private void ShowOverSpeedCoins(Text label)
     {
@@ -218,11 +213,7 @@ public sealed class PlayerHandler : Behaviour
         Text? percent = myfunctions?.energyPercent;
         if (percent is not null)
         {
-            int shown = (int)Math.Round(totalEnergy, MidpointRounding.ToEven);
-            Span<char> buffer = stackalloc char[16];
-            shown.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
-            " %".CopyTo(buffer[n..]);
-            percent.SetText(buffer[..(n + 2)]);
+            percent.SetNumber((int)Math.Round(totalEnergy, MidpointRounding.ToEven), " %");
         }
     }
 
@@ -594,12 +585,7 @@ public sealed class PlayerHandler : Behaviour
         GameObject? hudCanvas = Hud?.gameplayCanvas?.gameObject;
         if (takenPointsLabel is null || hudCanvas is null) return;
         GameObject label = PopLabel(hudCanvas.transform.position, hudCanvas.transform);
-        if (label.GetComponentInChildren<Text>() is { } text)
-        {
-            Span<char> buffer = stackalloc char[12];
-            points.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
-            text.SetText(buffer[..n]);
-        }
+        label.GetComponentInChildren<Text>()?.SetNumber(points);
     }
 
     // A label out of the pool, or a new copy of the template, placed at `at` and shown on the HUD; the

@@ -212,9 +212,7 @@ public sealed class QuestManager : Behaviour
     {
         if (ScoreText is null) return;
         // Written as characters: the score changes with every coin, and a string each time would be garbage.
-        Span<char> buffer = stackalloc char[12];
-        score.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
-        ScoreText.SetText(buffer[..n]);
+        ScoreText.SetNumber(score);
     }
 
     /// <summary>Where the car starts in <paramref name="quest"/>; a quest id out of range gets the nearest quest's point.</summary>

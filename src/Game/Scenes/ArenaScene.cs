@@ -27,14 +27,12 @@ public static class ArenaScene
         TownPieces.Ramp(arena, "Arena Ramp West", new Vector3(-22f, 0f, -6f), 270f, new Vector3(7f, 1.2f, 9f), Palette.Ramp);
         yield return 0.6f;
 
-        DrivingRig rig = DrivingRig.Build(new RigOptions
+        DrivingRig.Build(new RigOptions
         {
             gameType = SceneVehicleSpawner.GameType.arenaMode,
             spawnPosition = SpawnPoint,
             cameraStart = SpawnPoint + new Vector3(0f, 3f, -8f),
         });
-        // no match yet: the car is the player's from the first frame
-        rig.Spawner.gameObject.AddComponent<ReleaseCarAtStart>();
         yield return 1f;
     }
 

@@ -551,6 +551,8 @@ public sealed class DrivingRig
         Spawner._gameType = options.gameType;
         Spawner._dayType = options.dayType;
         spawnerObject.SetActive(true);
-        if (options.gameType == SceneVehicleSpawner.GameType.freeRoamMode) spawnerObject.AddComponent<ReleaseCarAtStart>();
+        // free roam, and the arena until it has a match: the car is the player's from the first frame
+        if (options.gameType is SceneVehicleSpawner.GameType.freeRoamMode or SceneVehicleSpawner.GameType.arenaMode)
+            spawnerObject.AddComponent<ReleaseCarAtStart>();
     }
 }

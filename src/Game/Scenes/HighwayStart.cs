@@ -69,6 +69,6 @@ public sealed class HighwayStart : Behaviour
         panel?.SetActive(false);
         // control only: the career's automatic driving stays off, so the car keeps to the highway's own
         // drive (its minimum speed, the straightening and the side limit)
-        GameObject.FindWithTag(Tags.Player)?.SendMessage("EnableController", null, true);
+        ReleaseCarAtStart.Release();
     }
 }

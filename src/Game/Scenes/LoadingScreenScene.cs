@@ -11,11 +11,8 @@ public static class LoadingScreenScene
     public const string LoadingCaption = "Charging up the next quest";
 
     private static readonly Color Sky = new(0.09f, 0.12f, 0.22f, 1f);
-    private static readonly Color Band = new(0.13f, 0.17f, 0.29f, 0.97f);
     private static readonly Color Plate = new(0.2f, 0.25f, 0.4f, 1f);
-    private static readonly Color Volt = new(1f, 0.84f, 0.3f);
     private static readonly Color Soft = new(0.78f, 0.84f, 0.96f);
-    private static readonly Color Charge = new(0.36f, 0.86f, 0.46f);
 
     private static readonly string[] Foods = ["burger", "coffee", "chips", "drink"];
 
@@ -30,13 +27,13 @@ public static class LoadingScreenScene
 
         Canvas canvas = UIBuild.CreateCanvas("LoadingCanvas");
         Transform root = canvas.transform;
-        Image band = UIBuild.CreateBox(root, "Band", Band, UIBuild.Center, new Vector2(1280f, 400f), new Vector2(0f, -40f));
+        Image band = UIBuild.CreateBox(root, "Band", RigUi.Card, UIBuild.Center, new Vector2(1280f, 400f), new Vector2(0f, -40f));
         band.raycastTarget = false;
 
         Image battery = UIBuild.CreateImage(root, "Battery", SpriteLibrary.Get("battery"), UIBuild.Top, new Vector2(84f, 84f), new Vector2(-250f, -52f));
         battery.raycastTarget = false;
         Text title = UIBuild.CreateText(root, "Title", "TINY VOLT", 92, UIBuild.Top, new Vector2(800f, 120f), new Vector2(40f, -34f));
-        title.color = Volt;
+        title.color = RigUi.Title;
         title.fontStyle = FontStyle.Bold;
         Text subtitle = UIBuild.CreateText(root, "Caption", caption, 32, UIBuild.Top, new Vector2(900f, 50f), new Vector2(0f, -128f));
         subtitle.color = Soft;
@@ -64,7 +61,7 @@ public static class LoadingScreenScene
         loader.innerchips = filled[2];
         loader.innerdrink = filled[3];
 
-        Slider slider = UIBuild.CreateSlider(root, "ProgressSlider", UIBuild.Center, new Vector2(760f, 44f), new Vector2(-40f, -100f), fillColor: Charge);
+        Slider slider = UIBuild.CreateSlider(root, "ProgressSlider", UIBuild.Center, new Vector2(760f, 44f), new Vector2(-40f, -100f), fillColor: RigUi.Go);
         slider.interactable = false;
         loader.progressSlider = slider;
         Text percent = UIBuild.CreateText(root, "PercentText", "0", 40, UIBuild.Center, new Vector2(120f, 60f), new Vector2(400f, -100f), TextAnchor.MiddleRight);

@@ -45,7 +45,7 @@ public sealed partial class MainMenuScene
         coins.fontStyle = FontStyle.Bold;
         Button getCoinsButton = Coloured(RigUi.IconButton(bar.transform, "Get Coins Button", "GET TOKENS", "coin", RigUi.Title, UIBuild.TopRight, new Vector2(-270f, -16f),
             null, "", new Vector2(240f, 64f)));
-        Button optionsButton = RigUi.RoundButton(bar.transform, "Options Button", "icon_settings", UIBuild.TopRight, new Vector2(-526f, -16f),
+        RigUi.RoundButton(bar.transform, "Options Button", "icon_settings", UIBuild.TopRight, new Vector2(-526f, -16f),
             modes, nameof(MenuHandlerMainMenu.OptionsMenu), 64f);
         bar.gameObject.SetActive(false);
 
@@ -68,11 +68,9 @@ public sealed partial class MainMenuScene
         modes.loadingMenu = loading.gameObject;
 
         // the front menu's MODES button opens this path
-        Button open = modeButtonForModes;
-        open.onClick.AddPersistentListener(frontMenu, nameof(GameObject.SetActive), false);
-        open.onClick.AddPersistentListener(modes, nameof(MenuHandlerMainMenu.EnableBackground));
-        open.onClick.AddPersistentListener(modes, nameof(MenuHandlerMainMenu.EnableMenu), modeSelect);
-        _ = optionsButton;
+        modeButtonForModes.onClick.AddPersistentListener(frontMenu, nameof(GameObject.SetActive), false);
+        modeButtonForModes.onClick.AddPersistentListener(modes, nameof(MenuHandlerMainMenu.EnableBackground));
+        modeButtonForModes.onClick.AddPersistentListener(modes, nameof(MenuHandlerMainMenu.EnableMenu), modeSelect);
     }
 
     /// <summary>One card per mode; a locked card shows its price and an unlock button instead of answering.</summary>
@@ -105,7 +103,7 @@ public sealed partial class MainMenuScene
             Body(card.transform, "Blurb", blurb, 20, UIBuild.Bottom, new Vector2(cardW - 30f, 56f), new Vector2(0f, 24f));
 
             // the lock: dims the card, shows the price and the way to pay it
-            Image lockCover = UIBuild.CreatePanel(card.transform, "Price Label", new Color(0.03f, 0.04f, 0.08f, 0.78f));
+            Image lockCover = UIBuild.CreatePanel(card.transform, LevelHandler.PriceLabelName, new Color(0.03f, 0.04f, 0.08f, 0.78f));
             lockCover.raycastTarget = false;
             UIBuild.CreateImage(lockCover.transform, "Lock", SpriteLibrary.Get("lock"), UIBuild.Center, new Vector2(80f, 80f), new Vector2(0f, 50f)).raycastTarget = false;
             Text priceText = Heading(lockCover.transform, "Price", price.ToString(CultureInfo.InvariantCulture), 30, UIBuild.Center, new Vector2(200f, 40f), new Vector2(16f, -20f));

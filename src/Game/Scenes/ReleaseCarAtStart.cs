@@ -6,7 +6,10 @@ namespace TinyVolt.Game.Scenes;
 /// </summary>
 public sealed class ReleaseCarAtStart : Behaviour
 {
-    public override void Start()
+    public override void Start() => Release();
+
+    /// <summary>Control only: the career's automatic driving stays off.</summary>
+    public static void Release()
     {
         GameObject? car = GameObject.FindWithTag(Tags.Player);
         if (car is not null) car.SendMessage("EnableController", null, true);

@@ -84,13 +84,29 @@ public static class PrefKeys
     public const string FreeModeLock = "FreeModeLock";
 
     /// <summary>"OwnedCarIndex" + <paramref name="carIndex"/>, e.g. "OwnedCarIndex3".</summary>
-    public static string OwnedCar(int carIndex) => OwnedCarIndex + Number(carIndex);
+    public static string OwnedCar(int carIndex) => Indexed(OwnedCarKeys, OwnedCarIndex, carIndex);
 
     /// <summary>"Model" + <paramref name="modelIndex"/>, e.g. "Model3".</summary>
-    public static string ModelKey(int modelIndex) => Model + Number(modelIndex);
+    public static string ModelKey(int modelIndex) => Indexed(ModelKeys, Model, modelIndex);
 
     /// <summary>"OwnedModeIndex" + <paramref name="modeIndex"/>, e.g. "OwnedModeIndex1".</summary>
-    public static string OwnedMode(int modeIndex) => OwnedModeIndex + Number(modeIndex);
+    public static string OwnedMode(int modeIndex) => Indexed(OwnedModeKeys, OwnedModeIndex, modeIndex);
+
+    // The screens test these keys every frame: the usual indexes are spelled once, not on every read.
+    private const int CachedIndexes = 32;
+    private static readonly string[] OwnedCarKeys = Spell(OwnedCarIndex);
+    private static readonly string[] ModelKeys = Spell(Model);
+    private static readonly string[] OwnedModeKeys = Spell(OwnedModeIndex);
+
+    private static string[] Spell(string prefix)
+    {
+        var keys = new string[CachedIndexes];
+        for (int i = 0; i < keys.Length; i++) keys[i] = prefix + Number(i);
+        return keys;
+    }
+
+    private static string Indexed(string[] cached, string prefix, int index) =>
+        index >= 0 && index < cached.Length ? cached[index] : prefix + Number(index);
 
     // Keys never depend on the player's locale: decimal digits, no leading zeros.
     private static string Number(int index) => index.ToString(CultureInfo.InvariantCulture);

@@ -72,8 +72,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     /// the first time two bodies touch, and the code behind it is compiled then too. Wheels are ray casts,
     /// so on the highway that first touch is the first bump between two cars, minutes into a run, and it
     /// stalled that frame for about 40 ms. Two boxes knocked together in a world of their own, once per
-    /// process, pay for it while the first scene loads, and leave the game's world exactly as it would
-    /// have been, so a drive plays out the same.
+    /// process, pay for it while the first scene loads. The game's world never holds them: no contact of
+    /// theirs is left in its pools or islands (only the running count of body numbers may have moved on).
     /// </summary>
     private static void WarmContacts()
     {

@@ -232,11 +232,7 @@ public sealed class EventSystem
             if (focused is not null && focusVisible) focused.OnSubmit();
             // nothing chosen yet: the first press shows where the focus is, so a panel that popped up
             // under a keyboard or pad player answers to Enter (a second press presses the button)
-            else if (candidates.Count > 0 && ArrowsMayStart(layout))
-            {
-                SetFocus(layout.selectables[candidates[0]].selectable);
-                focusVisible = true;
-            }
+            else if (ArrowsMayStart(layout)) ShowFirstFocus(layout);
         }
     }
 
@@ -254,19 +250,23 @@ public sealed class EventSystem
 
     private void Move(UILayout layout, int dx, int dy)
     {
-        if (candidates.Count == 0) return;
+        // on a canvas whose arrows steer, the arrows neither start nor move the focus: only Tab does
+        if (!ArrowsMayStart(layout)) return;
         if (focused is null || !focusVisible || !IsCandidate(layout, focused))
         {
-            if (!ArrowsMayStart(layout)) return;
-            SetFocus(layout.selectables[candidates[0]].selectable);
-            focusVisible = true;
+            ShowFirstFocus(layout);
             return;
         }
-        // on a canvas whose arrows steer, only Tab moves the focus
-        if (!ArrowsMayStart(layout)) return;
         if (focused.OnMove(dx, dy)) return;
         Selectable? best = Nearest(layout, layout.ItemOf(focused).screen, dx, dy);
         if (best is not null) SetFocus(best);
+    }
+
+    /// <summary>The focus on the first control in reach, shown.</summary>
+    private void ShowFirstFocus(UILayout layout)
+    {
+        SetFocus(layout.selectables[candidates[0]].selectable);
+        focusVisible = true;
     }
 
     /// <summary>The control ahead in the direction, preferring those straight ahead over those off to the side.</summary>

@@ -46,6 +46,19 @@ public sealed class Text : Graphic
         value = null;
     }
 
+    /// <summary>
+    /// Shows a whole number in invariant digits, followed by <paramref name="suffix"/>: the counters of the
+    /// HUD change every few frames, and this writes them without a string.
+    /// </summary>
+    public void SetNumber(int number, ReadOnlySpan<char> suffix = default)
+    {
+        // eleven characters hold any int, sign included; suffixes are a few characters
+        Span<char> buffer = stackalloc char[11 + suffix.Length];
+        number.TryFormat(buffer, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        suffix.CopyTo(buffer[n..]);
+        SetText(buffer[..(n + suffix.Length)]);
+    }
+
     /// <summary>The text's characters, whichever way it was set.</summary>
     public ReadOnlySpan<char> Characters => value is not null ? value.AsSpan() : chars.AsSpan(0, charCount);
 
