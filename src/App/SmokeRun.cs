@@ -1,5 +1,4 @@
 using TinyVolt.Game.Scenes;
-using TinyVolt.Game.Scenes.Gallery;
 using TinyVolt.Platform.Backends.Raylib;
 
 namespace TinyVolt.App;

@@ -1,6 +1,8 @@
 // The game's subsystems talk to each other by class name, as their scene data does.
-// A new subsystem namespace is added here when its first class arrives.
+// A new feature folder's namespace is added here when its first class arrives.
 global using TinyVolt.Game.Arena;
+global using TinyVolt.Game.Content;
+global using TinyVolt.Game.Gallery;
 global using TinyVolt.Game.Garage;
 global using TinyVolt.Game.Highway;
 global using TinyVolt.Game.Menus;
@@ -8,4 +10,6 @@ global using TinyVolt.Game.Menus.Settings;
 global using TinyVolt.Game.Player;
 global using TinyVolt.Game.Presentation;
 global using TinyVolt.Game.Quests;
+global using TinyVolt.Game.Scenes;
 global using TinyVolt.Game.State;
+global using TinyVolt.Game.Town;

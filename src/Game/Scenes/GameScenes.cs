@@ -2,7 +2,6 @@ using TinyVolt.Game.Content.Cars;
 using TinyVolt.Game.Content.Highway;
 using TinyVolt.Game.Content.Traffic;
 using TinyVolt.Game.Player;
-using TinyVolt.Game.Scenes.Gallery;
 
 namespace TinyVolt.Game.Scenes;
 
@@ -48,15 +47,7 @@ public static class GameScenes
         SceneNames.TownHighwayNight => TownHighwayScene.BuildNight,
         SceneNames.Arena => ArenaScene.Build,
         SceneNames.Gallery => GalleryScene.Build,
-        _ => () => Placeholder(name),
+        // a name in the build order without a builder is a fault of the build list, caught at start-up
+        _ => throw new InvalidOperationException($"The build list names \"{name}\" but no builder makes it."),
     };
-
-    private static IEnumerable<float> Placeholder(string name)
-    {
-        var root = new GameObject(name);
-        var p = root.AddComponent<PlaceholderScene>();
-        p.title = name;
-        p.subtitle = "Press Esc for the main menu";
-        yield return 1f;
-    }
 }

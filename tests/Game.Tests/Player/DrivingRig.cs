@@ -137,7 +137,7 @@ public sealed class DrivingRig : IDisposable
         Music = music.AddComponent<AudioSource>();
         music.AddComponent<TinyVolt.Game.Menus.Settings.Soundtracks>();
 
-        Camera = Content.Town.SceneKit.ChaseCamera(new Vector3(0f, 3f, -8f));
+        Camera = SceneKit.ChaseCamera(new Vector3(0f, 3f, -8f));
         extra?.Invoke(this);
 
         var spawnerObject = new GameObject("Vehicle Spawner");

@@ -538,7 +538,7 @@ public class PlayerHandlerPoolTests
     {
         using var rig = new DrivingRig();
         // the game's own label, which goes out of sight when it has risen away
-        rig.Game.Do(() => rig.Handler.takenPointsLabel = TinyVolt.Game.Scenes.TakenPoints.Template());
+        rig.Game.Do(() => rig.Handler.takenPointsLabel = TakenPoints.Template());
         rig.Game.Frame();
         AudioClip coin = rig.Read(() => rig.Hud.coinsSFX!);
         (int labels, int shown, int sounds, int playing) Count() => rig.Read(() =>

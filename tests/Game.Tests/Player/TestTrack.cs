@@ -38,7 +38,7 @@ public sealed class TestTrack : IDisposable
             Controller = Car.GetComponent<VantorCarControllerV2>()!;
             Body = Car.GetComponent<Rigidbody>()!;
             setup?.Invoke(Controller);
-            Camera = Content.Town.SceneKit.ChaseCamera(new Vector3(0f, 3f, -8f));
+            Camera = SceneKit.ChaseCamera(new Vector3(0f, 3f, -8f));
             Camera.playerCar = Car;
         });
         // settle on the suspension

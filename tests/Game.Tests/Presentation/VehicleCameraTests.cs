@@ -1,4 +1,3 @@
-using TinyVolt.Game.Content.Town;
 using TinyVolt.Game.Presentation;
 
 namespace TinyVolt.Game.Tests.Presentation;

@@ -1,0 +1,77 @@
+namespace TinyVolt.Game.Menus;
+
+/// <summary>The level selection: fifteen quest buttons in three rows, open ones with their badge, the rest locked; and the back key's order of screens.</summary>
+public sealed partial class MainMenuScene
+{
+    private Button levelBack = null!;
+
+    private void BuildLevelSelection()
+    {
+        levelScreen = new GameObject("Level Selection");
+        levelScreen.AddComponent<AudioSource>().playOnAwake = false;
+        CLManager levels = levelScreen.AddComponent<CLManager>();
+        Canvas canvas = UIBuild.CreateCanvas("Level Canvas", CanvasScreens);
+        canvas.transform.SetParent(levelScreen.transform, false);
+        Transform c = canvas.transform;
+        // the quests lie over a dimmed room: the car on the stand would only get in the way here
+        Image dim = UIBuild.CreatePanel(c, "Backdrop", new Color(0.05f, 0.06f, 0.12f, 0.82f));
+        dim.type = Image.Type.Simple;
+        dim.sprite = SpriteLibrary.Get("white");
+        dim.raycastTarget = false;
+
+        Heading(c, "Title", "CHOOSE A QUEST", 56, UIBuild.Top, new Vector2(800f, 80f), new Vector2(0f, -30f));
+        Body(c, "Hint", "Win a quest to open the next one.", 24, UIBuild.Top, new Vector2(800f, 34f), new Vector2(0f, -104f));
+
+        RectTransform grid = UIBuild.CreateRect(c, "Levels", UIBuild.Center, new Vector2(5 * 150f, 3 * 150f), new Vector2(0f, -20f));
+        levels.levelIcons = new Sprite[LevelCount];
+        for (int i = 0; i < LevelCount; i++)
+        {
+            int row = i / 5, col = i % 5;
+            Sprite? icon = SpriteLibrary.Get("level_" + (i + 1));
+            levels.levelIcons[i] = icon!;
+            Button b = UIBuild.CreateButton(grid.transform, "Level " + i, null, UIBuild.TopLeft, new Vector2(126f, 126f),
+                new Vector2(12f + col * 150f, -12f - row * 150f), SpriteLibrary.Get("lock"), Color.white);
+            b.onClick.AddPersistentListener(levels, nameof(CLManager.setLevel), i);
+            LockedShake shake = b.gameObject.AddComponent<LockedShake>();
+            shake.level = i;
+            b.onClick.AddPersistentListener(shake, nameof(LockedShake.Nudge));
+            // the quest's number stays readable under the lock
+            Text number = UIBuild.CreateText(b.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22,
+                UIBuild.BottomRight, new Vector2(40f, 30f), new Vector2(4f, -4f));
+            number.color = Color.white;
+            number.fontStyle = FontStyle.Bold;
+        }
+        levels.container = grid.gameObject;
+        levels.lockImage = SpriteLibrary.Get("lock");
+        levels.soundTouch = SoundLibrary.Get("click");
+        levels.inappParent = modelScreen;
+        levels.levelManagerParent = levelScreen;
+
+        levelBack = RigUi.IconButton(c, "Level Back Button", "BACK", "icon_home", RigUi.Neutral, UIBuild.BottomLeft, new Vector2(32f, 28f), null, "", new Vector2(200f, 68f));
+        Switch(levelBack, modelScreen, levelScreen);
+        levelBack.onClick.AddPersistentListener(front, nameof(mainmenu.Play_ButtonClickSound));
+        levelScreen.SetActive(false);
+        modelScreen.GetComponent<gameplay>()!.levelManager = levelScreen;
+    }
+
+    /// <summary>Esc steps back from the screen on top: the popups first, then the screens, deepest first.</summary>
+    private void WireBackKey()
+    {
+        backKey.Add(rateCanvas, rateCard.transform.Find("Card")!.Find("Rate Close Button")!.GetComponent<Button>()!);
+        backKey.Add(front.exitscreen!, exitNo);
+        backKey.Add(coinsNotAvailable, coinsNotAvailableOk);
+        backKey.Add(getCoins, getCoinsClose);
+        backKey.Add(modeNotEnough, modeNotEnoughOk);
+        backKey.Add(showroomNotEnough, showroomNotEnoughOk);
+        backKey.Add(notAvailable, notAvailableOk);
+        backKey.Add(notEnoughScore, notEnoughScoreOk);
+        backKey.Add(buyModelPanel, buyModelNo);
+        backKey.Add(modes.graphicsMenu!, graphicsBack);
+        backKey.Add(modes.optionsMenu!, optionsClose);
+        backKey.Add(levelScreen, levelBack, levelScreen.GetComponent<CLManager>()!);
+        backKey.Add(modelScreen, modelBack, modelScreen.GetComponent<gameplay>()!);
+        backKey.Add(showroomScreen, showroomBack);
+        backKey.Add(modeSelect, modeBack);
+        backKey.Add(frontMenu, null, front, everywhere: true);
+    }
+}

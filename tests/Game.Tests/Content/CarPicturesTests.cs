@@ -1,0 +1,60 @@
+using TinyVolt.Game.Content.Cars;
+
+namespace TinyVolt.Game.Tests.Content;
+
+public class CarPicturesTests
+{
+    [Fact]
+    public void Every_catalogue_car_has_a_picture_and_a_darker_locked_one_after_preparation()
+    {
+        using var game = new TinyVoltGame();
+        game.Do(() =>
+        {
+            Assert.Equal(9, CarCatalogue.All.Length);
+            foreach (CarBlueprint b in CarCatalogue.All)
+            {
+                Sprite? open = SpriteLibrary.Get(CarPictures.NameOf(b.Name));
+                Sprite? locked = SpriteLibrary.Get(CarPictures.LockedNameOf(b.Name));
+                Assert.NotNull(open);
+                Assert.NotNull(locked);
+                Assert.Equal(CarPictures.Width, open.texture.width);
+                Assert.Equal(CarPictures.Height, open.texture.height);
+
+                (int covered, float brightness) = Measure(open.texture);
+                (int lockedCovered, float lockedBrightness) = Measure(locked.texture);
+                // The car fills a good part of its card, yet leaves clear background around it.
+                Assert.InRange(covered, CarPictures.Width * CarPictures.Height / 5, CarPictures.Width * CarPictures.Height * 9 / 10);
+                Assert.Equal(0, open.texture.GetPixel(0, 0).a);
+                Assert.Equal(covered, lockedCovered);
+                Assert.True(lockedBrightness < brightness * 0.7f, b.Name + " locked picture is not darker");
+            }
+        });
+    }
+
+    [Fact]
+    public void Picturing_the_cars_leaves_nothing_behind_in_the_running_game()
+    {
+        using var game = new TinyVoltGame();
+        game.Load(0);
+        game.Frame();
+        game.Do(() =>
+        {
+            Assert.Null(GameObject.FindWithTag("Player"));
+            Assert.Empty(EngineObject.FindObjectsOfType<Rigidbody>());
+        });
+    }
+
+    private static (int covered, float brightness) Measure(SpriteTexture t)
+    {
+        int covered = 0;
+        float sum = 0f;
+        byte[] p = t.pixels;
+        for (int i = 0; i < p.Length; i += 4)
+        {
+            if (p[i + 3] == 0) continue;
+            covered++;
+            sum += p[i] + p[i + 1] + p[i + 2];
+        }
+        return (covered, covered == 0 ? 0f : sum / covered);
+    }
+}
