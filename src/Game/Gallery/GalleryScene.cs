@@ -181,8 +181,8 @@ public static class GalleryScene
     /// <summary>The nine catalogue cars round the outer ring, turned out toward the orbiting camera, held still.</summary>
     private static GameObject[] Cars(Transform hall)
     {
-        var cars = new List<GameObject>(CarCatalogue.All.Length);
-        for (int i = 0; i < CarCatalogue.All.Length; i++)
+        var cars = new List<GameObject>(CarCatalogue.All.Count);
+        for (int i = 0; i < CarCatalogue.All.Count; i++)
         {
             Prefab? template = Resources.Load("PlayerVehicles/" + CarCatalogue.All[i].Name);
             if (template is null) continue;

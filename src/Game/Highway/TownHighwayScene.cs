@@ -27,8 +27,6 @@ public static class TownHighwayScene
     public const float TrafficDistance = 600f;
     /// <summary>Past the farthest coin placement (4999 ahead).</summary>
     public const float CoinDistance = 5100f;
-    /// <summary>Coin copies on the road: the small values often, the 500 rarely.</summary>
-    public static readonly int[] CoinCopies = [14, 8, 5, 2];
     public static readonly Vector3 SpawnPoint = new(HighwayTile.LaneX(1), 0.6f, 0f);
 
     public const string Statement = "Race down the endless town road! Weave through the traffic, brush past cars for near-miss coins and grab every coin on the lanes. One hard crash ends the run.";
@@ -73,7 +71,7 @@ public static class TownHighwayScene
         trafficObject.transform.position = new Vector3(0f, TrafficCarFactory.OriginHeight, 0f);
         TrafficPooling traffic = trafficObject.AddComponent<TrafficPooling>();
         traffic._dayType = night ? TrafficPooling.DayType.night : TrafficPooling.DayType.day;
-        traffic.trafficCars = Templates(TrafficCatalogue.All.Length, i => TrafficCarFactory.ResourcePrefix + TrafficCatalogue.All[i].Name);
+        traffic.trafficCars = Templates(TrafficCatalogue.All.Count, i => TrafficCarFactory.ResourcePrefix + TrafficCatalogue.All[i].Name);
         traffic.trafficCarsSpawnLines = lanes;
         traffic.distance = TrafficDistance;
 
@@ -91,7 +89,7 @@ public static class TownHighwayScene
         if (night) Ambience();
         yield return 0.7f;
 
-        var statements = new string[RigOptions.QuestSlots];
+        var statements = new string[CareerQuests.Count];
         Array.Fill(statements, Statement);
         DrivingRig rig = DrivingRig.Build(new RigOptions
         {
@@ -127,11 +125,12 @@ public static class TownHighwayScene
     private static Prefab[] CoinTemplates()
     {
         var list = new List<Prefab>();
-        for (int v = 0; v < HighwayProps.Coins.Length; v++)
+        for (int v = 0; v < HighwayProps.Coins.Count; v++)
         {
-            Prefab? p = Resources.Load(HighwayProps.CoinPath(HighwayProps.Coins[v].Value));
+            HighwayCoin coin = HighwayProps.Coins[v];
+            Prefab? p = Resources.Load(HighwayProps.CoinPath(coin.Value));
             if (p is null) continue;
-            for (int k = 0; k < CoinCopies[v]; k++) list.Add(p);
+            for (int k = 0; k < coin.Copies; k++) list.Add(p);
         }
         return list.ToArray();
     }

@@ -11,23 +11,7 @@ namespace TinyVolt.Game.Menus;
 /// </summary>
 public sealed partial class MainMenuScene
 {
-    // ---------------- the economy ----------------
-    // A highway run banks its overspeed bonus (10 tokens a second above speed 50), the coins picked up on
-    // the lanes and 100 for each near miss: about 8 to 10 tokens a second of fast driving, so a run of a
-    // minute or two brings 600 to 1,500. The first car costs two or three such runs, the last about
-    // thirty, the whole garage a hundred or so. Career score comes only from the quests' coins (three
-    // of 25 in each of the twelve quests that are not bonus levels, 900 for the whole career), so the
-    // first model costs two quests and the last two and a half careers; the 1000-score video shortens that.
-
-    /// <summary>Coins per car, by catalogue index. Car 0 is owned from the start.</summary>
-    public static readonly int[] VehiclePrices = [0, 2000, 3500, 5000, 8000, 12000, 18000, 25000, 35000];
-
-    /// <summary>Score per model, by catalogue index. Model 0 is open from the start.</summary>
-    public static readonly float[] ModelPrices = [0f, 150f, 300f, 450f, 600f, 900f, 1200f, 1600f, 2000f];
-
-    /// <summary>Cars too big for the arena's opponents to be a match, and too slow or wide for the highway.</summary>
-    public static readonly int[] ArenaForbiddenCarIDs = [6];
-    public static readonly int[] HighwayForbiddenCarIDs = [8];
+    // The cars' prices in tokens and in score, and the modes each stays out of, are the car catalogue's.
 
     /// <summary>The mode buttons in mode index order; the first two are open on a fresh install.</summary>
     public static readonly (string scene, string title, string blurb, int price)[] Modes =
@@ -37,8 +21,6 @@ public sealed partial class MainMenuScene
         (SceneNames.TownHighwayNight, "NIGHT HIGHWAY", "The highway after dark", 3000),
         (SceneNames.Arena, "ARENA", "Battle the computer's cars", 5000),
     ];
-
-    public const int LevelCount = 15;
 
     /// <summary>Where the car on show stands, on the turntable.</summary>
     public static readonly Vector3 StandPoint = new(0f, 0.55f, 0f);

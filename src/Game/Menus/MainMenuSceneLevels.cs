@@ -1,8 +1,11 @@
 namespace TinyVolt.Game.Menus;
 
-/// <summary>The level selection: fifteen quest buttons in three rows, open ones with their badge, the rest locked; and the back key's order of screens.</summary>
+/// <summary>The level selection: a button for each career quest, five to a row, open ones with their badge, the rest locked; and the back key's order of screens.</summary>
 public sealed partial class MainMenuScene
 {
+    private const int LevelsPerRow = 5;
+    private const float LevelPitch = 150f;
+
     private Button levelBack = null!;
 
     private void BuildLevelSelection()
@@ -22,15 +25,16 @@ public sealed partial class MainMenuScene
         Heading(c, "Title", "CHOOSE A QUEST", 56, UIBuild.Top, new Vector2(800f, 80f), new Vector2(0f, -30f));
         Body(c, "Hint", "Win a quest to open the next one.", 24, UIBuild.Top, new Vector2(800f, 34f), new Vector2(0f, -104f));
 
-        RectTransform grid = UIBuild.CreateRect(c, "Levels", UIBuild.Center, new Vector2(5 * 150f, 3 * 150f), new Vector2(0f, -20f));
-        levels.levelIcons = new Sprite[LevelCount];
-        for (int i = 0; i < LevelCount; i++)
+        const int rows = (CareerQuests.Count + LevelsPerRow - 1) / LevelsPerRow;
+        RectTransform grid = UIBuild.CreateRect(c, "Levels", UIBuild.Center, new Vector2(LevelsPerRow * LevelPitch, rows * LevelPitch), new Vector2(0f, -20f));
+        levels.levelIcons = new Sprite[CareerQuests.Count];
+        for (int i = 0; i < CareerQuests.Count; i++)
         {
-            int row = i / 5, col = i % 5;
+            int row = i / LevelsPerRow, col = i % LevelsPerRow;
             Sprite? icon = SpriteLibrary.Get("level_" + (i + 1));
             levels.levelIcons[i] = icon!;
             Button b = UIBuild.CreateButton(grid.transform, "Level " + i, null, UIBuild.TopLeft, new Vector2(126f, 126f),
-                new Vector2(12f + col * 150f, -12f - row * 150f), SpriteLibrary.Get("lock"), Color.white);
+                new Vector2(12f + col * LevelPitch, -12f - row * LevelPitch), SpriteLibrary.Get("lock"), Color.white);
             b.onClick.AddPersistentListener(levels, nameof(CLManager.setLevel), i);
             LockedShake shake = b.gameObject.AddComponent<LockedShake>();
             shake.level = i;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TinyVolt.Game.Content.Cars;
 
 namespace TinyVolt.Game.Menus;
 
@@ -38,7 +39,7 @@ public sealed partial class MainMenuScene
         score.fontStyle = FontStyle.Bold;
 
         // the row of models along the bottom
-        int count = VehiclePrices.Length;
+        int count = CarCatalogue.All.Count;
         screen.modelsProperties = new ModelsProperties[count];
         const float w = 124f, h = 78f, gap = 10f;
         float left = -(count * w + (count - 1) * gap) * 0.5f + w * 0.5f;
@@ -51,7 +52,7 @@ public sealed partial class MainMenuScene
             tagBack.rectTransform.Place(UIBuild.Bottom, new Vector2(96f, 26f), new Vector2(0f, -10f));
             tagBack.raycastTarget = false;
             UIBuild.CreateImage(tagBack.transform, "Icon", SpriteLibrary.Get("star"), new Vector2(0f, 0.5f), new Vector2(20f, 20f), new Vector2(5f, 0f)).raycastTarget = false;
-            Text tagText = UIBuild.CreateText(tagBack.transform, "Text", ModelPrices[i].ToString("0", CultureInfo.InvariantCulture), 18,
+            Text tagText = UIBuild.CreateText(tagBack.transform, "Text", CarCatalogue.All[i].ModelScore.ToString(CultureInfo.InvariantCulture), 18,
                 new Vector2(1f, 0.5f), new Vector2(66f, 24f), new Vector2(-5f, 0f), TextAnchor.MiddleRight);
             tagText.color = RigUi.Title;
             UnlockTag unlockTag = b.gameObject.AddComponent<UnlockTag>();
@@ -63,7 +64,7 @@ public sealed partial class MainMenuScene
                 model = b.gameObject,
                 lockedImage = CarPicture(i, true),
                 unlockedImage = CarPicture(i, false),
-                modelPrice = ModelPrices[i],
+                modelPrice = CarCatalogue.All[i].ModelScore,
                 modelIndex = i,
             };
         }

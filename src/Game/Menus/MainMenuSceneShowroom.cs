@@ -1,3 +1,5 @@
+using TinyVolt.Game.Content.Cars;
+
 namespace TinyVolt.Game.Menus;
 
 /// <summary>
@@ -46,9 +48,9 @@ public sealed partial class MainMenuScene
         // the part the showroom handler drives, open while the showroom is
         RectTransform panel = UIBuild.CreateGroup(c, "Showroom Panel");
         ShowroomHandler handler = panel.gameObject.AddComponent<ShowroomHandler>();
-        handler.vehiclePrices = (int[])VehiclePrices.Clone();
-        handler.arenaForbiddenCarIDs = (int[])ArenaForbiddenCarIDs.Clone();
-        handler.highwayForbiddenCarIDs = (int[])HighwayForbiddenCarIDs.Clone();
+        handler.vehiclePrices = CarCatalogue.Prices();
+        handler.arenaForbiddenCarIDs = CarCatalogue.KeptOutOf(CarModes.Arena);
+        handler.highwayForbiddenCarIDs = CarCatalogue.KeptOutOf(CarModes.Highway);
         handler.showroomCamera = camera;
 
         Image buy = UIBuild.CreatePanel(panel.transform, "Buy This Vehicle", new Color(0.1f, 0.13f, 0.24f, 0.92f), new Vector2(400f, 92f));

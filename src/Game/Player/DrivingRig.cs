@@ -79,7 +79,7 @@ public sealed class DrivingRig
 
     private void BuildQuestObject(RigOptions options, BannerHolder banner)
     {
-        int slots = RigOptions.QuestSlots;
+        const int slots = CareerQuests.Count;
         var controller = new GameObject("QuestManager");
         controller.AddComponent<AudioSource>().playOnAwake = false;
         Quest = controller.AddComponent<QuestManager>();
@@ -129,7 +129,7 @@ public sealed class DrivingRig
             Rules.lvlDrpObjctTrgts[q] = new DropTargets();
             Rules.arrowTargets[q] = new ArrowTarget();
         }
-        Rules.bonusLvlsTotalCoins = [5, 5, 5];
+        Rules.bonusLvlsTotalCoins = CareerQuests.BonusCoinTargets();
 
         if (!options.Career)
         {
@@ -480,7 +480,7 @@ public sealed class DrivingRig
         c.farClipPlane = 800f;
         cam.SetActive(false);
         Cutscenes.strtCutCam = cam;
-        Cutscenes.scene = new TinyVolt.Game.Quests.Scenes[RigOptions.QuestSlots];
+        Cutscenes.scene = new TinyVolt.Game.Quests.Scenes[CareerQuests.Count];
         for (int q = 0; q < Cutscenes.scene.Length; q++) Cutscenes.scene[q] = new TinyVolt.Game.Quests.Scenes();
     }
 
@@ -542,7 +542,7 @@ public sealed class DrivingRig
     {
         var spawnerObject = new GameObject("SceneVehicleSpawner");
         // the menu's "reset car" puts the car back where the spawner stands: the current quest's start
-        int q = Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.Quest), 0, RigOptions.QuestSlots - 1);
+        int q = Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.Quest), 0, CareerQuests.Last);
         Transform start = options.Career ? SpawnPoints[q].transform : SpawnPoints[0].transform;
         spawnerObject.transform.SetPositionAndRotation(start.position, start.rotation);
         spawnerObject.SetActive(false);

@@ -5,8 +5,6 @@ namespace TinyVolt.Game.Player;
 /// <summary>What a driving scene tells <see cref="DrivingRig.Build"/> about itself.</summary>
 public sealed class RigOptions
 {
-    public const int QuestSlots = 15;
-
     /// <summary>The spawner's game type; <see cref="SceneVehicleSpawner.GameType.mixed"/> is the career flow.</summary>
     public SceneVehicleSpawner.GameType gameType = SceneVehicleSpawner.GameType.mixed;
     public SceneVehicleSpawner.DayType dayType = SceneVehicleSpawner.DayType.day;

@@ -27,7 +27,6 @@ public sealed class SceneVehicleSpawner : Behaviour
 
     public const float DrivingTimeScale = 1.2f;
     public const int DrivingFrameRate = 50;
-    public const int LastQuest = 14;
     public const string LightShaftResource = "LightShaft";
     public const string HeadLightName = "Head light";
     public const int PlatformsCarIndex = 8;
@@ -64,7 +63,7 @@ public sealed class SceneVehicleSpawner : Behaviour
     {
         if (playerCars.Length == 0) return;
         carIndex = Valid(carIndex, playerCars.Length - 1, "CarIndex");
-        int q = Valid(PlayerPrefs.GetInt(PrefKeys.Quest), LastQuest, "Quest");
+        int q = Valid(PlayerPrefs.GetInt(PrefKeys.Quest), CareerQuests.Last, "Quest");
         Prefab? template = playerCars[carIndex];
         QuestManager? quests = QuestManager.Instance;
         if (template is null || quests is null) return;

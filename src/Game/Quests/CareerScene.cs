@@ -3,9 +3,10 @@ namespace TinyVolt.Game.Quests;
 
 /// <summary>
 /// The career scene: a giant kitchen table the little cars drive on, with a cup, a book, a plate and an
-/// apple standing about, a raised lip all round so nobody drives off the edge, and fifteen quest slots. Each
-/// slot has its start point, its statement, its automatic-driving speed, a level assets group (the goal and
-/// the coins on the way), an environment group (the start mat and the guide arrows) and a cutscene record.
+/// apple standing about, a raised lip all round so nobody drives off the edge, and a slot for each quest of
+/// <see cref="CareerQuests"/>. Each slot has its start point, its statement, its automatic-driving speed, a
+/// level assets group (the goal and the coins on the way), an environment group (the start mat and the guide
+/// arrows) and a cutscene record, all as the quest table says.
 /// </summary>
 public static class CareerScene
 {
@@ -17,31 +18,17 @@ public static class CareerScene
     public const int Lanes = 5;
     public const float LaneSpacing = 18f;
 
-    /// <summary>How far ahead of its start each quest's goal stands; quest 0 leaves room for its tutorial.</summary>
-    public const float GoalDistance = 24f;
-    public const float TutorialGoalDistance = 46f;
+    /// <summary>The only household set so far: every quest starts on one of its lanes and rows.</summary>
+    public const string KitchenTable = "Kitchen Table";
+    public const int Rows = 3;
+    public const float RowSpacing = 60f;
+    /// <summary>The first row's starts lie this far from the table's middle, towards the near end.</summary>
+    public const float FirstRowZ = -80f;
+    /// <summary>A goal keeps this much table between itself and the lip at the far end.</summary>
+    public const float GoalEdgeMargin = 4f;
 
-    /// <summary>Quests that open with the fly-over.</summary>
-    public static readonly int[] CutsceneQuests = [1, 8];
-
-    public static readonly string[] Statements =
-    [
-        "Welcome to the table! Follow the tips and drive into the glowing goal.",
-        "Pick up the coins on the way and reach the goal.",
-        "A quick one: race past the apple to the goal.",
-        "Bonus level! Grab the bonus coins before the time runs out.",
-        "Manual driving: hold the pedal yourself and reach the goal.",
-        "Squeeze along the book and reach the goal.",
-        "Drive straight to the goal and keep your battery up.",
-        "Bonus level! The bonus coins are waiting, hurry.",
-        "Take the lane past the giant cup to the goal.",
-        "Collect every coin and finish at the goal.",
-        "Manual driving again: steady on the pedal to the goal.",
-        "Bonus level! Collect the coins before the clock stops.",
-        "Cross the plate side of the table to the goal.",
-        "Almost there: one more goal by the cup.",
-        "The final quest: reach the last goal of the table!",
-    ];
+    /// <summary>The household sets this builder makes; a quest on any other set is a fault of the quest table.</summary>
+    public static readonly IReadOnlyList<string> Sets = Array.AsReadOnly(new[] { KitchenTable });
 
     private static readonly Color Wood = new(0.66f, 0.45f, 0.27f);
     private static readonly Color WoodDark = new(0.5f, 0.32f, 0.18f);
@@ -68,14 +55,16 @@ public static class CareerScene
         Props(world);
         yield return 0.4f;
 
-        int slots = RigOptions.QuestSlots;
+        const int slots = CareerQuests.Count;
         var spawns = new GameObject[slots];
+        var statements = new string[slots];
         var speeds = new int[slots];
         for (int q = 0; q < slots; q++)
         {
             spawns[q] = new GameObject("Quest Spawn " + q);
             spawns[q].transform.SetPositionAndRotation(SpawnPosition(q), Quaternion.identity);
-            speeds[q] = q == 0 ? 18 : 22 + q % 4 * 2;
+            statements[q] = CareerQuests.All[q].Statement;
+            speeds[q] = CareerQuests.All[q].AutoSpeed;
         }
         yield return 0.5f;
 
@@ -83,7 +72,7 @@ public static class CareerScene
         {
             gameType = Player.SceneVehicleSpawner.GameType.mixed,
             spawnPoints = spawns,
-            statements = Statements,
+            statements = statements,
             automoodSpeed = speeds,
             cameraStart = SpawnPosition(Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.Quest), 0, slots - 1)) + new Vector3(0f, 3f, -8f),
         });
@@ -96,7 +85,7 @@ public static class CareerScene
             rig.Quest.lvlAssets[q] = LevelAssets(q, levels);
             rig.Rules.env_Assets[q] = Environment(q, environments);
             rig.Cutscenes.scene[q].cameraPath = CutscenePath(q);
-            rig.Cutscenes.scene[q].isCutscene = Array.IndexOf(CutsceneQuests, q) >= 0;
+            rig.Cutscenes.scene[q].isCutscene = CareerQuests.All[q].Cutscene;
         }
         // the shared cutscene camera looks down the whole table until a quest's own path takes over
         GameObject start = rig.Cutscenes.strtCutCam!;
@@ -106,17 +95,23 @@ public static class CareerScene
         yield return 1f;
     }
 
-    /// <summary>Quest q's start: five lanes across the table, three rows down it.</summary>
-    public static Vector3 SpawnPosition(int q)
+    /// <summary>Quest q's start: its lane across the table and its row down it.</summary>
+    public static Vector3 SpawnPosition(int q) => StartOf(CareerQuests.All[q]);
+
+    public static Vector3 GoalPosition(int q) => SpawnPosition(q) + new Vector3(0f, 1.4f, CareerQuests.All[q].GoalDistance);
+
+    public static bool HasSet(string name)
     {
-        int lane = q % Lanes;
-        int row = q / Lanes;
-        return new Vector3((lane - (Lanes - 1) * 0.5f) * LaneSpacing, 0.6f, -80f + row * 60f);
+        for (int i = 0; i < Sets.Count; i++)
+            if (Sets[i] == name) return true;
+        return false;
     }
 
-    public static Vector3 GoalPosition(int q) => SpawnPosition(q) + new Vector3(0f, 1.4f, q == 0 ? TutorialGoalDistance : GoalDistance);
+    /// <summary>The goal stands on the table, short of the lip at the far end.</summary>
+    public static bool GoalFits(CareerQuest quest) => StartOf(quest).z + quest.GoalDistance <= TableDepth * 0.5f - GoalEdgeMargin;
 
-    public static bool IsBonusQuest(int q) => q == 3 || q == 7 || q == 11;
+    private static Vector3 StartOf(CareerQuest quest) =>
+        new((quest.Lane - (Lanes - 1) * 0.5f) * LaneSpacing, 0.6f, FirstRowZ + quest.Row * RowSpacing);
 
     // ---------------- the table ----------------
 
@@ -231,7 +226,7 @@ public static class CareerScene
         }, "Goal Beacon"), new Vector3(0f, 4.4f, 0f), zone.transform);
         marker.beacon = beacon.transform;
 
-        bool bonus = IsBonusQuest(q);
+        bool bonus = CareerQuests.All[q].IsBonus;
         float length = goal.z - start.z;
         for (int i = 0; i < 3; i++)
         {
@@ -252,9 +247,9 @@ public static class CareerScene
         var group = new GameObject("Environment " + q);
         group.transform.SetParent(parent, false);
         Vector3 start = SpawnPosition(q);
-        Color mat = Color.HSVToRGB(q / (float)RigOptions.QuestSlots, 0.55f, 0.95f);
+        Color mat = Color.HSVToRGB(q / (float)CareerQuests.Count, 0.55f, 0.95f);
         var parts = new List<MeshPart> { new(MeshBuilder.Box(7f, 0.05f, 9f, mat), new Vector3(0f, 0.06f, 0f)) };
-        float length = (q == 0 ? TutorialGoalDistance : GoalDistance) - 4f;
+        float length = CareerQuests.All[q].GoalDistance - 4f;
         for (float z = 6f; z < length; z += 6f)
         {
             parts.Add(new MeshPart(MeshBuilder.Box(0.6f, 0.05f, 2f, Color.white), Matrix4x4.TRS(new Vector3(-0.6f, 0.07f, z), Quaternion.Euler(0f, 35f, 0f), Vector3.one)));

@@ -10,11 +10,6 @@ namespace TinyVolt.Game.Quests;
 /// </summary>
 public sealed class QuestManager : Behaviour
 {
-    /// <summary>Quest ids run from 0 to this one.</summary>
-    private const int LastQuest = 14;
-
-    /// <summary>The full-screen network's banner placement for the career scene.</summary>
-
     /// <summary>The failure panel waits this long after the failure sound.</summary>
     private const float FailPanelDelay = 1f;
 
@@ -122,7 +117,7 @@ public sealed class QuestManager : Behaviour
         ui?.failPanel?.SetActive(false);
 
         int stored = PlayerPrefs.GetInt(PrefKeys.Quest);
-        int q = Mathf.Clamp(stored, 0, LastQuest);
+        int q = Mathf.Clamp(stored, 0, CareerQuests.Last);
         // An edited or old settings file must not take the whole career scene down with it.
         if (q != stored)
             Debug.Log("Quest " + stored.ToString(CultureInfo.InvariantCulture) + " is not a quest; playing quest "
@@ -143,7 +138,7 @@ public sealed class QuestManager : Behaviour
         GameObject? car = GameObject.FindWithTag(Tags.Player);
         playerHandler = car is null ? null : car.GetComponent<PlayerHandler>();
 
-        if (questId > 4) ui?.autoMovingButton?.gameObject.SetActive(false);
+        if (!CareerQuests.All[q].AutoButton) ui?.autoMovingButton?.gameObject.SetActive(false);
     }
 
     public override void Update()
@@ -188,7 +183,7 @@ public sealed class QuestManager : Behaviour
         Debug.Log("Addlevel" + (q + 1).ToString(CultureInfo.InvariantCulture));
         questSuccessfull();
         isSuccess = false;
-        if (q == 3 || q == 7 || q == 11) PlayerPrefs.SetInt(PrefKeys.Bonus, 1);
+        if (CareerQuests.IsBonus(q)) PlayerPrefs.SetInt(PrefKeys.Bonus, 1);
         switch (q % 5)
         {
             case 0: StartSequence(nameof(Add1), Add1()); break;
@@ -216,7 +211,7 @@ public sealed class QuestManager : Behaviour
     }
 
     /// <summary>Where the car starts in <paramref name="quest"/>; a quest id out of range gets the nearest quest's point.</summary>
-    public Transform GetPlayerTransform(int quest) => lvlSpawnPositions[Mathf.Clamp(quest, 0, LastQuest)]!.transform;
+    public Transform GetPlayerTransform(int quest) => lvlSpawnPositions[Mathf.Clamp(quest, 0, CareerQuests.Last)]!.transform;
 
     public void EnableCurrentLvlAssets(int questId) => lvlAssets[questId]?.SetActive(true);
 
@@ -252,7 +247,7 @@ public sealed class QuestManager : Behaviour
     public void questProgression()
     {
         GetComponent<CLProgress>()?.updateLevel(PrefKeys.Quest, PlayerPrefs.GetInt(PrefKeys.Quest));
-        if (PlayerPrefs.GetInt(PrefKeys.Quest) > LastQuest) PlayerPrefs.SetInt(PrefKeys.Quest, 0);
+        if (PlayerPrefs.GetInt(PrefKeys.Quest) > CareerQuests.Last) PlayerPrefs.SetInt(PrefKeys.Quest, 0);
         // The loading scene sits right in front of the career scene.
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex - 1);
     }
@@ -314,7 +309,7 @@ public sealed class QuestManager : Behaviour
         AdsObj?.ShowPlacementA();
     }
 
-    /// <summary>Home after a win: the career moves on, but after the last quest it is left at 15 for the level choice to replace.</summary>
+    /// <summary>Home after a win: the career moves on, but after the last quest it is left one past the last for the level choice to replace.</summary>
     public void HomeSuccess()
     {
         GetComponent<CLProgress>()?.updateLevel(PrefKeys.Quest, PlayerPrefs.GetInt(PrefKeys.Quest));
@@ -397,26 +392,21 @@ public sealed class QuestManager : Behaviour
         FindPlayerHandler()?.StartVehicle();
 
         UsefulFunctions? rules = myfunctions;
-        switch (PlayerPrefs.GetInt(PrefKeys.Quest))
+        int quest = PlayerPrefs.GetInt(PrefKeys.Quest);
+        // a quest driven by hand: automatic driving, just switched on, goes off again
+        if (CareerQuests.IsManual(quest)) SceneVehicleSpawner.Instance?.AutoMoveOnOff();
+        if (CareerQuests.IsBonus(quest)) rules?.EnableTimer();
+        // the quests with a rival car wake it as the player leaves the start
+        switch (quest)
         {
             case 4:
-                // Quest 4 is driven by hand: automatic driving, just switched on, goes off again.
-                SceneVehicleSpawner.Instance?.AutoMoveOnOff();
                 rules?.EnableEnemyCarControls(rules.lvl5EnemyCar);
-                break;
-            case 3:
-            case 7:
-            case 11:
-                rules?.EnableTimer();
                 break;
             case 5:
                 rules?.EnableEnemyCarControls(rules.lvl6EnemyCar);
                 break;
             case 6:
                 rules?.EnableEnemyCarControls(rules.lvl7EnemyCar);
-                break;
-            case 10:
-                SceneVehicleSpawner.Instance?.AutoMoveOnOff();
                 break;
         }
 
@@ -603,7 +593,7 @@ public sealed class QuestManager : Behaviour
     }
 
     /// <summary>The stored quest as an index into the per-quest tables (an out-of-range id reads as the nearest quest).</summary>
-    private static int StoredQuestIndex() => Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.Quest), 0, LastQuest);
+    private static int StoredQuestIndex() => Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.Quest), 0, CareerQuests.Last);
 
     private static GameObject? FirstChild(GameObject? parent) =>
         parent is not null && parent.transform.childCount > 0 ? parent.transform.GetChild(0).gameObject : null;

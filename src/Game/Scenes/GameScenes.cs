@@ -19,9 +19,10 @@ public static class GameScenes
         return catalog;
     }
 
-    /// <summary>Everything the game declares once per run, before the first scene: layers, templates.</summary>
+    /// <summary>Everything the game declares once per run, before the first scene: the tables checked, layers, templates.</summary>
     public static void Prepare(Runtime runtime)
     {
+        ValidateTables();
         runtime.Layers.Define("Player", 8);
         runtime.Layers.Define("TrafficCar", 9);
         runtime.Layers.Define("Ground", 10);
@@ -33,6 +34,20 @@ public static class GameScenes
         PointerEvents.Of(runtime).Raycaster = new CameraPointerRaycaster();
         CarPictures.RegisterAll(runtime);
         runtime.ResourceTable.Register(PlayerHandler.TakenPointsResource, TakenPoints.Template());
+    }
+
+    /// <summary>
+    /// Checks every table the scenes and templates are built from, before anything is: a row the game cannot
+    /// play throws a <see cref="TableFault"/> that names its table and its fault, so it stops the start rather
+    /// than showing up later as a wrong quest, a free car or a missing template.
+    /// </summary>
+    public static void ValidateTables()
+    {
+        CareerQuests.Validate();
+        CarCatalogue.Validate();
+        TrafficCatalogue.Validate();
+        HighwayProps.ValidateCoins(HighwayProps.Coins);
+        FreeRoamPieces.Validate();
     }
 
     private static Func<IEnumerable<float>> Builder(string name) => name switch

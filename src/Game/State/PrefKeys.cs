@@ -14,13 +14,13 @@ public static class PrefKeys
     /// <summary>int: total score, also the currency of the model unlock screen.</summary>
     public const string TotalScore = "TotalScore";
 
-    /// <summary>int: career quest to play next, 0 to 14 (15 for a while after the last quest is won).</summary>
+    /// <summary>int: career quest to play next, 0 to <see cref="Quests.CareerQuests.Last"/> (one past it for a while after the last quest is won).</summary>
     public const string Quest = "Quest";
 
-    /// <summary>int: highest unlocked career quest, 0 to 14; quests 0 to this one are playable.</summary>
+    /// <summary>int: highest unlocked career quest, 0 to <see cref="Quests.CareerQuests.Last"/>; quests 0 to this one are playable.</summary>
     public const string SavedQuest = "SavedQuest";
 
-    /// <summary>int: the chosen car, an index into the vehicle catalogue, 0 to 8.</summary>
+    /// <summary>int: the chosen car, an index into the car catalogue (<see cref="Content.Cars.CarCatalogue"/>).</summary>
     public const string CarIndex = "CarIndex";
 
     /// <summary>string: name of the chosen mode scene ("Town_Highway", "Town_Highway_Night", "Arena", ...).</summary>

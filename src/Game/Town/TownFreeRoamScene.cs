@@ -36,7 +36,7 @@ public static class TownFreeRoamScene
             yield return 0.25f + 0.5f * (i + 1) / Blocks;
         }
 
-        StreetRamps(town);
+        TownPieces.PlaceAll(town, TownSpot.Streets, FreeRoamPieces.All);
         Fence(town);
         yield return 0.85f;
 
@@ -147,9 +147,7 @@ public static class TownFreeRoamScene
         round.height = 12f;
         round.direction = 1;
         round.center = new Vector3(0f, -5.4f, 0f);
-        TownPieces.Ramp(square, "Square Ramp North", new Vector3(0f, 0.15f, 14f), 0f, new Vector3(6f, 1.4f, 8f), Palette.Ramp);
-        TownPieces.Ramp(square, "Square Ramp South", new Vector3(0f, 0.15f, -14f), 180f, new Vector3(6f, 1.4f, 8f), Palette.Ramp);
-        TownPieces.Ramp(square, "Square Ramp East", new Vector3(16f, 0.15f, 0f), 90f, new Vector3(6f, 1f, 6f), Palette.Ramp);
+        TownPieces.PlaceAll(square, TownSpot.Square, FreeRoamPieces.All);
     }
 
     /// <summary>Raised platforms at three heights, linked by ramps: the scene object "Platforms" holds them.</summary>
@@ -158,20 +156,7 @@ public static class TownFreeRoamScene
         Transform block = Pavement(town, c, "Platform Yard", Palette.Pavement);
         var holder = new GameObject("Platforms").transform;
         holder.SetParent(block, false);
-        Color deck = new(0.35f, 0.55f, 0.85f);
-        TownPieces.Platform(holder, "Platform Low", new Vector3(-12f, 1f, 8f), new Vector3(14f, 2f, 20f), deck);
-        TownPieces.Platform(holder, "Platform Mid", new Vector3(6f, 1.75f, 8f), new Vector3(12f, 3.5f, 20f), deck * 0.9f);
-        TownPieces.Platform(holder, "Platform High", new Vector3(6f, 2.5f, -12f), new Vector3(20f, 5f, 12f), deck * 0.8f);
-        TownPieces.Ramp(holder, "Ramp Up Low", new Vector3(-12f, 0.15f, -8.5f), 0f, new Vector3(8f, 1.85f, 12f), Palette.Ramp);
-        TownPieces.Ramp(holder, "Ramp Low To Mid", new Vector3(-3f, 2.15f, 8f), 90f, new Vector3(8f, 1.5f, 4f), Palette.Ramp);
-        TownPieces.Ramp(holder, "Ramp Mid To High", new Vector3(6f, 3.65f, -3.5f), 180f, new Vector3(8f, 1.5f, 5f), Palette.Ramp);
-    }
-
-    private static void StreetRamps(Transform town)
-    {
-        TownPieces.Ramp(town, "Street Ramp 1", new Vector3(-Pitch * 0.5f, 0f, Pitch * 0.9f), 0f, new Vector3(6f, 1.2f, 9f), Palette.Ramp);
-        TownPieces.Ramp(town, "Street Ramp 2", new Vector3(Pitch * 1.6f, 0f, -Pitch * 0.5f), 90f, new Vector3(6f, 1.2f, 9f), Palette.Ramp);
-        TownPieces.Ramp(town, "Street Ramp 3", new Vector3(Pitch * 0.5f, 0f, -Pitch * 1.9f), 180f, new Vector3(6f, 1.6f, 10f), Palette.Ramp);
+        TownPieces.PlaceAll(holder, TownSpot.PlatformYard, FreeRoamPieces.All);
     }
 
     private static void Fence(Transform town)

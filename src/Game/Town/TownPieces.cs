@@ -50,6 +50,21 @@ public static class TownPieces
         parts.Add(new MeshPart(MeshBuilder.Box(0.6f, 0.2f, 0.4f, new Color(1f, 0.95f, 0.75f)), basePos + new Vector3(facingX * 1.4f, 5.9f, 0f)));
     }
 
+    /// <summary>The platforms' deck colour at full shade.</summary>
+    public static readonly Color Deck = new(0.35f, 0.55f, 0.85f);
+
+    /// <summary>Places every piece of <paramref name="pieces"/> that stands in <paramref name="spot"/> under <paramref name="parent"/>.</summary>
+    public static void PlaceAll(Transform parent, TownSpot spot, IReadOnlyList<TownPiece> pieces)
+    {
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            TownPiece piece = pieces[i];
+            if (piece.Spot != spot) continue;
+            if (piece.Kind == TownPieceKind.Platform) Platform(parent, piece.Name, piece.Position, piece.Size, Deck * piece.Shade);
+            else Ramp(parent, piece.Name, piece.Position, piece.Yaw, piece.Size, Palette.Ramp);
+        }
+    }
+
     /// <summary>A jump ramp rising toward its local +z, solid with a sloped box collider.</summary>
     public static GameObject Ramp(Transform parent, string name, Vector3 position, float yaw, Vector3 size, Color color)
     {

@@ -10,7 +10,7 @@ public class CarPicturesTests
         using var game = new TinyVoltGame();
         game.Do(() =>
         {
-            Assert.Equal(9, CarCatalogue.All.Length);
+            Assert.Equal(9, CarCatalogue.All.Count);
             foreach (CarBlueprint b in CarCatalogue.All)
             {
                 Sprite? open = SpriteLibrary.Get(CarPictures.NameOf(b.Name));

@@ -41,14 +41,14 @@ public class HighwaySceneTests
             TrafficPooling traffic = TrafficPooling.Instance!;
             Assert.Same(car, traffic.player);
             Assert.True(traffic.pooledObjects.Count >= 8);
-            Assert.Equal(TrafficCatalogue.All.Length, traffic.pooledObjects.Count);
+            Assert.Equal(TrafficCatalogue.All.Count, traffic.pooledObjects.Count);
             Assert.Equal(HighwayTile.Lanes, TrafficPooling.poss.Length);
 
             CoinsPooling coins = CoinsPooling.Instance!;
             Assert.Same(car, coins.player);
             Assert.Equal(coins.coins.Length, coins.pooledObjects.Count);
-            foreach (var (value, _, _) in HighwayProps.Coins)
-                Assert.Contains(coins.pooledObjects, c => c.CompareTag(value.ToString()));
+            foreach (HighwayCoin coin in HighwayProps.Coins)
+                Assert.Contains(coins.pooledObjects, c => c.CompareTag(coin.Value.ToString()));
 
             Assert.Equal(LayerMask.GetMask("TrafficCar"), (int)HighwayHandler.Instance!.trafficCarsLayer);
             Assert.Equal(TownHighwayScene.Statement, QuestManager.Instance!.lvlStatements[0]);
@@ -76,7 +76,7 @@ public class HighwaySceneTests
                 // ahead of the player, in a lane
                 Assert.Contains(car.transform.position.x, TrafficPooling.poss);
             }
-            Assert.Equal(TrafficCatalogue.All.Length, names.Count);
+            Assert.Equal(TrafficCatalogue.All.Count, names.Count);
         });
     }
 
@@ -211,7 +211,7 @@ public class HighwaySceneTests
             Assert.False(MenuHandlerGameplay.Instance!.gameoverCanvas!.activeSelf);
             // the new run has its own car and traffic
             Assert.NotNull(GameObject.FindWithTag(Tags.Player));
-            Assert.Equal(TrafficCatalogue.All.Length, TrafficPooling.Instance!.pooledObjects.Count);
+            Assert.Equal(TrafficCatalogue.All.Count, TrafficPooling.Instance!.pooledObjects.Count);
         });
     }
 }

@@ -1,3 +1,4 @@
+using TinyVolt.Game.Content.Cars;
 using TinyVolt.Game.Garage;
 using TinyVolt.Game.Menus;
 using TinyVolt.Game.Player;
@@ -113,7 +114,7 @@ public class MainMenuScenarioTests
             for (int i = 0; i < names.Length; i++) names[i] = levels.GetChild(i).GetComponent<Image>()!.sprite!.name;
             return names;
         });
-        Assert.Equal(MainMenuScene.LevelCount, pictures.Length);
+        Assert.Equal(CareerQuests.Count, pictures.Length);
         Assert.NotEqual("lock", pictures[0]);
         Assert.All(pictures.Skip(1), p => Assert.Equal("lock", p));
     }
@@ -402,7 +403,7 @@ public class MainMenuScenarioTests
     {
         using TinyVoltGame game = Menu(() =>
         {
-            PlayerPrefs.SetInt(PrefKeys.TotalScore, (int)MainMenuScene.ModelPrices[2]);
+            PlayerPrefs.SetInt(PrefKeys.TotalScore, CarCatalogue.All[2].ModelScore);
             PlayerPrefs.SetInt(PrefKeys.SavedQuest, 1);
             PlayerPrefs.SetInt(PrefKeys.isTutorial, 1);
         });
@@ -451,7 +452,7 @@ public class MainMenuScenarioTests
     [MemberData(nameof(ModeJourneys))]
     public void A_mode_journey_buys_and_chooses_a_car_in_the_showroom_drives_it_in_the_mode_scene_and_comes_back(int mode, string scene, int car)
     {
-        int price = MainMenuScene.VehiclePrices[car];
+        int price = CarCatalogue.All[car].Price;
         using TinyVoltGame game = Menu(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.PlayerCoins, price);
@@ -514,7 +515,7 @@ public class MainMenuScenarioTests
     [Fact]
     public void A_car_kept_out_of_the_mode_cannot_be_chosen_there()
     {
-        int forbidden = MainMenuScene.HighwayForbiddenCarIDs[0];
+        int forbidden = CarCatalogue.KeptOutOf(CarModes.Highway)[0];
         using TinyVoltGame game = Menu(() => PlayerPrefs.SetInt(PrefKeys.OwnedCar(forbidden), 1));
         OpenShowroom(game, 0);
         game.Click("Previous Car Button");
@@ -527,7 +528,7 @@ public class MainMenuScenarioTests
     [Fact]
     public void Start_drives_the_car_on_show_when_it_is_yours_and_never_a_car_the_mode_keeps_out()
     {
-        int forbidden = MainMenuScene.HighwayForbiddenCarIDs[0];
+        int forbidden = CarCatalogue.KeptOutOf(CarModes.Highway)[0];
         // the car chosen last time, for another mode, is one the highway keeps out
         using TinyVoltGame game = Menu(() =>
         {
@@ -558,14 +559,14 @@ public class MainMenuScenarioTests
     [Fact]
     public void The_prices_put_the_first_car_and_the_first_model_within_reach_and_cover_every_catalogue_entry()
     {
-        Assert.Equal(Enum.GetValues<Vehicle_List>().Length, MainMenuScene.VehiclePrices.Length);
-        Assert.Equal(Enum.GetValues<Vehicle_List>().Length, MainMenuScene.ModelPrices.Length);
-        Assert.Equal(0, MainMenuScene.VehiclePrices[0]);
-        Assert.Equal(0f, MainMenuScene.ModelPrices[0]);
-        for (int i = 2; i < MainMenuScene.VehiclePrices.Length; i++)
+        IReadOnlyList<CarBlueprint> cars = CarCatalogue.All;
+        Assert.Equal(Enum.GetValues<Vehicle_List>().Length, cars.Count);
+        Assert.Equal(0, cars[0].Price);
+        Assert.Equal(0, cars[0].ModelScore);
+        for (int i = 2; i < cars.Count; i++)
         {
-            Assert.True(MainMenuScene.VehiclePrices[i] > MainMenuScene.VehiclePrices[i - 1]);
-            Assert.True(MainMenuScene.ModelPrices[i] > MainMenuScene.ModelPrices[i - 1]);
+            Assert.True(cars[i].Price > cars[i - 1].Price);
+            Assert.True(cars[i].ModelScore > cars[i - 1].ModelScore);
         }
         Assert.Equal(0, MainMenuScene.Modes[0].price + MainMenuScene.Modes[1].price);
     }

@@ -53,7 +53,7 @@ public class CareerScenarioTests
     public static TheoryData<int> QuestIds()
     {
         var data = new TheoryData<int>();
-        for (int q = 0; q < RigOptions.QuestSlots; q++) data.Add(q);
+        for (int q = 0; q < CareerQuests.Count; q++) data.Add(q);
         return data;
     }
 
@@ -63,7 +63,7 @@ public class CareerScenarioTests
     {
         using TinyVoltGame game = CareerAt(q);
         bool flyOver = game.Read(() => EngineObject.FindObjectOfType<CutsceneManager>()!.scene[q].isCutscene);
-        Assert.Equal(Array.IndexOf(CareerScene.CutsceneQuests, q) >= 0, flyOver);
+        Assert.Equal(CareerQuests.All[q].Cutscene, flyOver);
         // quests 5 and on have no automatic-driving button, from the first frame
         Assert.Equal(q <= 4, Shown(game, ui => ui.autoMovingButton));
 
@@ -78,7 +78,7 @@ public class CareerScenarioTests
             Assert.False(game.Read(() => EngineObject.FindObjectOfType<CutsceneManager>()!.strtCutCam!.activeSelf));
         }
         Assert.True(Shown(game, ui => ui.StartInfoPanel));
-        Assert.Equal(CareerScene.Statements[q], game.Read(() => UiManager.Instance!.StartInfoPanel!.GetComponentInChildren<Text>()!.text));
+        Assert.Equal(CareerQuests.All[q].Statement, game.Read(() => UiManager.Instance!.StartInfoPanel!.GetComponentInChildren<Text>()!.text));
         Assert.Equal(0f, TimeScale(game));
 
         game.Click("startOk_btn");
@@ -89,7 +89,7 @@ public class CareerScenarioTests
         Assert.True(game.Read(() => car.canControl));
         // quests 4 and 10 are driven by hand from the start
         Assert.Equal(q is not (4 or 10), game.Read(() => car.mixedMode));
-        Assert.Equal(CareerScene.IsBonusQuest(q), game.Read(() => QuestManager.Instance!.GetComponent<GameTimer>()!.enabled));
+        Assert.Equal(CareerQuests.IsBonus(q), game.Read(() => QuestManager.Instance!.GetComponent<GameTimer>()!.enabled));
         Assert.Equal(q <= 4, Shown(game, ui => ui.autoMovingButton));
     }
 
@@ -118,7 +118,7 @@ public class CareerScenarioTests
 
         // the dispatch, the success camera and the reward advert's sequence, in that order
         Assert.Equal(new[] { "Addlevel" + (q + 1), "Success Camera", "add" + (q % 5 + 1) }, game.Log.Skip(before));
-        Assert.Equal(CareerScene.IsBonusQuest(q) ? 1 : 0, Stored(game, PrefKeys.Bonus));
+        Assert.Equal(CareerQuests.IsBonus(q) ? 1 : 0, Stored(game, PrefKeys.Bonus));
         Assert.False(game.Read(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<VantorCarControllerV2>()!.canControl));
         GameObject successCam = game.Read(() => QuestManager.Instance!.successCam!);
         Assert.True(game.Read(() => successCam.GetComponent<Camera>()!.enabled));

@@ -30,7 +30,7 @@ public class CareerSceneTests
     public static TheoryData<int> QuestIds()
     {
         var data = new TheoryData<int>();
-        for (int q = 0; q < RigOptions.QuestSlots; q++) data.Add(q);
+        for (int q = 0; q < CareerQuests.Count; q++) data.Add(q);
         return data;
     }
 
@@ -44,7 +44,7 @@ public class CareerSceneTests
         game.RunUntil(() => game.Read(() => start.activeSelf), 10f);
         game.Do(() =>
         {
-            Assert.Equal(CareerScene.Statements[q], start.GetComponentInChildren<Text>()!.text);
+            Assert.Equal(CareerQuests.All[q].Statement, start.GetComponentInChildren<Text>()!.text);
             Assert.Equal(0f, Time.timeScale);
             GameObject car = GameObject.FindWithTag(Tags.Player)!;
             Assert.NotNull(car.GetComponent<PlayerHandler>());
@@ -67,7 +67,7 @@ public class CareerSceneTests
         Assert.Contains("Addlevel" + (q + 1), game.Log);
         game.Do(() =>
         {
-            if (CareerScene.IsBonusQuest(q))
+            if (CareerQuests.IsBonus(q))
                 Assert.Equal("3", QuestManager.Instance!.GetComponent<UsefulFunctions>()!.obtainedCoins!.text);
             else
                 Assert.Equal(scoreBefore + 75, PlayerPrefs.GetInt(PrefKeys.TotalScore));
@@ -75,10 +75,10 @@ public class CareerSceneTests
 
         game.Click("Next Button");
         game.RunUntil(() => game.Read(() => SceneManager.GetActiveScene().buildIndex) == CareerIndex, 10f);
-        int next = (q + 1) % RigOptions.QuestSlots;
+        int next = (q + 1) % CareerQuests.Count;
         Assert.Equal(next, game.Read(() => PlayerPrefs.GetInt(PrefKeys.Quest)));
         // winning the last quest opens nothing new
-        Assert.Equal(q < RigOptions.QuestSlots - 1 ? q + 1 : 0, game.Read(() => PlayerPrefs.GetInt(PrefKeys.SavedQuest)));
+        Assert.Equal(q < CareerQuests.Count - 1 ? q + 1 : 0, game.Read(() => PlayerPrefs.GetInt(PrefKeys.SavedQuest)));
         game.RunUntil(() => game.Read(() => QuestManager.Instance is { } m && m.questId == next && UiManager.Instance!.StartInfoPanel!.activeSelf), 10f);
     }
 

@@ -39,7 +39,7 @@ public static class CarPictures
             SpriteLibrary.Register(LockedNameOf(b.Name), Sprite.Create(Locked(picture, LockedNameOf(b.Name))));
         }
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        runtime.Log.Write($"Car pictures: {CarCatalogue.All.Length} cars in {ms:0.0} ms");
+        runtime.Log.Write($"Car pictures: {CarCatalogue.All.Count} cars in {ms:0.0} ms");
         return ms;
     }
 

@@ -11,25 +11,44 @@ public static class HighwayProps
 {
     public const string CoinPrefix = "HighwayCoins/";
 
-    /// <summary>Each value with its tag and colour; the big values shine bigger.</summary>
-    public static readonly (PlayerHandler.collectableAttributes Value, Color Colour, float Size)[] Coins =
-    [
-        (PlayerHandler.collectableAttributes.TwentyFiveCoins, new Color(1f, 0.82f, 0.2f), 0.7f),
-        (PlayerHandler.collectableAttributes.FiftyCoins, new Color(0.85f, 0.87f, 0.92f), 0.75f),
-        (PlayerHandler.collectableAttributes.HundredCoins, new Color(0.35f, 0.9f, 0.5f), 0.8f),
-        (PlayerHandler.collectableAttributes.FiveHundredCoins, new Color(0.75f, 0.4f, 1f), 0.95f),
-    ];
+    public const string CoinTableName = "Highway coins";
+
+    /// <summary>The coins of the road, one row a value.</summary>
+    public static readonly IReadOnlyList<HighwayCoin> Coins = Array.AsReadOnly(new HighwayCoin[]
+    {
+        new() { Value = PlayerHandler.collectableAttributes.TwentyFiveCoins, Colour = new Color(1f, 0.82f, 0.2f), Size = 0.7f, Copies = 14 },
+        new() { Value = PlayerHandler.collectableAttributes.FiftyCoins, Colour = new Color(0.85f, 0.87f, 0.92f), Size = 0.75f, Copies = 8 },
+        new() { Value = PlayerHandler.collectableAttributes.HundredCoins, Colour = new Color(0.35f, 0.9f, 0.5f), Size = 0.8f, Copies = 5 },
+        new() { Value = PlayerHandler.collectableAttributes.FiveHundredCoins, Colour = new Color(0.75f, 0.4f, 1f), Size = 0.95f, Copies = 2 },
+    });
 
     public static string CoinPath(PlayerHandler.collectableAttributes value) => CoinPrefix + value;
 
     public static void RegisterAll(ResourceRegistry registry)
     {
-        foreach ((PlayerHandler.collectableAttributes value, Color colour, float size) in Coins)
+        for (int i = 0; i < Coins.Count; i++)
         {
-            string tag = value.ToString();
-            registry.Register(CoinPath(value), new Prefab(tag, root => Coin(root, tag, colour, size)));
+            HighwayCoin coin = Coins[i];
+            string tag = coin.Value.ToString();
+            registry.Register(CoinPath(coin.Value), new Prefab(tag, root => Coin(root, tag, coin.Colour, coin.Size)));
         }
         registry.Register(SceneVehicleSpawner.LightShaftResource, new Prefab(SceneVehicleSpawner.LightShaftResource, LightShaft));
+    }
+
+    /// <summary>Throws a <see cref="TableFault"/> on a value twice, a row that is no coin, no copies, or no size.</summary>
+    public static void ValidateCoins(IReadOnlyList<HighwayCoin> coins)
+    {
+        var names = new string[coins.Count];
+        for (int i = 0; i < coins.Count; i++) names[i] = coins[i].Value.ToString();
+        TableFault.UniqueNames(CoinTableName, names);
+        for (int i = 0; i < coins.Count; i++)
+        {
+            HighwayCoin coin = coins[i];
+            TableFault.Check(coin.Value != PlayerHandler.collectableAttributes.Battery && Enum.IsDefined(coin.Value), CoinTableName,
+                $"row {i} is {coin.Value}, not a coin the player's handler pays out");
+            TableFault.Check(coin.Copies > 0, CoinTableName, $"{coin.Value} has {coin.Copies} copies on the road");
+            TableFault.Check(coin.Size > 0f, CoinTableName, $"{coin.Value} has no size");
+        }
     }
 
     private static void Coin(GameObject root, string tag, Color colour, float radius)

@@ -1,13 +1,22 @@
 namespace TinyVolt.Game.Content.Traffic;
 
 /// <summary>
-/// The town's traffic. The cars are slower than the player's car at full pedal, so the run is about
-/// overtaking; the wide ones (bus, lorry) leave less than a metre to a neighbour in the next lane.
+/// The town's traffic, one copy of each kind in the highway's pool. The cars are slower than the player's
+/// car at full pedal, so the run is about overtaking; the wide ones (bus, lorry) leave less than a metre to
+/// a neighbour in the next lane.
 /// </summary>
 public static class TrafficCatalogue
 {
-    public static readonly TrafficBlueprint[] All =
-    [
+    public const string TableName = "Traffic";
+
+    /// <summary>
+    /// The slowest limit a kind may keep: every five seconds a car draws a new limit up to 10 below its own,
+    /// and the player's car must still find it moving.
+    /// </summary>
+    public const float SlowestSpeed = 15f;
+
+    public static readonly IReadOnlyList<TrafficBlueprint> All = Array.AsReadOnly(new TrafficBlueprint[]
+    {
         new() { Name = "Saloon Red", Shape = TrafficShape.Saloon, Paint = new Color(0.78f, 0.16f, 0.16f), MaximumSpeed = 42f },
         new() { Name = "Saloon Blue", Shape = TrafficShape.Saloon, Paint = new Color(0.18f, 0.32f, 0.72f), Length = 4.4f, MaximumSpeed = 46f },
         new() { Name = "Hatch Green", Shape = TrafficShape.Hatch, Paint = new Color(0.3f, 0.66f, 0.32f), Length = 3.7f, Width = 1.7f, WheelBase = 2.35f, Mass = 1000f, MaximumSpeed = 38f },
@@ -39,5 +48,31 @@ public static class TrafficCatalogue
             Length = 9f, Width = 2.45f, BodyHeight = 0.9f, CabinHeight = 1.9f, RideHeight = 0.45f, WheelRadius = 0.52f, WheelBase = 5.6f,
             Mass = 8000f, MaximumSpeed = 30f,
         },
-    ];
+    });
+
+    /// <summary>Checks the real table; see <see cref="Validate(IReadOnlyList{TrafficBlueprint})"/>.</summary>
+    public static void Validate() => Validate(All);
+
+    /// <summary>
+    /// Throws a <see cref="TableFault"/> naming the first kind that cannot drive on the highway: no kinds at
+    /// all, a name twice, a body wider than a lane, a size or mass that cannot make a body, axles longer than
+    /// the body, or a limit so low the car would stand.
+    /// </summary>
+    public static void Validate(IReadOnlyList<TrafficBlueprint> kinds)
+    {
+        TableFault.Check(kinds.Count > 0, TableName, "no traffic for the highway");
+        var names = new string[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++) names[i] = kinds[i].Name;
+        TableFault.UniqueNames(TableName, names);
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            TrafficBlueprint kind = kinds[i];
+            string at = $"\"{kind.Name}\"";
+            TableFault.Check(kind.Mass > 0f && kind.Length > 0f && kind.Width > 0f && kind.WheelRadius > 0f && kind.WheelBase > 0f,
+                TableName, $"{at} has no mass or no size");
+            TableFault.Check(kind.Width < HighwayTile.LaneWidth, TableName, $"{at} is {kind.Width} m wide, more than a {HighwayTile.LaneWidth} m lane");
+            TableFault.Check(kind.WheelBase < kind.Length, TableName, $"{at} has its axles {kind.WheelBase} m apart on a body {kind.Length} m long");
+            TableFault.Check(kind.MaximumSpeed >= SlowestSpeed, TableName, $"{at} keeps to {kind.MaximumSpeed}, below the slowest limit {SlowestSpeed}");
+        }
+    }
 }

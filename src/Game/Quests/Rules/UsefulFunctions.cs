@@ -10,9 +10,9 @@ namespace TinyVolt.Game.Quests;
 /// </summary>
 public sealed class UsefulFunctions : Behaviour
 {
-    // Career quest ids run 0..14; every per-quest table below has one entry per id.
+    // Every per-quest table below has one entry per career quest id.
     private const int FirstQuest = 0;
-    private const int LastQuest = 14;
+    private const int LastQuest = CareerQuests.Last;
 
     /// <summary>The current level's floor trigger; its detector reports every object that lands on it.</summary>
     public GameObject? floorDetector;
@@ -32,7 +32,7 @@ public sealed class UsefulFunctions : Behaviour
     /// <summary>Bonus level: the coin target.</summary>
     public Text? totalCoins;
 
-    /// <summary>Coin targets of the bonus levels: quest 3, quest 7, quest 11.</summary>
+    /// <summary>Coin targets of the bonus levels, in quest order (see <see cref="CareerQuests.BonusSlot"/>).</summary>
     public int[] bonusLvlsTotalCoins = new int[3];
 
     /// <summary>The battery percentage; the player handler writes it.</summary>
@@ -99,17 +99,13 @@ public sealed class UsefulFunctions : Behaviour
         }
     }
 
-    /// <summary>Quests 3, 7 and 11 are the coin-collecting bonus levels.</summary>
-    public bool CheckForBonusLevel()
-    {
-        int quest = PlayerPrefs.GetInt(PrefKeys.Quest);
-        return quest == 3 || quest == 7 || quest == 11;
-    }
+    /// <summary>The quest table's bonus levels are the coin-collecting ones.</summary>
+    public bool CheckForBonusLevel() => CareerQuests.IsBonus(PlayerPrefs.GetInt(PrefKeys.Quest));
 
     /// <summary>The coin target of the current bonus level; 0 outside the bonus levels.</summary>
     public int GetTargetCoins()
     {
-        int slot = PlayerPrefs.GetInt(PrefKeys.Quest) switch { 3 => 0, 7 => 1, 11 => 2, _ => -1 };
+        int slot = CareerQuests.BonusSlot(PlayerPrefs.GetInt(PrefKeys.Quest));
         return slot >= 0 && slot < bonusLvlsTotalCoins.Length ? bonusLvlsTotalCoins[slot] : 0;
     }
 
@@ -311,7 +307,7 @@ public sealed class UsefulFunctions : Behaviour
     /// <summary>"Quest" as an index into the per-quest tables.</summary>
     private int QuestIndex() => ClampQuest(PlayerPrefs.GetInt(PrefKeys.Quest));
 
-    // A quest outside 0..14 would index past the per-quest tables: use the nearest real quest and say so.
+    // A quest outside the career's ids would index past the per-quest tables: use the nearest real quest and say so.
     private int ClampQuest(int quest)
     {
         if (quest >= FirstQuest && quest <= LastQuest) return quest;
