@@ -1,3 +1,4 @@
+using TinyVolt.Game.Content.Cars;
 using TinyVolt.Game.State;
 
 namespace TinyVolt.Game.Player;
@@ -29,7 +30,6 @@ public sealed class SceneVehicleSpawner : Behaviour
     public const int DrivingFrameRate = 50;
     public const string LightShaftResource = "LightShaft";
     public const string HeadLightName = "Head light";
-    public const int PlatformsCarIndex = 8;
 
     public GameType _gameType;
     public DayType _dayType;
@@ -92,7 +92,7 @@ public sealed class SceneVehicleSpawner : Behaviour
             case GameType.freeRoamMode:
                 car.AddComponent<PlayerHandler>();
                 FollowWithOwnSettings(car);
-                if (carIndex == PlatformsCarIndex)
+                if (carIndex < CarCatalogue.All.Count && CarCatalogue.All[carIndex].TooBigForPlatforms)
                 {
                     GameObject? platforms = GameObject.Find("Platforms");
                     if (platforms) platforms!.SetActive(false);

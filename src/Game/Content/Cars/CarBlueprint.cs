@@ -18,6 +18,9 @@ public sealed record CarBlueprint
     /// <summary>The modes it may not drive in (the showroom shows its notice there and START stays off).</summary>
     public CarModes KeptOutOf { get; init; }
 
+    /// <summary>Too big for the free-roam town's platform yard: the spawner takes the platforms away for it.</summary>
+    public bool TooBigForPlatforms { get; init; }
+
     // ---- looks ----
     /// <summary>Body colour.</summary>
     public Color Paint { get; init; } = new(0.85f, 0.2f, 0.2f);

@@ -19,7 +19,7 @@ public static class CarCatalogue
     // of 25 in each quest that is not a bonus level, 900 for the whole career), so the first model costs
     // two quests and the last two and a half careers; the 1000-score video shortens that.
     // The Monster is too big for the arena's opponents to be a match, the Bull too slow and wide for the
-    // highway.
+    // highway, and too big for the free-roam town's platforms.
 
     public const string TableName = "Cars";
 
@@ -89,7 +89,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Name = "Bull", Price = 35000, ModelScore = 2000, KeptOutOf = CarModes.Highway,
+            Name = "Bull", Price = 35000, ModelScore = 2000, KeptOutOf = CarModes.Highway, TooBigForPlatforms = true,
             Shape = CarShape.Dozer, Paint = new Color(0.98f, 0.55f, 0.1f), Trim = new Color(0.2f, 0.2f, 0.2f),
             Length = 4.6f, Width = 2.3f, BodyHeight = 1f, CabinHeight = 0.9f, RideHeight = 0.5f, WheelRadius = 0.55f, WheelWidth = 0.45f, WheelBase = 2.8f,
             Mass = 2800f, Punch = 0.8f, TopSpeed = 135f, Drive = WheelType.AWD, Grip = 1.1f,
@@ -126,13 +126,16 @@ public static class CarCatalogue
 
     /// <summary>
     /// Throws a <see cref="TableFault"/> naming the first car that cannot be sold or driven: the cars out of
-    /// step with the car indices (<see cref="Vehicle_List"/>, by which templates are found and choices stored),
-    /// a name twice, a first car that is not free and open, a negative price, or a size or mass that cannot make a body.
+    /// step with the car indices (<see cref="Vehicle_List"/> and the model screen's own copy of it, by which
+    /// templates are found and choices stored), a name twice, a negative price, a size or mass that cannot
+    /// make a body, or a first car that is not free and open.
     /// </summary>
     public static void Validate(IReadOnlyList<CarBlueprint> cars)
     {
         Vehicle_List[] ids = Enum.GetValues<Vehicle_List>();
+        InappVehicleList.Vehicle_List[] models = Enum.GetValues<InappVehicleList.Vehicle_List>();
         TableFault.Check(cars.Count == ids.Length, TableName, $"{cars.Count} cars where the car indices name {ids.Length}");
+        TableFault.Check(cars.Count == models.Length, TableName, $"{cars.Count} cars where the model screen's car indices name {models.Length}");
         var names = new string[cars.Count];
         for (int i = 0; i < cars.Count; i++) names[i] = cars[i].Name;
         TableFault.UniqueNames(TableName, names);
@@ -141,6 +144,7 @@ public static class CarCatalogue
             CarBlueprint car = cars[i];
             string at = $"car {i} \"{car.Name}\"";
             TableFault.Check(car.Name == ids[i].ToString(), TableName, $"{at} stands where the car indices have \"{ids[i]}\"");
+            TableFault.Check(car.Name == models[i].ToString(), TableName, $"{at} stands where the model screen's car indices have \"{models[i]}\"");
             TableFault.Check(car.Price >= 0, TableName, $"{at} costs {car.Price} tokens");
             TableFault.Check(car.ModelScore >= 0, TableName, $"{at} asks for a score of {car.ModelScore}");
             TableFault.Check(car.Mass > 0f && car.Length > 0f && car.Width > 0f && car.WheelRadius > 0f && car.WheelBase > 0f,
