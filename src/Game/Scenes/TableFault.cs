@@ -19,13 +19,14 @@ public sealed class TableFault : Exception
     }
 
     /// <summary>Throws on the first name that stands twice (or is blank): rows are found and registered by name.</summary>
-    public static void UniqueNames(string table, IReadOnlyList<string> names)
+    public static void UniqueNames<TRow>(string table, IReadOnlyList<TRow> rows, Func<TRow, string> nameOf)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < names.Count; i++)
+        for (int i = 0; i < rows.Count; i++)
         {
-            Check(!string.IsNullOrWhiteSpace(names[i]), table, $"row {i} has no name");
-            Check(seen.Add(names[i]), table, $"the name \"{names[i]}\" stands twice (row {i})");
+            string name = nameOf(rows[i]);
+            Check(!string.IsNullOrWhiteSpace(name), table, $"row {i} has no name");
+            Check(seen.Add(name), table, $"the name \"{name}\" stands twice (row {i})");
         }
     }
 }

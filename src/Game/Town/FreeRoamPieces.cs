@@ -39,9 +39,7 @@ public static class FreeRoamPieces
     /// </summary>
     public static void Validate(IReadOnlyList<TownPiece> pieces)
     {
-        var names = new string[pieces.Count];
-        for (int i = 0; i < pieces.Count; i++) names[i] = pieces[i].Name;
-        TableFault.UniqueNames(TableName, names);
+        TableFault.UniqueNames(TableName, pieces, p => p.Name);
         for (int i = 0; i < pieces.Count; i++)
         {
             TownPiece piece = pieces[i];

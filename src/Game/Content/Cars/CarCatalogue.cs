@@ -136,9 +136,7 @@ public static class CarCatalogue
         InappVehicleList.Vehicle_List[] models = Enum.GetValues<InappVehicleList.Vehicle_List>();
         TableFault.Check(cars.Count == ids.Length, TableName, $"{cars.Count} cars where the car indices name {ids.Length}");
         TableFault.Check(cars.Count == models.Length, TableName, $"{cars.Count} cars where the model screen's car indices name {models.Length}");
-        var names = new string[cars.Count];
-        for (int i = 0; i < cars.Count; i++) names[i] = cars[i].Name;
-        TableFault.UniqueNames(TableName, names);
+        TableFault.UniqueNames(TableName, cars, c => c.Name);
         for (int i = 0; i < cars.Count; i++)
         {
             CarBlueprint car = cars[i];

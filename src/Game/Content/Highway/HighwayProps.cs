@@ -38,9 +38,7 @@ public static class HighwayProps
     /// <summary>Throws a <see cref="TableFault"/> on a value twice, a row that is no coin, no copies, or no size.</summary>
     public static void ValidateCoins(IReadOnlyList<HighwayCoin> coins)
     {
-        var names = new string[coins.Count];
-        for (int i = 0; i < coins.Count; i++) names[i] = coins[i].Value.ToString();
-        TableFault.UniqueNames(CoinTableName, names);
+        TableFault.UniqueNames(CoinTableName, coins, c => c.Value.ToString());
         for (int i = 0; i < coins.Count; i++)
         {
             HighwayCoin coin = coins[i];

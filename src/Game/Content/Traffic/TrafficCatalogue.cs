@@ -61,9 +61,7 @@ public static class TrafficCatalogue
     public static void Validate(IReadOnlyList<TrafficBlueprint> kinds)
     {
         TableFault.Check(kinds.Count > 0, TableName, "no traffic for the highway");
-        var names = new string[kinds.Count];
-        for (int i = 0; i < kinds.Count; i++) names[i] = kinds[i].Name;
-        TableFault.UniqueNames(TableName, names);
+        TableFault.UniqueNames(TableName, kinds, k => k.Name);
         for (int i = 0; i < kinds.Count; i++)
         {
             TrafficBlueprint kind = kinds[i];
