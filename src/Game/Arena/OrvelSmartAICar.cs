@@ -391,8 +391,9 @@ public sealed class OrvelSmartAICar : Behaviour
     }
 
     /// <summary>
-    /// Tells the arena's match handler that this car is out. The handler is reached by its "LevelProgress"
-    /// message alone, wherever it sits in the scene; with no handler nothing happens.
+    /// Tells the arena's match handler that this car is out. The handler is reached by its
+    /// <see cref="ArenaHandler.LevelProgress"/> message alone, wherever it sits in the scene; with no
+    /// handler nothing happens.
     /// </summary>
     private void ReportOut()
     {
@@ -400,7 +401,7 @@ public sealed class OrvelSmartAICar : Behaviour
         for (int i = 0; i < roots.Length; i++)
         {
             if (roots[i] == gameObject || !roots[i].activeInHierarchy) continue;
-            roots[i].BroadcastMessage("LevelProgress", null, false);
+            roots[i].BroadcastMessage(nameof(ArenaHandler.LevelProgress), null, false);
         }
     }
 

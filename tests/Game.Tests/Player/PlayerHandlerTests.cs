@@ -457,7 +457,7 @@ public class PlayerHandlerTests
         rig.Game.Do(() =>
         {
             intro.SetActive(false);
-            rig.Car.SendMessage("GameWin");
+            rig.Car.SendMessage(nameof(PlayerHandler.GameWin));
             Animator anim = intro.GetComponent<Animator>()!;
             Assert.True(intro.activeSelf);
             Assert.True(anim.enabled);
