@@ -29,14 +29,7 @@ public static class AICarFactory
         player.enabled = false;
 
         var ai = root.AddComponent<OrvelSmartAICar>();
-        ai.FrontLeftWheelCollider = player.FrontLeftWheelCollider;
-        ai.FrontRightWheelCollider = player.FrontRightWheelCollider;
-        ai.RearLeftWheelCollider = player.RearLeftWheelCollider;
-        ai.RearRightWheelCollider = player.RearRightWheelCollider;
-        ai.FrontLeftWheelTransform = player.FrontLeftWheelTransform;
-        ai.FrontRightWheelTransform = player.FrontRightWheelTransform;
-        ai.RearLeftWheelTransform = player.RearLeftWheelTransform;
-        ai.RearRightWheelTransform = player.RearRightWheelTransform;
+        ai.TakeWheelsOf(player);
         ai._wheelTypeChoise = player._wheelTypeChoise;
         ai.COM = player.COM;
         ai.antiRoll = player.antiRoll;
