@@ -11,14 +11,7 @@ public static class AICarFactory
 {
     public const string EnemyTag = "EnemyCar";
 
-    public static void RegisterAll(ResourceRegistry registry)
-    {
-        foreach (CarBlueprint b in CarCatalogue.All)
-        {
-            CarBlueprint blueprint = b;
-            registry.Register("AIVehicles/" + b.Name, new Prefab(b.Name, root => Build(root, blueprint)));
-        }
-    }
+    public static void RegisterAll(ResourceRegistry registry) => CarFactory.RegisterEach(registry, "AIVehicles/", Build);
 
     public static void Build(GameObject root, CarBlueprint b)
     {
