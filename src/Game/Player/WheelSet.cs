@@ -3,7 +3,8 @@ namespace TinyVolt.Game.Player;
 /// <summary>
 /// A car's four named wheels and the visible wheels they turn, as the player's car and the computer's cars
 /// both carry them. A car builds one from its fields whenever it needs it: it is a small value, so nothing is
-/// allocated, and a wheel a template or a crash changes on the car is followed at once.
+/// allocated, and a wheel set on the car later (a computer car takes its wheels after it is made) is followed
+/// at once.
 /// </summary>
 public readonly struct WheelSet
 {
@@ -81,7 +82,7 @@ public readonly struct WheelSet
         Align(RearRight, rearRightVisual);
     }
 
-    /// <summary>A wheel knocked off in a crash is hidden, and stays where it fell.</summary>
+    /// <summary>A wheel knocked off in a crash (its collider or its picture switched off) is left alone.</summary>
     public static void Align(WheelCollider? wheel, Transform? visual)
     {
         if (wheel is null || visual is null || !wheel.gameObject.activeInHierarchy || !visual.gameObject.activeInHierarchy) return;

@@ -16,7 +16,7 @@ public abstract class WheeledCar : Behaviour
     public Transform? RearLeftWheelTransform;
     public Transform? RearRightWheelTransform;
 
-    /// <summary>The four wheels as they are now (a crash or a template may have changed one).</summary>
+    /// <summary>The four wheels as the fields hold them now.</summary>
     protected WheelSet Wheels => new(FrontLeftWheelCollider, FrontRightWheelCollider, RearLeftWheelCollider, RearRightWheelCollider,
         FrontLeftWheelTransform, FrontRightWheelTransform, RearLeftWheelTransform, RearRightWheelTransform);
 
