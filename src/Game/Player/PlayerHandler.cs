@@ -219,7 +219,7 @@ public sealed class PlayerHandler : Behaviour
 
     // ================= sequences =================
 
-    private IEnumerator DelayedDisplay()
+    internal IEnumerator DelayedDisplay()
     {
         while (!gameover)
         {
@@ -245,7 +245,7 @@ public sealed class PlayerHandler : Behaviour
         }
     }
 
-    private IEnumerator CheckBattery()
+    internal IEnumerator CheckBattery()
     {
         while (true)
         {
