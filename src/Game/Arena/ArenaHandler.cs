@@ -41,7 +41,7 @@ public sealed class ArenaHandler : Behaviour
     {
         reshuffle(aiSpawn);
 
-        if (playerCar is not null) playerCar.SendMessage("DisableController", true);
+        if (playerCar is not null) playerCar.SendMessage(nameof(VantorCarControllerV2.DisableController), true);
         SetFollowCamera(false);
 
         var targets = new List<GameObject>();
@@ -85,7 +85,7 @@ public sealed class ArenaHandler : Behaviour
     public void LevelProgress()
     {
         diedAICars += 1;
-        if (diedAICars == aiCar.Length && playerCar is not null) playerCar.SendMessage("GameWin", true);
+        if (diedAICars == aiCar.Length && playerCar is not null) playerCar.SendMessage(nameof(PlayerHandler.GameWin), true);
     }
 
     /// <summary>Fisher–Yates shuffle in place.</summary>
@@ -103,7 +103,7 @@ public sealed class ArenaHandler : Behaviour
         yield return Wait.EndOfFrame;
         if (controllerHUD is not null) controllerHUD.SetActive(false);
         yield return Wait.Seconds(countDownTimer);
-        // A skip has already released everything; doing it again only repeats "EnableController".
+        // A skip has already released everything; doing it again only repeats the car's EnableController.
         Release();
     }
 
@@ -119,7 +119,7 @@ public sealed class ArenaHandler : Behaviour
             OrvelSmartAICar? ai = allAiCars[i] is not null ? allAiCars[i].GetComponent<OrvelSmartAICar>() : null;
             if (ai is not null) ai.canControl = true;
         }
-        if (playerCar is not null) playerCar.SendMessage("EnableController", true);
+        if (playerCar is not null) playerCar.SendMessage(nameof(VantorCarControllerV2.EnableController), true);
         SetFollowCamera(true);
         if (controllerHUD is not null) controllerHUD.SetActive(true);
     }

@@ -9,17 +9,9 @@ namespace TinyVolt.Game.Arena;
 /// (not in quests 4 and 6, whose enemy cars are led from checkpoint to checkpoint) and takes itself out of
 /// the match in a dead zone.
 /// </summary>
-public sealed class OrvelSmartAICar : Behaviour
+public sealed class OrvelSmartAICar : WheeledCar
 {
-    // ---- wheels and body ----
-    public WheelCollider? FrontLeftWheelCollider;
-    public WheelCollider? FrontRightWheelCollider;
-    public WheelCollider? RearLeftWheelCollider;
-    public WheelCollider? RearRightWheelCollider;
-    public Transform? FrontLeftWheelTransform;
-    public Transform? FrontRightWheelTransform;
-    public Transform? RearLeftWheelTransform;
-    public Transform? RearRightWheelTransform;
+    // ---- body (the four wheels live in WheeledCar) ----
     public WheelType _wheelTypeChoise = WheelType.FWD;
     public Transform? COM;
     public Rigidbody? rigid;
@@ -130,14 +122,7 @@ public sealed class OrvelSmartAICar : Behaviour
 
     private AudioSource NewSource(string sourceName, AudioClip? clip, bool loop)
     {
-        var go = new GameObject(sourceName);
-        go.transform.SetParent(transform, false);
-        var source = go.AddComponent<AudioSource>();
-        source.clip = clip;
-        source.volume = 0f;
-        source.loop = loop;
-        source.spatialBlend = 1f;
-        source.minDistance = 5f;
+        AudioSource source = CarEffects.Source(transform, sourceName, clip, 0f, loop, 5f);
         if (clip is not null && loop) source.Play();
         return source;
     }
@@ -151,9 +136,10 @@ public sealed class OrvelSmartAICar : Behaviour
     private void BuildSlipParticles()
     {
         if (wheelSlipPrefab is null) return;
-        for (int i = 0; i < 4; i++)
+        WheelSet wheels = Wheels;
+        for (int i = 0; i < WheelSet.Count; i++)
         {
-            WheelCollider? w = Wheel(i);
+            WheelCollider? w = wheels[i];
             if (w is null) continue;
             GameObject smoke = Instantiate(wheelSlipPrefab, w.transform.position, transform.rotation, w.transform);
             smoke.transform.localPosition = new Vector3(0f, -w.radius, 0f);
@@ -200,39 +186,23 @@ public sealed class OrvelSmartAICar : Behaviour
         AntiRollBars();
     }
 
-    private WheelCollider? Wheel(int i) => i switch
-    {
-        0 => FrontLeftWheelCollider,
-        1 => FrontRightWheelCollider,
-        2 => RearLeftWheelCollider,
-        _ => RearRightWheelCollider,
-    };
-
     private void Engine()
     {
         float dt = Time.deltaTime;
-        speed = rigid!.velocity.magnitude * 3f;
-        float forward = transform.InverseTransformDirection(rigid.velocity).z;
-        acceleration = (forward - lastVelocity) / dt;
-        lastVelocity = forward;
-        rigid.drag = Mathf.Clamp(acceleration / 50f, 0f, 1f);
+        WheelSet wheels = Wheels;
+        CarDrivetrain.ReadMotion(rigid!, transform, dt, 1f, ref lastVelocity, out speed, out acceleration);
 
-        steerAngle = Mathf.Lerp(defsteerAngle, highSpeedSteerAngle, speed / highSpeedSteerAngleAtSpeed);
-        float steer = Mathf.Clamp(steerAngle * steerInput, -steerAngle, steerAngle);
-        if (FrontLeftWheelCollider is not null) FrontLeftWheelCollider.steerAngle = steer;
-        if (FrontRightWheelCollider is not null) FrontRightWheelCollider.steerAngle = steer;
+        steerAngle = CarDrivetrain.SteerLock(defsteerAngle, highSpeedSteerAngle, speed, highSpeedSteerAngleAtSpeed);
+        wheels.Steer(Mathf.Clamp(steerAngle * steerInput, -steerAngle, steerAngle));
 
-        float rl = RearLeftWheelCollider?.rpm ?? 0f, rr = RearRightWheelCollider?.rpm ?? 0f;
-        engineRPM = Mathf.Clamp((Mathf.Abs(rl + rr) * gearShiftRate + minEngineRPM) / (currentGear + 1), minEngineRPM, maxEngineRPM);
+        engineRPM = CarDrivetrain.EngineRpm(wheels.RearRpm, gearShiftRate, currentGear, minEngineRPM, maxEngineRPM);
         if (engineSound is not null)
         {
-            float k = 5f * dt;
             float pitch = Mathf.Lerp(1f, 2f, (engineRPM - minEngineRPM / 1.5f) / (minEngineRPM + maxEngineRPM));
-            engineSound.pitch = Mathf.Lerp(engineSound.pitch, pitch, k);
-            engineSound.volume = Mathf.Lerp(engineSound.volume, Mathf.Clamp(motorInput, 0.35f, 0.85f), k);
+            CarDrivetrain.EaseEngineSound(engineSound, Mathf.Clamp(motorInput, 0.35f, 0.85f), pitch, 5f * dt);
         }
 
-        float torque = engineTorque * Mathf.Clamp01(motorInput) * GearCurve();
+        float torque = engineTorque * Mathf.Clamp01(motorInput) * CarDrivetrain.TorqueCurve(engineTorqueCurve, currentGear, speed);
         if (reversing) torque = -torque;
         bool front = _wheelTypeChoise != WheelType.RWD;
         bool rear = _wheelTypeChoise != WheelType.FWD;
@@ -241,22 +211,13 @@ public sealed class OrvelSmartAICar : Behaviour
         SetMotor(RearLeftWheelCollider, rear, torque);
         SetMotor(RearRightWheelCollider, rear, torque);
 
-        float brake = brakeTorque * brakeInput;
-        if (FrontLeftWheelCollider is not null) FrontLeftWheelCollider.brakeTorque = brake;
-        if (FrontRightWheelCollider is not null) FrontRightWheelCollider.brakeTorque = brake;
+        wheels.BrakeFront(brakeTorque * brakeInput);
     }
 
     // Undriven wheels are left as they are: the drive type decides which wheels ever get torque.
     private static void SetMotor(WheelCollider? w, bool driven, float torque)
     {
         if (w is not null && driven) w.motorTorque = torque;
-    }
-
-    private float GearCurve()
-    {
-        if (engineTorqueCurve.Length == 0) return 1f;
-        AnimationCurve? c = engineTorqueCurve[Math.Clamp(currentGear, 0, engineTorqueCurve.Length - 1)];
-        return c?.Evaluate(speed) ?? 1f;
     }
 
     private void Navigation()
@@ -305,8 +266,7 @@ public sealed class OrvelSmartAICar : Behaviour
 
     private void AntiRollBars()
     {
-        AntiRollBar.Apply(rigid!, FrontLeftWheelCollider, FrontRightWheelCollider, antiRoll);
-        AntiRollBar.Apply(rigid!, RearLeftWheelCollider, RearRightWheelCollider, antiRoll);
+        Wheels.AntiRoll(rigid!, antiRoll);
         if (RearLeftWheelCollider is not null && RearRightWheelCollider is not null
             && RearLeftWheelCollider.isGrounded && RearRightWheelCollider.isGrounded)
             rigid!.AddRelativeTorque(transform.up * (steerInput * 5000f));
@@ -317,57 +277,31 @@ public sealed class OrvelSmartAICar : Behaviour
     public override void Update()
     {
         Gearbox();
-        AlignWheels();
+        Wheels.AlignVisuals();
         SkidAndSmoke();
     }
 
     private void Gearbox()
     {
-        float rearLeftRpm = RearLeftWheelCollider?.rpm ?? 0f;
-        if (currentGear < totalGears - 1 && currentGear + 1 < gearSpeed.Length && speed > gearSpeed[currentGear + 1] && rearLeftRpm > 0f)
+        if (CarDrivetrain.ShouldShiftUp(currentGear, totalGears, gearSpeed, speed, RearLeftWheelCollider?.rpm ?? 0f))
             currentGear++;
         if (engineRPM < minEngineRPM + 500f)
         {
-            for (int i = Math.Min(totalGears, gearSpeed.Length) - 1; i >= 0; i--)
-            {
-                if (gearSpeed[i] < speed)
-                {
-                    currentGear = i;
-                    break;
-                }
-            }
+            int gear = CarDrivetrain.GearForSpeed(totalGears, gearSpeed, speed);
+            if (gear >= 0) currentGear = gear;
         }
-    }
-
-    private void AlignWheels()
-    {
-        Align(FrontLeftWheelCollider, FrontLeftWheelTransform);
-        Align(FrontRightWheelCollider, FrontRightWheelTransform);
-        Align(RearLeftWheelCollider, RearLeftWheelTransform);
-        Align(RearRightWheelCollider, RearRightWheelTransform);
-    }
-
-    private static void Align(WheelCollider? wheel, Transform? visual)
-    {
-        if (wheel is null || visual is null) return;
-        wheel.GetWorldPose(out Vector3 p, out Quaternion r);
-        visual.SetPositionAndRotation(p, r);
     }
 
     private void SkidAndSmoke()
     {
+        WheelSet wheels = Wheels;
         float slip = 0f;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < WheelSet.Count; i++)
         {
-            WheelCollider? w = Wheel(i);
-            float s = 0f;
-            if (w is not null && w.GetGroundHit(out WheelHit hit)) s = Mathf.Max(Mathf.Abs(hit.sidewaysSlip), Mathf.Abs(hit.forwardSlip) * 0.5f);
+            float s = CarEffects.Slide(wheels[i], i < slipEmitters.Count ? slipEmitters[i] : null, speed);
             if (s > slip) slip = s;
-            if (i < slipEmitters.Count) CarEffects.SetEmitting(slipEmitters[i], s > 0.45f && speed > 8f);
         }
-        if (skidSound is null) return;
-        float target = slip > 0.45f ? Mathf.Clamp01((slip - 0.45f) * 1.5f) : 0f;
-        skidSound.volume = Mathf.Lerp(skidSound.volume, target, 8f * Time.deltaTime);
+        CarEffects.Squeal(skidSound, slip, Time.deltaTime);
     }
 
     // ================= contacts =================
@@ -391,8 +325,9 @@ public sealed class OrvelSmartAICar : Behaviour
     }
 
     /// <summary>
-    /// Tells the arena's match handler that this car is out. The handler is reached by its "LevelProgress"
-    /// message alone, wherever it sits in the scene; with no handler nothing happens.
+    /// Tells the arena's match handler that this car is out. The handler is reached by its
+    /// <see cref="ArenaHandler.LevelProgress"/> message alone, wherever it sits in the scene; with no
+    /// handler nothing happens.
     /// </summary>
     private void ReportOut()
     {
@@ -400,21 +335,13 @@ public sealed class OrvelSmartAICar : Behaviour
         for (int i = 0; i < roots.Length; i++)
         {
             if (roots[i] == gameObject || !roots[i].activeInHierarchy) continue;
-            roots[i].BroadcastMessage("LevelProgress", null, false);
+            roots[i].BroadcastMessage(nameof(ArenaHandler.LevelProgress), null, false);
         }
     }
 
     public override void OnCollisionEnter(Collision collision)
     {
         if (crashClips.Length == 0 || collision.relativeVelocity.magnitude <= CrashSpeed) return;
-        var go = new GameObject("crashSound");
-        go.transform.SetParent(transform, false);
-        var source = go.AddComponent<AudioSource>();
-        source.clip = crashClips[Random.Range(0, crashClips.Length)];
-        source.volume = 1f;
-        source.spatialBlend = 1f;
-        source.minDistance = 5f;
-        source.Play();
-        Destroy(go, (source.clip?.length ?? 1f) + 0.1f);
+        CarEffects.CrashSound(transform, "crashSound", crashClips);
     }
 }

@@ -1,22 +1,11 @@
 namespace TinyVolt.Game.Garage;
 
-/// <summary>The second catalogue, used by the model unlock screen; filled from the same templates.</summary>
+/// <summary>
+/// The second catalogue, used by the model unlock screen; filled from the same templates, in the order and
+/// with the indices of <see cref="Vehicle_List"/>.
+/// </summary>
 public sealed class InappVehicleList : Behaviour
 {
-    /// <summary>The same nine names and values as the main catalogue.</summary>
-    public enum Vehicle_List
-    {
-        Rebel = 0,
-        Travis = 1,
-        PD = 2,
-        Sahin = 3,
-        Chief = 4,
-        Iceberg = 5,
-        Monster = 6,
-        Medic = 7,
-        Bull = 8,
-    }
-
     public Prefab?[] playerCars = [];
 
     public static InappVehicleList? Instance => SingleInstance.Of<InappVehicleList>();

@@ -67,7 +67,7 @@ public sealed class Showroom : Behaviour
             GameObject car = Instantiate(template, spawnTransform.position, spawnTransform.rotation);
             currentCar = car;
             // the car on show stands still and takes no input
-            car.SendMessage("DisableController");
+            car.SendMessage(nameof(VantorCarControllerV2.DisableController));
         }
 
         ShowroomHandler? handler = ShowroomHandler.Instance;

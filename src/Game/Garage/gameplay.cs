@@ -128,7 +128,7 @@ public sealed class gameplay : Behaviour
 
         model?.AddComponent<RoateObject>();
         StartSequence(nameof(ShowExplosionParticles), ShowExplosionParticles());
-        model?.SendMessage("DisableController");
+        model?.SendMessage(nameof(VantorCarControllerV2.DisableController));
         coolDownTime = 0f;
     }
 

@@ -3,9 +3,6 @@ namespace TinyVolt.Game.Highway;
 /// <summary>The placing shared by the coin pool and its close-range twin: lanes are marker x, spots lie ahead of the player.</summary>
 internal static class CoinPlacement
 {
-    /// <summary>A coin this far behind the player is passed and goes ahead again.</summary>
-    public const float BehindLimit = 20f;
-
     public static void MakeCopies(Transform owner, Prefab[] coins, GameObject[] lanes, List<GameObject> pooledObjects,
         GameObject? player, int aheadMin, int aheadMaxExclusive)
     {
@@ -30,9 +27,7 @@ internal static class CoinPlacement
         for (int i = 0; i < n; i++)
         {
             GameObject coin = pooledObjects[i];
-            if (!coin) continue;
-            Vector3 at = coin.transform.position;
-            if (Vector3.Distance(playerAt, at) > distance || playerAt.z - at.z > BehindLimit)
+            if (RoadPool.IsDone(coin, playerAt, distance, out _))
             {
                 Place(coin, lanes, player, aheadMin, aheadMaxExclusive);
                 coin.SetActive(true);

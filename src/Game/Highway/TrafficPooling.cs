@@ -16,9 +16,6 @@ public sealed class TrafficPooling : Behaviour
     public const RigidbodyConstraints TrafficConstraints =
         RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
 
-    /// <summary>A car this far behind the player is out of sight and goes ahead again.</summary>
-    public const float BehindLimit = 20f;
-
     public DayType _dayType;
     public GameObject? player;
     public Prefab[] trafficCars = [];
@@ -113,10 +110,7 @@ public sealed class TrafficPooling : Behaviour
         for (int i = 0; i < count; i++)
         {
             GameObject car = pooledObjects[i];
-            if (!car) continue;
-            Vector3 at = car.transform.position;
-            if (Vector3.Distance(playerAt, at) > distance || playerAt.z - at.z > BehindLimit)
-                Recycle(car, at, playerAt.z);
+            if (RoadPool.IsDone(car, playerAt, distance, out Vector3 at)) Recycle(car, at, playerAt.z);
         }
     }
 

@@ -8,6 +8,6 @@ public sealed class ButtonSiren : Behaviour
     public void Horn()
     {
         if (!playerCar) playerCar = GameObject.FindWithTag("Player");
-        if (playerCar) playerCar!.SendMessage("Horn", null, false);
+        if (playerCar) playerCar!.SendMessage(nameof(VantorCarControllerV2.Horn), null, false);
     }
 }

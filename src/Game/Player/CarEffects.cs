@@ -1,8 +1,17 @@
 namespace TinyVolt.Game.Player;
 
-/// <summary>The little particle touches of a car: tyre smoke while a wheel slides.</summary>
+/// <summary>
+/// The little touches of a car, the player's and the computer's alike: tyre smoke and the squeal while a
+/// wheel slides, its sound sources and the bang of a crash.
+/// </summary>
 public static class CarEffects
 {
+    /// <summary>A tyre slipping more than this smokes and squeals.</summary>
+    public const float SlipLimit = 0.45f;
+
+    /// <summary>Below this speedometer speed a slipping tyre makes no smoke.</summary>
+    public const float SmokeSpeed = 8f;
+
     public static void ConfigureSlipSmoke(ParticleSystem ps)
     {
         ps.startLifetime = 0.8f;
@@ -18,5 +27,48 @@ public static class CarEffects
     public static void SetEmitting(ParticleSystem ps, bool on)
     {
         if (ps.enableEmission != on) ps.enableEmission = on;
+    }
+
+    /// <summary>
+    /// How hard a grounded wheel slides: sideways, or spinning or locking (which counts half); 0 for a wheel
+    /// off the ground or knocked off. Its smoke, when it has one, comes on while it slides fast enough.
+    /// </summary>
+    public static float Slide(WheelCollider? w, ParticleSystem? smoke, float speed)
+    {
+        float s = 0f;
+        if (w is not null && w.gameObject.activeInHierarchy && w.GetGroundHit(out WheelHit hit))
+            s = Mathf.Max(Mathf.Abs(hit.sidewaysSlip), Mathf.Abs(hit.forwardSlip) * 0.5f);
+        if (smoke is not null) SetEmitting(smoke, s > SlipLimit && speed > SmokeSpeed);
+        return s;
+    }
+
+    /// <summary>The squeal rises with the worst slide past the limit and fades quickly once the tyres grip.</summary>
+    public static void Squeal(AudioSource? skid, float worstSlide, float dt)
+    {
+        if (skid is null) return;
+        float target = worstSlide > SlipLimit ? Mathf.Clamp01((worstSlide - SlipLimit) * 1.5f) : 0f;
+        skid.volume = Mathf.Lerp(skid.volume, target, 8f * dt);
+    }
+
+    /// <summary>A sound source riding on the car, heard in the world.</summary>
+    public static AudioSource Source(Transform car, string sourceName, AudioClip? clip, float volume, bool loop, float minDistance)
+    {
+        var go = new GameObject(sourceName);
+        go.transform.SetParent(car, false);
+        var source = go.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = volume;
+        source.loop = loop;
+        source.spatialBlend = 1f;
+        source.minDistance = minDistance;
+        return source;
+    }
+
+    /// <summary>One of the crash sounds, played once on a source of its own that goes when the sound ends.</summary>
+    public static void CrashSound(Transform car, string sourceName, AudioClip[] clips)
+    {
+        AudioSource source = Source(car, sourceName, clips[Random.Range(0, clips.Length)], 1f, false, 5f);
+        source.Play();
+        EngineObject.Destroy(source.gameObject, (source.clip?.length ?? 1f) + 0.1f);
     }
 }

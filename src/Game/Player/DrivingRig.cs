@@ -330,15 +330,13 @@ public sealed class DrivingRig
         RigUi.TitleText(startCard, "YOUR QUEST");
         UIBuild.CreateImage(startCard.transform, "Quest Icon", SpriteLibrary.Get("star"), UIBuild.TopLeft, new Vector2(56f, 56f), new Vector2(26f, -26f)).raycastTarget = false;
         Ui.startOk_btn = RigUi.IconButton(startCard.transform, "startOk_btn", "LET'S GO", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(0f, 36f), Quest, nameof(QuestManager.StartOk), new Vector2(260f, 80f));
-        Ui.StartInfoPanel = start.gameObject;
-        start.gameObject.SetActive(false);
+        Ui.StartInfoPanel = RigUi.Hidden(start);
 
         RectTransform level = RigUi.Panel(p, "LevelInfoPanel", new Vector2(680f, 380f), out RectTransform levelCard);
         RigUi.BodyText(levelCard, "Statement", "", 110f, 150f, 30);
         RigUi.TitleText(levelCard, "QUEST");
         RigUi.IconButton(levelCard.transform, "LevelInfo Close", "CONTINUE", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(0f, 34f), Quest, nameof(QuestManager.DisableLevelInfoPanel));
-        Ui.LevelInfoPanel = level.gameObject;
-        level.gameObject.SetActive(false);
+        Ui.LevelInfoPanel = RigUi.Hidden(level);
 
         RectTransform success = RigUi.Panel(p, "successPanel", new Vector2(700f, 470f), out RectTransform successCard);
         RigUi.TitleText(successCard, "QUEST COMPLETE!", 50);
@@ -347,8 +345,7 @@ public sealed class DrivingRig
         RigUi.IconButton(successCard.transform, "Next Button", "NEXT", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(150f, 40f), Quest, nameof(QuestManager.hideSuccessStartNext));
         RigUi.IconButton(successCard.transform, "Success Home Button", "HOME", "icon_home", RigUi.Calm, UIBuild.Bottom, new Vector2(-150f, 40f), Quest, nameof(QuestManager.HomeSuccess));
         RigUi.RoundButton(successCard.transform, "Rate Button", "star", UIBuild.TopRight, new Vector2(-18f, -18f), Quest, nameof(QuestManager.RateusPanel), 64f);
-        Ui.successPanel = success.gameObject;
-        success.gameObject.SetActive(false);
+        Ui.successPanel = RigUi.Hidden(success);
 
         RectTransform fail = RigUi.Panel(p, "failPanel", new Vector2(640f, 400f), out RectTransform failCard);
         RigUi.TitleText(failCard, "QUEST FAILED", 50);
@@ -366,32 +363,28 @@ public sealed class DrivingRig
         Animation failAnimation = fail.gameObject.AddComponent<Animation>();
         failAnimation.playAutomatically = false;
         failAnimation.AddClip(new AnimationClip("GameOver_Close").Scale("Card", new AnimationKey(0f, Vector3.one), new AnimationKey(0.4f, Vector3.zero)));
-        Ui.failPanel = fail.gameObject;
-        fail.gameObject.SetActive(false);
+        Ui.failPanel = RigUi.Hidden(fail);
 
         RectTransform skip = RigUi.Panel(p, "skipPanel", new Vector2(640f, 400f), out RectTransform skipCard);
         RigUi.TitleText(skipCard, "STUCK?", 50);
         RigUi.BodyText(skipCard, "Offer", "Skip this quest and go on to the next one.", 120f, 100f, 30);
         RigUi.IconButton(skipCard.transform, "Skip Yes Button", "SKIP", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 40f), Quest, nameof(QuestManager.SkipWatchVideo));
         RigUi.IconButton(skipCard.transform, "Skip No Button", "NO", "icon_close", RigUi.Stop, UIBuild.Bottom, new Vector2(-130f, 40f), Quest, nameof(QuestManager.SkipNo));
-        Ui.skipPanel = skip.gameObject;
-        skip.gameObject.SetActive(false);
+        Ui.skipPanel = RigUi.Hidden(skip);
 
         RectTransform rate = RigUi.Panel(p, "rateUsPanel", new Vector2(600f, 380f), out RectTransform rateCard);
         RigUi.TitleText(rateCard, "ENJOYING TINY VOLT?", 40);
         RigUi.Stars(rateCard, 96f, 3);
         RigUi.IconButton(rateCard.transform, "Rate Now Button", "RATE", "star", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 36f), Quest, nameof(QuestManager.RateUs));
         RigUi.IconButton(rateCard.transform, "Rate Later Button", "LATER", "icon_close", RigUi.Calm, UIBuild.Bottom, new Vector2(-130f, 36f), Quest, nameof(QuestManager.ResumeRateusFailed));
-        Ui.rateUsPanel = rate.gameObject;
-        rate.gameObject.SetActive(false);
+        Ui.rateUsPanel = RigUi.Hidden(rate);
 
         RectTransform pause = RigUi.Panel(p, "PausePanel", new Vector2(560f, 420f), out RectTransform pauseCard);
         RigUi.TitleText(pauseCard, "PAUSED", 52);
         RigUi.IconButton(pauseCard.transform, "Resume Button", "RESUME", "icon_play", RigUi.Go, UIBuild.Center, new Vector2(0f, 40f), Quest, nameof(QuestManager.Resume), new Vector2(300f, 76f));
         RigUi.IconButton(pauseCard.transform, "Pause Restart Button", "RESTART", "icon_restart", RigUi.Calm, UIBuild.Bottom, new Vector2(-128f, 40f), Quest, nameof(QuestManager.Restart));
         RigUi.IconButton(pauseCard.transform, "Pause Home Button", "HOME", "icon_home", RigUi.Stop, UIBuild.Bottom, new Vector2(128f, 40f), Quest, nameof(QuestManager.Home));
-        Ui.PausePanel = pause.gameObject;
-        pause.gameObject.SetActive(false);
+        Ui.PausePanel = RigUi.Hidden(pause);
 
         watchvideoForBattery refill = Quest.GetComponent<watchvideoForBattery>()!;
         RectTransform battery = RigUi.Panel(p, "increaseBatteryPanel", new Vector2(620f, 420f), out RectTransform batteryCard);
@@ -400,15 +393,13 @@ public sealed class DrivingRig
         RigUi.BodyText(batteryCard, "Offer", "Watch a short video to recharge.", 214f, 50f, 28);
         RigUi.IconButton(batteryCard.transform, "Battery Watch Button", "RECHARGE", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 36f), refill, nameof(watchvideoForBattery.watchVdieoForBattery));
         RigUi.IconButton(batteryCard.transform, "Battery No Button", "NO THANKS", "icon_close", RigUi.Stop, UIBuild.Bottom, new Vector2(-130f, 36f), refill, nameof(watchvideoForBattery.ifVideoNotWatchedForBattery));
-        Ui.increaseBatteryPanel = battery.gameObject;
-        battery.gameObject.SetActive(false);
+        Ui.increaseBatteryPanel = RigUi.Hidden(battery);
 
         RectTransform refilled = RigUi.Panel(p, "increaseBatterySuccesPanel", new Vector2(560f, 360f), out RectTransform refilledCard);
         RigUi.TitleText(refilledCard, "RECHARGED!", 50);
         UIBuild.CreateImage(refilledCard.transform, "Battery Picture", SpriteLibrary.Get("battery"), UIBuild.Top, new Vector2(110f, 110f), new Vector2(0f, -96f)).raycastTarget = false;
         RigUi.IconButton(refilledCard.transform, "Battery OK Button", "DRIVE ON", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(0f, 36f), refill, nameof(watchvideoForBattery.ExitSuccessBatteryPanel));
-        Ui.increaseBatterySuccesPanel = refilled.gameObject;
-        refilled.gameObject.SetActive(false);
+        Ui.increaseBatterySuccesPanel = RigUi.Hidden(refilled);
 
     }
 

@@ -12,7 +12,7 @@ public sealed class MagicBox : Behaviour
     public GameObject? winLabel;
     public GameObject? looseLabel;
 
-    /// <summary>Answers the "AnimateBox" message the arena win sends.</summary>
+    /// <summary>Answers the message of this name that the arena win sends.</summary>
     public void AnimateBox()
     {
         if (!platform) return;

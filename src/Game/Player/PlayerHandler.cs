@@ -200,7 +200,7 @@ public sealed class PlayerHandler : Behaviour
 
         if (totalEnergy <= 0f)
         {
-            player?.SendMessage("DisableController", null, true);
+            player?.SendMessage(nameof(VantorCarControllerV2.DisableController), null, true);
             myfunctions?.GameFail();
         }
 
@@ -219,7 +219,7 @@ public sealed class PlayerHandler : Behaviour
 
     // ================= sequences =================
 
-    private IEnumerator DelayedDisplay()
+    internal IEnumerator DelayedDisplay()
     {
         while (!gameover)
         {
@@ -245,13 +245,13 @@ public sealed class PlayerHandler : Behaviour
         }
     }
 
-    private IEnumerator CheckBattery()
+    internal IEnumerator CheckBattery()
     {
         while (true)
         {
             if (totalEnergy < LowBatteryLevel)
             {
-                player?.SendMessage("EnableLowBattery", null, false);
+                player?.SendMessage(nameof(VantorCarControllerV2.EnableLowBattery), null, false);
                 SoundEffects(Hud?.lowBatterySFX);
                 // A pick-up may have started a second watcher; one warning is enough.
                 StopSequence(nameof(CheckBattery));
@@ -275,7 +275,7 @@ public sealed class PlayerHandler : Behaviour
         MenuHandlerGameplay? hud = Hud;
         hud?.gameplayCanvas?.gameObject.SetActive(false);
         PlayerPrefs.SetInt(PrefKeys.PlayerCoins, BankedCoins(balance, totalCoins, overSpeedCoins));
-        player?.SendMessage("DisableController", null, true);
+        player?.SendMessage(nameof(VantorCarControllerV2.DisableController), null, true);
         PlayIntro("Anim_Camera_Arena_Coins");
 
         yield return Wait.Seconds(3f);
@@ -312,7 +312,7 @@ public sealed class PlayerHandler : Behaviour
     {
         MagicBox? box = FindObjectOfType<MagicBox>();
         introCam?.SetActive(true);
-        box?.gameObject.SendMessage("AnimateBox", null, true);
+        box?.gameObject.SendMessage(nameof(MagicBox.AnimateBox), null, true);
         if (playerRigid is not null) playerRigid.isKinematic = true;
         PlayIntro("Anim_Camera_Arena_Win");
 
@@ -357,7 +357,7 @@ public sealed class PlayerHandler : Behaviour
                 GetComponent<VantorCarControllerV2>()?.StartEngineSound();
                 Destroy(stillSounding);
             }
-            player?.SendMessage("DisableLowBattery", null, false);
+            player?.SendMessage(nameof(VantorCarControllerV2.DisableLowBattery), null, false);
             StartSequence(nameof(CheckBattery), CheckBattery());
         }
         else if (tag == TwentyFiveTag) CoinPickUp(go, 25);
@@ -430,7 +430,7 @@ public sealed class PlayerHandler : Behaviour
         if (collision.relativeVelocity.sqrMagnitude >= CrashSqrSpeed && hit is not null && hit.layer == LayerMask.NameToLayer(TrafficCarLayer))
         {
             StartSequence(nameof(GameOver), GameOver(false));
-            player?.SendMessage("Crashed", null, true);
+            player?.SendMessage(nameof(VantorCarControllerV2.Crashed), null, true);
         }
     }
 
@@ -615,14 +615,14 @@ public sealed class PlayerHandler : Behaviour
     public void StopVehicle()
     {
         SceneVehicleSpawner.Instance?.ManualMovingVehicle();
-        gameObject.SendMessage("DisableController", null, true);
+        gameObject.SendMessage(nameof(VantorCarControllerV2.DisableController), null, true);
     }
 
     /// <summary>Frees the car: automatic driving on and driving control back.</summary>
     public void StartVehicle()
     {
         SceneVehicleSpawner.Instance?.AutoMovingVehicle();
-        gameObject.SendMessage("EnableController", null, true);
+        gameObject.SendMessage(nameof(VantorCarControllerV2.EnableController), null, true);
     }
 
     public void test() => Debug.Log("test");

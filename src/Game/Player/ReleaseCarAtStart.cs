@@ -12,6 +12,6 @@ public sealed class ReleaseCarAtStart : Behaviour
     public static void Release()
     {
         GameObject? car = GameObject.FindWithTag(Tags.Player);
-        if (car is not null) car.SendMessage("EnableController", null, true);
+        if (car is not null) car.SendMessage(nameof(VantorCarControllerV2.EnableController), null, true);
     }
 }

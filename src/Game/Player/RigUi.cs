@@ -22,6 +22,13 @@ public static class RigUi
         return screen;
     }
 
+    /// <summary>Panels are built switched off and shown by the quest or the menu when their moment comes.</summary>
+    public static GameObject Hidden(RectTransform panel)
+    {
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
     /// <summary>A panel's title along the card's top edge.</summary>
     public static Text TitleText(RectTransform card, string text, int size = 44)
     {

@@ -152,7 +152,7 @@ public sealed class SceneVehicleSpawner : Behaviour
         switch (_dayType)
         {
             case DayType.night:
-                car.SendMessage("EnableNightMode", null, false);
+                car.SendMessage(nameof(VantorCarControllerV2.EnableNightMode), null, false);
                 foreach (TrailRenderer t in trails) t.enabled = true;
                 foreach (Light l in carLights)
                     if (l.gameObject.name == HeadLightName) l.intensity = 1f;

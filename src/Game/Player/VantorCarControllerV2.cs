@@ -16,17 +16,9 @@ public enum WheelType
 /// differential and anti-roll bars, the game's drive modes (automatic driving, highway drive, low battery,
 /// night lights), its sounds, self-righting, the crash effect and the horn.
 /// </summary>
-public sealed class VantorCarControllerV2 : Behaviour
+public sealed class VantorCarControllerV2 : WheeledCar
 {
-    // ---- wheels and body ----
-    public WheelCollider? FrontLeftWheelCollider;
-    public WheelCollider? FrontRightWheelCollider;
-    public WheelCollider? RearLeftWheelCollider;
-    public WheelCollider? RearRightWheelCollider;
-    public Transform? FrontLeftWheelTransform;
-    public Transform? FrontRightWheelTransform;
-    public Transform? RearLeftWheelTransform;
-    public Transform? RearRightWheelTransform;
+    // ---- body (the four wheels live in WheeledCar) ----
     public WheelCollider[] ExtraRearWheelsCollider = [];
     public Transform[] ExtraRearWheelsTransform = [];
     public bool applyEngineTorqueToExtraRearWheelColliders = true;
@@ -128,8 +120,6 @@ public sealed class VantorCarControllerV2 : Behaviour
 
     public AudioSource? HornSound => hornSound;
 
-    private float ForwardVelocity => rigid is null ? 0f : transform.InverseTransformDirection(rigid.velocity).z;
-
     private bool AutomaticHighway => highwayMode && !mixedMode;
 
     // ================= first frame =================
@@ -161,18 +151,8 @@ public sealed class VantorCarControllerV2 : Behaviour
 
     private static VantorUIController? FindButton(string name) => GameObject.Find(name)?.GetComponent<VantorUIController>();
 
-    private AudioSource NewSource(string sourceName, AudioClip? clip, float volume, bool loop, float minDistance)
-    {
-        var go = new GameObject(sourceName);
-        go.transform.SetParent(transform, false);
-        var source = go.AddComponent<AudioSource>();
-        source.clip = clip;
-        source.volume = volume;
-        source.loop = loop;
-        source.spatialBlend = 1f;
-        source.minDistance = minDistance;
-        return source;
-    }
+    private AudioSource NewSource(string sourceName, AudioClip? clip, float volume, bool loop, float minDistance) =>
+        CarEffects.Source(transform, sourceName, clip, volume, loop, minDistance);
 
     private void BuildSounds()
     {
@@ -245,13 +225,7 @@ public sealed class VantorCarControllerV2 : Behaviour
         if (!onScreen && !useAccelerometerForSteer) angle = steerAngle * steerInput;
         else if (steeringWheelControl) angle = steerAngle * (-steeringWheelAngle / steeringWheelMaximumsteerAngle);
         else angle = Mathf.Clamp(steerInput * steerAngle, -steerAngle, steerAngle);
-        SetFrontSteer(angle);
-    }
-
-    private void SetFrontSteer(float angle)
-    {
-        if (FrontLeftWheelCollider is not null) FrontLeftWheelCollider.steerAngle = angle;
-        if (FrontRightWheelCollider is not null) FrontRightWheelCollider.steerAngle = angle;
+        Wheels.Steer(angle);
     }
 
     private void Lights()
@@ -297,23 +271,13 @@ public sealed class VantorCarControllerV2 : Behaviour
     {
         if (automaticGear)
         {
-            float rearLeftRpm = RearLeftWheelCollider?.rpm ?? 0f;
-            if (currentGear < totalGears - 1 && !changingGear && currentGear + 1 < gearSpeed.Length
-                && speed > gearSpeed[currentGear + 1] && rearLeftRpm > 0f)
-            {
+            if (!changingGear && CarDrivetrain.ShouldShiftUp(currentGear, totalGears, gearSpeed, speed, RearLeftWheelCollider?.rpm ?? 0f))
                 StartSequence(nameof(ChangingGear), ChangingGear(currentGear + 1));
-            }
             if (currentGear > 0 && engineRPM < minEngineRPM + 1000f && !changingGear)
             {
-                for (int i = Math.Min(totalGears, gearSpeed.Length) - 1; i >= 0; i--)
-                {
-                    if (gearSpeed[i] < speed)
-                    {
-                        // Already in that gear: nothing to change (and no torque cut for a change that isn't one).
-                        if (i != currentGear) StartSequence(nameof(ChangingGear), ChangingGear(i));
-                        break;
-                    }
-                }
+                int gear = CarDrivetrain.GearForSpeed(totalGears, gearSpeed, speed);
+                // Already in that gear: nothing to change (and no torque cut for a change that isn't one).
+                if (gear >= 0 && gear != currentGear) StartSequence(nameof(ChangingGear), ChangingGear(gear));
             }
             return;
         }
@@ -345,19 +309,9 @@ public sealed class VantorCarControllerV2 : Behaviour
 
     private void AlignWheels()
     {
-        Align(FrontLeftWheelCollider, FrontLeftWheelTransform);
-        Align(FrontRightWheelCollider, FrontRightWheelTransform);
-        Align(RearLeftWheelCollider, RearLeftWheelTransform);
-        Align(RearRightWheelCollider, RearRightWheelTransform);
+        Wheels.AlignVisuals();
         for (int i = 0; i < ExtraRearWheelsCollider.Length && i < ExtraRearWheelsTransform.Length; i++)
-            Align(ExtraRearWheelsCollider[i], ExtraRearWheelsTransform[i]);
-    }
-
-    private static void Align(WheelCollider? wheel, Transform? visual)
-    {
-        if (wheel is null || visual is null || !wheel.gameObject.activeInHierarchy || !visual.gameObject.activeInHierarchy) return;
-        wheel.GetWorldPose(out Vector3 p, out Quaternion r);
-        visual.SetPositionAndRotation(p, r);
+            WheelSet.Align(ExtraRearWheelsCollider[i], ExtraRearWheelsTransform[i]);
     }
 
     private void SkidSound()
@@ -365,20 +319,10 @@ public sealed class VantorCarControllerV2 : Behaviour
         float slip = 0f;
         for (int i = 0; i < allWheelColliders.Length; i++)
         {
-            WheelCollider w = allWheelColliders[i];
-            bool slipping = false;
-            if (w is not null && w.gameObject.activeInHierarchy && w.GetGroundHit(out WheelHit hit))
-            {
-                // sliding sideways, or spinning or locking hard: smoke and a squeal
-                float s = Mathf.Max(Mathf.Abs(hit.sidewaysSlip), Mathf.Abs(hit.forwardSlip) * 0.5f);
-                slipping = s > 0.45f;
-                if (s > slip) slip = s;
-            }
-            if (i < slipEmitters.Count) CarEffects.SetEmitting(slipEmitters[i], slipping && speed > 8f);
+            float s = CarEffects.Slide(allWheelColliders[i], i < slipEmitters.Count ? slipEmitters[i] : null, speed);
+            if (s > slip) slip = s;
         }
-        if (skidSound is null) return;
-        float target = slip > 0.45f ? Mathf.Clamp01((slip - 0.45f) * 1.5f) : 0f;
-        skidSound.volume = Mathf.Lerp(skidSound.volume, target, 8f * Time.deltaTime);
+        CarEffects.Squeal(skidSound, slip, Time.deltaTime);
     }
 
     // ================= each physics step =================
@@ -392,9 +336,10 @@ public sealed class VantorCarControllerV2 : Behaviour
 
         if (!canControl)
         {
-            for (int i = 0; i < 4; i++)
+            WheelSet wheels = Wheels;
+            for (int i = 0; i < WheelSet.Count; i++)
             {
-                WheelCollider? w = Wheel(i);
+                WheelCollider? w = wheels[i];
                 if (w is null) continue;
                 w.motorTorque = 0f;
                 w.brakeTorque = brake / 12f;
@@ -411,28 +356,13 @@ public sealed class VantorCarControllerV2 : Behaviour
         if (highwayMode || mixedMode) HighwaySteering();
     }
 
-    private WheelCollider? Wheel(int i) => i switch
-    {
-        0 => FrontLeftWheelCollider,
-        1 => FrontRightWheelCollider,
-        2 => RearLeftWheelCollider,
-        _ => RearRightWheelCollider,
-    };
-
     private void Engine()
     {
-        float dt = Time.fixedDeltaTime;
-        Vector3 v = rigid!.velocity;
-        speed = v.magnitude * 3f;
-        float forward = ForwardVelocity;
-        acceleration = (forward - lastVelocity) / dt;
-        lastVelocity = forward;
-        rigid.drag = Mathf.Clamp(acceleration / 50f, 0f, 0.4f);
+        WheelSet wheels = Wheels;
+        float forward = CarDrivetrain.ReadMotion(rigid!, transform, Time.fixedDeltaTime, 0.4f, ref lastVelocity, out speed, out acceleration);
 
-        steerAngle = Mathf.Lerp(defSteerAngle, highspeedsteerAngle, speed / highspeedsteerAngleAtspeed);
-
-        float fl = FrontLeftWheelCollider?.rpm ?? 0f, fr = FrontRightWheelCollider?.rpm ?? 0f;
-        engineRPM = Mathf.Clamp((Mathf.Abs(fl + fr) * gearShiftRate + minEngineRPM) / (currentGear + 1), minEngineRPM, maxEngineRPM);
+        steerAngle = CarDrivetrain.SteerLock(defSteerAngle, highspeedsteerAngle, speed, highspeedsteerAngleAtspeed);
+        engineRPM = CarDrivetrain.EngineRpm(wheels.FrontRpm, gearShiftRate, currentGear, minEngineRPM, maxEngineRPM);
 
         float rearLeftRpm = RearLeftWheelCollider?.rpm ?? 0f;
         reversing = motorInput <= 0f && rearLeftRpm < 20f && canGoReverseNow && forward < 1f;
@@ -486,9 +416,8 @@ public sealed class VantorCarControllerV2 : Behaviour
         if (reversing) targetVolume = Mathf.Clamp(Mathf.Abs(motorInput), 0.35f, 0.85f);
         else if (lowBattery) targetVolume = 0.15f;
         else targetVolume = Mathf.Clamp(motorInput, 0.35f, 0.85f);
-        engineSound.volume = Mathf.Lerp(engineSound.volume, targetVolume, k);
         float pitchTarget = Mathf.Lerp(1f, 2f, (engineRPM - minEngineRPM / 1.25f) / (minEngineRPM + maxEngineRPM));
-        engineSound.pitch = Mathf.Lerp(engineSound.pitch, pitchTarget, k);
+        CarDrivetrain.EaseEngineSound(engineSound, targetVolume, pitchTarget, k);
     }
 
     /// <summary>The torque one driven wheel gets; automatic driving lives here.</summary>
@@ -497,20 +426,13 @@ public sealed class VantorCarControllerV2 : Behaviour
         engineTorque = lowBattery ? 50f : defEngineTorque;
         float fl = FrontLeftWheelCollider?.rpm ?? 0f, rl = RearLeftWheelCollider?.rpm ?? 0f;
         if (speed > maxspeed || Mathf.Abs(fl) > 3000f || Mathf.Abs(rl) > 3000f || (reversing && speed > 30f)) return 0f;
-        float curve = GearCurve();
+        float curve = CarDrivetrain.TorqueCurve(engineTorqueCurve, currentGear, speed);
         bool autoDrive = (highwayMode && !mixedMode && speed < minimumSpeedForHighwayMode)
             || (mixedMode && !highwayMode && speed < minSpeedForMixedMode);
         if (autoDrive) return engineTorque * curve;
         if (changingGear) return 0f;
         if (!reversing) return engineTorque * Mathf.Clamp01(motorInput * differentialRatio) * boostInput * curve;
         return engineTorque * motorInput;
-    }
-
-    private float GearCurve()
-    {
-        if (engineTorqueCurve.Length == 0) return 1f;
-        AnimationCurve? c = engineTorqueCurve[Math.Clamp(currentGear, 0, engineTorqueCurve.Length - 1)];
-        return c?.Evaluate(speed) ?? 1f;
     }
 
     private void Braking()
@@ -535,10 +457,9 @@ public sealed class VantorCarControllerV2 : Behaviour
 
     private void SetBrakes(float front, float rear)
     {
-        if (FrontLeftWheelCollider is not null) FrontLeftWheelCollider.brakeTorque = front;
-        if (FrontRightWheelCollider is not null) FrontRightWheelCollider.brakeTorque = front;
-        if (RearLeftWheelCollider is not null) RearLeftWheelCollider.brakeTorque = rear;
-        if (RearRightWheelCollider is not null) RearRightWheelCollider.brakeTorque = rear;
+        WheelSet wheels = Wheels;
+        wheels.BrakeFront(front);
+        wheels.BrakeRear(rear);
     }
 
     private void Differential()
@@ -570,8 +491,7 @@ public sealed class VantorCarControllerV2 : Behaviour
     private void AntiRollBars()
     {
         if (rigid is null) return;
-        AntiRollBar.Apply(rigid, FrontLeftWheelCollider, FrontRightWheelCollider, antiRoll);
-        AntiRollBar.Apply(rigid, RearLeftWheelCollider, RearRightWheelCollider, antiRoll);
+        Wheels.AntiRoll(rigid, antiRoll);
     }
 
     private void HighwaySteering()
@@ -583,8 +503,7 @@ public sealed class VantorCarControllerV2 : Behaviour
             center = h > 180f ? h - 360f : h;
             SideLimit();
         }
-        float angle = Mathf.Clamp(steerAngle * steerInput, -steerAngle, steerAngle) - center;
-        SetFrontSteer(angle);
+        Wheels.Steer(Mathf.Clamp(steerAngle * steerInput, -steerAngle, steerAngle) - center);
     }
 
     /// <summary>
@@ -625,15 +544,7 @@ public sealed class VantorCarControllerV2 : Behaviour
         if (crashClips.Length == 0 || collision.contactCount == 0) return;
         if (collision.relativeVelocity.magnitude <= collisionForceLimit) return;
         if (transform.parent is not null && collision.transform == transform.parent) return;
-        var go = new GameObject("Crash Sound AudioSource");
-        go.transform.SetParent(transform, false);
-        var source = go.AddComponent<AudioSource>();
-        source.clip = crashClips[Random.Range(0, crashClips.Length)];
-        source.volume = 1f;
-        source.minDistance = 5f;
-        source.spatialBlend = 1f;
-        source.Play();
-        Destroy(go, (source.clip?.length ?? 1f) + 0.1f);
+        CarEffects.CrashSound(transform, "Crash Sound AudioSource", crashClips);
     }
 
     // ================= named messages =================

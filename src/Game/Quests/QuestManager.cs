@@ -239,7 +239,7 @@ public sealed class QuestManager : Behaviour
 
     public void questSuccessfull()
     {
-        GameObject.FindWithTag(Tags.Player)?.SendMessage("DisableController");
+        GameObject.FindWithTag(Tags.Player)?.SendMessage(nameof(VantorCarControllerV2.DisableController));
         StartSequence(nameof(SuccessCutscene), SuccessCutscene(SuccessCutsceneSeconds));
     }
 

@@ -100,7 +100,7 @@ public static class UIBuild
 
     /// <summary>
     /// A button: a picture (the rounded nine-slice button unless given) and, when a caption is given, a
-    /// child "Text". Bind it with <c>onClick.AddPersistentListener(target, "Operation")</c>.
+    /// child "Text". Bind it with <c>onClick.AddPersistentListener(target, nameof(Receiver.Operation))</c>.
     /// </summary>
     public static Button CreateButton(Transform parent, string name, string? caption, Vector2 anchor, Vector2 size, Vector2 position,
         Sprite? sprite = null, Color? color = null)

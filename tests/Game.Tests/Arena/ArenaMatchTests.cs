@@ -110,7 +110,7 @@ public class ArenaMatchTests
         using var rig = new ArenaRig(opponents);
         rig.Game.Step(6f);
         for (int i = 0; i < eliminations; i++)
-            rig.Game.Do(() => rig.Handler.gameObject.SendMessage("LevelProgress", true));
+            rig.Game.Do(() => rig.Handler.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true));
         Assert.Equal(wins, rig.Count("GameWin"));
         Assert.DoesNotContain(rig.Game.Log, l => l.Contains("has no receiver"));
     }

@@ -97,9 +97,9 @@ public class CarControllerTests
     public void The_horn_message_starts_and_stops_the_horn()
     {
         using var track = new TestTrack();
-        track.Game.Do(() => track.Car.SendMessage("Horn"));
+        track.Game.Do(() => track.Car.SendMessage(nameof(VantorCarControllerV2.Horn)));
         Assert.True(track.Game.Read(() => track.Controller.HornSound!.isPlaying));
-        track.Game.Do(() => track.Car.SendMessage("Horn"));
+        track.Game.Do(() => track.Car.SendMessage(nameof(VantorCarControllerV2.Horn)));
         Assert.False(track.Game.Read(() => track.Controller.HornSound!.isPlaying));
     }
 
@@ -160,7 +160,7 @@ public class CarControllerTests
         track.Game.Hold("Vertical", 1f);
         track.Game.Step(4f);
         Assert.True(track.Speed > 30f);
-        track.Game.Do(() => track.Car.SendMessage("DisableController"));
+        track.Game.Do(() => track.Car.SendMessage(nameof(VantorCarControllerV2.DisableController)));
         track.Game.RunUntil(() => track.Speed < 0.3f, 30f);
         Assert.False(track.Game.Read(() => track.Controller.canControl));
     }
@@ -169,7 +169,7 @@ public class CarControllerTests
     public void Crashed_throws_off_the_two_front_wheels()
     {
         using var track = new TestTrack();
-        track.Game.Do(() => track.Car.SendMessage("Crashed"));
+        track.Game.Do(() => track.Car.SendMessage(nameof(VantorCarControllerV2.Crashed)));
         track.Game.Step(1f);
         track.Game.Do(() =>
         {

@@ -47,7 +47,7 @@ public class MagicBoxTests
     {
         var (game, box) = Arena();
         using var _ = game;
-        game.Do(() => box.gameObject.SendMessage("AnimateBox", null, true));
+        game.Do(() => box.gameObject.SendMessage(nameof(MagicBox.AnimateBox), null, true));
         Assert.True(game.Read(() => box.platform!.GetComponent<Animator>()!.GetBool("PlatformEngaged")));
         Assert.DoesNotContain(game.Log, l => l.Contains("has no receiver"));
     }

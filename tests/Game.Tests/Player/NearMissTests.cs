@@ -187,13 +187,13 @@ public class NearMissTests
         nm.Speed = 70f;
         GameObject traffic = nm.Traffic(LevelLeft);
         nm.Rig.Game.Frame();
-        nm.Rig.Game.Do(() => nm.Rig.Car.SendMessage("DisableController", null, true));
+        nm.Rig.Game.Do(() => nm.Rig.Car.SendMessage(nameof(VantorCarControllerV2.DisableController), null, true));
         nm.Leave(traffic);
         nm.Rig.Game.Step(0.5f);
         Assert.Equal(0, nm.Handler.nearMisses);
         Assert.NotNull(nm.Handler.currentTrafficCarNameLeft);
 
-        nm.Rig.Game.Do(() => nm.Rig.Car.SendMessage("EnableController", null, true));
+        nm.Rig.Game.Do(() => nm.Rig.Car.SendMessage(nameof(VantorCarControllerV2.EnableController), null, true));
         nm.Rig.Game.Frame();
         Assert.Equal(1, nm.Handler.nearMisses);
         Assert.Null(nm.Handler.currentTrafficCarNameLeft);

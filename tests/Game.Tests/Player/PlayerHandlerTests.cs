@@ -457,7 +457,7 @@ public class PlayerHandlerTests
         rig.Game.Do(() =>
         {
             intro.SetActive(false);
-            rig.Car.SendMessage("GameWin");
+            rig.Car.SendMessage(nameof(PlayerHandler.GameWin));
             Animator anim = intro.GetComponent<Animator>()!;
             Assert.True(intro.activeSelf);
             Assert.True(anim.enabled);
@@ -472,8 +472,8 @@ public class PlayerHandlerTests
         {
             Assert.True(rig.Car.activeSelf);
             Assert.False(intro.activeSelf);
-            Assert.False(rig.Handler.IsSequenceRunning("DelayedDisplay"));
-            Assert.False(rig.Handler.IsSequenceRunning("CheckBattery"));
+            Assert.False(rig.Handler.IsSequenceRunning(nameof(PlayerHandler.DelayedDisplay)));
+            Assert.False(rig.Handler.IsSequenceRunning(nameof(PlayerHandler.CheckBattery)));
             rig.Body.velocity = new Vector3(0f, 0f, 5f);
         });
         // the handler itself drives on: the battery still drains

@@ -11,14 +11,7 @@ public static class AICarFactory
 {
     public const string EnemyTag = "EnemyCar";
 
-    public static void RegisterAll(ResourceRegistry registry)
-    {
-        foreach (CarBlueprint b in CarCatalogue.All)
-        {
-            CarBlueprint blueprint = b;
-            registry.Register("AIVehicles/" + b.Name, new Prefab(b.Name, root => Build(root, blueprint)));
-        }
-    }
+    public static void RegisterAll(ResourceRegistry registry) => CarFactory.RegisterEach(registry, "AIVehicles/", Build);
 
     public static void Build(GameObject root, CarBlueprint b)
     {
@@ -29,14 +22,7 @@ public static class AICarFactory
         player.enabled = false;
 
         var ai = root.AddComponent<OrvelSmartAICar>();
-        ai.FrontLeftWheelCollider = player.FrontLeftWheelCollider;
-        ai.FrontRightWheelCollider = player.FrontRightWheelCollider;
-        ai.RearLeftWheelCollider = player.RearLeftWheelCollider;
-        ai.RearRightWheelCollider = player.RearRightWheelCollider;
-        ai.FrontLeftWheelTransform = player.FrontLeftWheelTransform;
-        ai.FrontRightWheelTransform = player.FrontRightWheelTransform;
-        ai.RearLeftWheelTransform = player.RearLeftWheelTransform;
-        ai.RearRightWheelTransform = player.RearRightWheelTransform;
+        ai.TakeWheelsOf(player);
         ai._wheelTypeChoise = player._wheelTypeChoise;
         ai.COM = player.COM;
         ai.antiRoll = player.antiRoll;

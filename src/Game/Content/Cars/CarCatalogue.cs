@@ -126,23 +126,20 @@ public static class CarCatalogue
 
     /// <summary>
     /// Throws a <see cref="TableFault"/> naming the first car that cannot be sold or driven: the cars out of
-    /// step with the car indices (<see cref="Vehicle_List"/> and the model screen's own copy of it, by which
-    /// templates are found and choices stored), a name twice, a negative price, a size or mass that cannot
+    /// step with the car indices (<see cref="Vehicle_List"/>, by which templates are found and choices
+    /// stored; the model screen reads the same list), a name twice, a negative price, a size or mass that cannot
     /// make a body, or a first car that is not free and open.
     /// </summary>
     public static void Validate(IReadOnlyList<CarBlueprint> cars)
     {
         Vehicle_List[] ids = Enum.GetValues<Vehicle_List>();
-        InappVehicleList.Vehicle_List[] models = Enum.GetValues<InappVehicleList.Vehicle_List>();
         TableFault.Check(cars.Count == ids.Length, TableName, $"{cars.Count} cars where the car indices name {ids.Length}");
-        TableFault.Check(cars.Count == models.Length, TableName, $"{cars.Count} cars where the model screen's car indices name {models.Length}");
         TableFault.UniqueNames(TableName, cars, c => c.Name);
         for (int i = 0; i < cars.Count; i++)
         {
             CarBlueprint car = cars[i];
             string at = $"car {i} \"{car.Name}\"";
             TableFault.Check(car.Name == ids[i].ToString(), TableName, $"{at} stands where the car indices have \"{ids[i]}\"");
-            TableFault.Check(car.Name == models[i].ToString(), TableName, $"{at} stands where the model screen's car indices have \"{models[i]}\"");
             TableFault.Check(car.Price >= 0, TableName, $"{at} costs {car.Price} tokens");
             TableFault.Check(car.ModelScore >= 0, TableName, $"{at} asks for a score of {car.ModelScore}");
             TableFault.Check(car.Mass > 0f && car.Length > 0f && car.Width > 0f && car.WheelRadius > 0f && car.WheelBase > 0f,

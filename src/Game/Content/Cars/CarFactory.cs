@@ -12,12 +12,15 @@ public static class CarFactory
 {
     public const string PlayerLayer = "Player";
 
-    public static void RegisterAll(ResourceRegistry registry)
+    public static void RegisterAll(ResourceRegistry registry) => RegisterEach(registry, "PlayerVehicles/", Build);
+
+    /// <summary>Registers one template for every catalogue car, under <paramref name="folder"/> + its name.</summary>
+    internal static void RegisterEach(ResourceRegistry registry, string folder, Action<GameObject, CarBlueprint> build)
     {
         foreach (CarBlueprint b in CarCatalogue.All)
         {
             CarBlueprint blueprint = b;
-            registry.Register("PlayerVehicles/" + b.Name, new Prefab(b.Name, root => Build(root, blueprint)));
+            registry.Register(folder + b.Name, new Prefab(b.Name, root => build(root, blueprint)));
         }
     }
 
@@ -135,7 +138,7 @@ public static class CarFactory
         }
     }
 
-    private static Transform Child(GameObject parent, string name, Vector3 localPosition)
+    internal static Transform Child(GameObject parent, string name, Vector3 localPosition)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
@@ -189,13 +192,7 @@ public static class CarFactory
             head.Add(h);
 
             Light br = MakeLight(root, "Brake Light", new Vector3(sx, lampY, -halfL - 0.08f), LightType.Point, new Color(1f, 0.1f, 0.05f), 0f, 3.5f);
-            var trail = br.gameObject.AddComponent<TrailRenderer>();
-            trail.time = 0.35f;
-            trail.startWidth = 0.14f;
-            trail.endWidth = 0f;
-            trail.startColor = new Color(1f, 0.1f, 0.05f, 0.8f);
-            trail.endColor = new Color(1f, 0.1f, 0.05f, 0f);
-            trail.emitting = false;
+            TailTrail(br.gameObject, 0.35f, 0.14f, new Color(1f, 0.1f, 0.05f, 0.8f)).emitting = false;
             brakes.Add(br);
 
             reverse.Add(MakeLight(root, "Reverse Light", new Vector3(sx * 0.6f, lampY - 0.08f, -halfL - 0.08f), LightType.Point, Color.white, 0f, 3f));
@@ -213,7 +210,7 @@ public static class CarFactory
         siren.lightGroup2 = [MakeLight(root, "Siren B", new Vector3(b.Width * 0.2f, roof, sirenZ), LightType.Point, b.SirenB, 0f, 7f)];
     }
 
-    private static Light MakeLight(Transform parent, string name, Vector3 position, LightType type, Color color, float intensity, float range)
+    internal static Light MakeLight(Transform parent, string name, Vector3 position, LightType type, Color color, float intensity, float range)
     {
         Transform t = Child(parent, name, position);
         var l = t.gameObject.AddComponent<Light>();
@@ -222,5 +219,17 @@ public static class CarFactory
         l.intensity = intensity;
         l.range = range;
         return l;
+    }
+
+    /// <summary>The streak a lit tail lamp leaves behind it at night, narrowing and fading to nothing.</summary>
+    internal static TrailRenderer TailTrail(GameObject lamp, float time, float width, Color color)
+    {
+        var trail = lamp.AddComponent<TrailRenderer>();
+        trail.time = time;
+        trail.startWidth = width;
+        trail.endWidth = 0f;
+        trail.startColor = color;
+        trail.endColor = new Color(color.r, color.g, color.b, 0f);
+        return trail;
     }
 }

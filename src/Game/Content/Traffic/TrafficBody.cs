@@ -6,90 +6,75 @@ namespace TinyVolt.Game.Content.Traffic;
 /// </summary>
 internal static class TrafficBody
 {
-    private static readonly Color Lamp = new(1f, 0.97f, 0.8f);
-    private static readonly Color Tail = new(0.9f, 0.08f, 0.08f);
     private static readonly Color Amber = new(1f, 0.6f, 0.1f);
-    private static readonly Color Black = new(0.08f, 0.08f, 0.09f);
-    private static readonly Color Tyre = new(0.12f, 0.12f, 0.13f);
-    private static readonly Color Hub = new(0.78f, 0.78f, 0.8f);
 
     public static Mesh Build(TrafficBlueprint b)
     {
-        var parts = new List<MeshPart>(32);
+        var kit = new BodyKit(32);
         float bottom = b.RideHeight;
         float top = bottom + b.BodyHeight;
         float halfL = b.Length * 0.5f;
         float w = b.Width;
 
-        void Box(float sx, float sy, float sz, float x, float y, float z, Color c, float round = 0f)
-        {
-            Mesh m = round > 0f ? MeshBuilder.RoundedBox(new Vector3(sx, sy, sz), round, c) : MeshBuilder.Box(sx, sy, sz, c);
-            parts.Add(new MeshPart(m, new Vector3(x, y, z)));
-        }
-
         // the lower body, bumpers and lamps every vehicle has
-        Box(w, b.BodyHeight, b.Length, 0f, bottom + b.BodyHeight * 0.5f, 0f, b.Paint, Math.Min(0.15f, b.BodyHeight * 0.25f));
-        Box(w * 1.02f, 0.18f, 0.2f, 0f, bottom + 0.1f, halfL - 0.04f, Black);
-        Box(w * 1.02f, 0.18f, 0.2f, 0f, bottom + 0.1f, -halfL + 0.04f, Black);
+        kit.Box(w, b.BodyHeight, b.Length, 0f, bottom + b.BodyHeight * 0.5f, 0f, b.Paint, Math.Min(0.15f, b.BodyHeight * 0.25f));
+        kit.Bumpers(w, halfL, bottom + 0.1f, 0.2f, 0.04f, BodyKit.Black);
         float lampY = bottom + b.BodyHeight * 0.6f;
-        Box(0.34f, 0.16f, 0.06f, -w * 0.33f, lampY, halfL + 0.01f, Lamp);
-        Box(0.34f, 0.16f, 0.06f, w * 0.33f, lampY, halfL + 0.01f, Lamp);
-        Box(0.32f, 0.16f, 0.06f, -w * 0.36f, lampY, -halfL - 0.01f, Tail);
-        Box(0.32f, 0.16f, 0.06f, w * 0.36f, lampY, -halfL - 0.01f, Tail);
-        Box(0.12f, 0.1f, 0.06f, -w * 0.46f, lampY + 0.14f, -halfL - 0.01f, Amber);
-        Box(0.12f, 0.1f, 0.06f, w * 0.46f, lampY + 0.14f, -halfL - 0.01f, Amber);
+        kit.Lamps(w, halfL, lampY, 0.32f, 0.16f);
+        kit.Box(0.12f, 0.1f, 0.06f, -w * 0.46f, lampY + 0.14f, -halfL - 0.01f, Amber);
+        kit.Box(0.12f, 0.1f, 0.06f, w * 0.46f, lampY + 0.14f, -halfL - 0.01f, Amber);
 
         switch (b.Shape)
         {
             case TrafficShape.Saloon:
-                Cabin(parts, b, top, b.Length * 0.46f, -0.15f, w * 0.88f);
+                kit.Cabin(top, b.CabinHeight, b.Length * 0.46f, -0.15f, w * 0.88f, b.Glass, b.Paint);
                 break;
             case TrafficShape.Hatch:
-                Cabin(parts, b, top, b.Length * 0.56f, -halfL * 0.28f, w * 0.88f);
+                kit.Cabin(top, b.CabinHeight, b.Length * 0.56f, -halfL * 0.28f, w * 0.88f, b.Glass, b.Paint);
                 break;
             case TrafficShape.Estate:
-                Cabin(parts, b, top, b.Length * 0.64f, -halfL * 0.22f, w * 0.88f);
-                Box(0.06f, 0.06f, b.Length * 0.5f, -w * 0.35f, top + b.CabinHeight + 0.06f, -halfL * 0.2f, Black);
-                Box(0.06f, 0.06f, b.Length * 0.5f, w * 0.35f, top + b.CabinHeight + 0.06f, -halfL * 0.2f, Black);
+                kit.Cabin(top, b.CabinHeight, b.Length * 0.64f, -halfL * 0.22f, w * 0.88f, b.Glass, b.Paint);
+                kit.Box(0.06f, 0.06f, b.Length * 0.5f, -w * 0.35f, top + b.CabinHeight + 0.06f, -halfL * 0.2f, BodyKit.Black);
+                kit.Box(0.06f, 0.06f, b.Length * 0.5f, w * 0.35f, top + b.CabinHeight + 0.06f, -halfL * 0.2f, BodyKit.Black);
                 break;
             case TrafficShape.Taxi:
-                Cabin(parts, b, top, b.Length * 0.46f, -0.15f, w * 0.88f);
+                kit.Cabin(top, b.CabinHeight, b.Length * 0.46f, -0.15f, w * 0.88f, b.Glass, b.Paint);
                 // the roof sign and a chequered belt line
-                Box(0.7f, 0.22f, 0.32f, 0f, top + b.CabinHeight + 0.13f, -0.15f, new Color(1f, 0.98f, 0.85f));
+                kit.Box(0.7f, 0.22f, 0.32f, 0f, top + b.CabinHeight + 0.13f, -0.15f, new Color(1f, 0.98f, 0.85f));
                 for (int i = 0; i < 10; i++)
                 {
-                    Color c = i % 2 == 0 ? Black : b.Paint;
+                    Color c = i % 2 == 0 ? BodyKit.Black : b.Paint;
                     float z = -halfL * 0.8f + i * (b.Length * 0.8f / 10f) + b.Length * 0.04f;
-                    Box(w * 1.01f, 0.12f, b.Length * 0.08f, 0f, top - 0.12f, z, c);
+                    kit.Box(w * 1.01f, 0.12f, b.Length * 0.08f, 0f, top - 0.12f, z, c);
                 }
                 break;
             case TrafficShape.Pickup:
-                Cabin(parts, b, top, b.Length * 0.32f, halfL * 0.25f, w * 0.9f);
-                Box(0.1f, 0.42f, b.Length * 0.44f, -w * 0.46f, top + 0.21f, -halfL * 0.5f, b.Paint);
-                Box(0.1f, 0.42f, b.Length * 0.44f, w * 0.46f, top + 0.21f, -halfL * 0.5f, b.Paint);
-                Box(w * 0.9f, 0.42f, 0.1f, 0f, top + 0.21f, -halfL + 0.06f, b.Paint);
-                Box(w * 0.6f, 0.35f, b.Length * 0.2f, 0f, top + 0.18f, -halfL * 0.5f, new Color(0.55f, 0.4f, 0.25f));
+                kit.Cabin(top, b.CabinHeight, b.Length * 0.32f, halfL * 0.25f, w * 0.9f, b.Glass, b.Paint);
+                kit.Box(0.1f, 0.42f, b.Length * 0.44f, -w * 0.46f, top + 0.21f, -halfL * 0.5f, b.Paint);
+                kit.Box(0.1f, 0.42f, b.Length * 0.44f, w * 0.46f, top + 0.21f, -halfL * 0.5f, b.Paint);
+                kit.Box(w * 0.9f, 0.42f, 0.1f, 0f, top + 0.21f, -halfL + 0.06f, b.Paint);
+                kit.Box(w * 0.6f, 0.35f, b.Length * 0.2f, 0f, top + 0.18f, -halfL * 0.5f, new Color(0.55f, 0.4f, 0.25f));
                 break;
             case TrafficShape.Van:
                 {
                     // a tall box behind a short bonnet, with the firm's stripe along it
                     float boxLen = b.Length * 0.8f;
                     float bz = -halfL + boxLen * 0.5f;
-                    Box(w, b.CabinHeight, boxLen, 0f, top + b.CabinHeight * 0.5f, bz, b.Paint, 0.1f);
-                    Box(w * 0.9f, b.CabinHeight * 0.45f, 0.06f, 0f, top + b.CabinHeight * 0.62f, bz + boxLen * 0.5f + 0.01f, b.Glass);
-                    Box(w * 1.01f, 0.3f, boxLen * 0.8f, 0f, top + b.CabinHeight * 0.35f, bz - boxLen * 0.05f, b.Trim);
+                    kit.Box(w, b.CabinHeight, boxLen, 0f, top + b.CabinHeight * 0.5f, bz, b.Paint, 0.1f);
+                    kit.Box(w * 0.9f, b.CabinHeight * 0.45f, 0.06f, 0f, top + b.CabinHeight * 0.62f, bz + boxLen * 0.5f + 0.01f, b.Glass);
+                    kit.Box(w * 1.01f, 0.3f, boxLen * 0.8f, 0f, top + b.CabinHeight * 0.35f, bz - boxLen * 0.05f, b.Trim);
                     break;
                 }
             case TrafficShape.Bus:
                 {
                     float h = b.CabinHeight;
-                    Box(w, h, b.Length, 0f, top + h * 0.5f, 0f, b.Paint, 0.15f);
+                    kit.Box(w, h, b.Length, 0f, top + h * 0.5f, 0f, b.Paint, 0.15f);
                     // the window band all round, the destination board and a cream roof
-                    Box(w * 1.01f, h * 0.5f, b.Length * 0.9f, 0f, top + h * 0.55f, -b.Length * 0.03f, b.Glass);
-                    Box(w * 0.9f, h * 0.6f, 0.06f, 0f, top + h * 0.5f, halfL + 0.01f, b.Glass);
-                    Box(w * 0.7f, 0.25f, 0.07f, 0f, top + h * 0.9f, halfL + 0.02f, Black);
-                    Box(w * 0.98f, 0.12f, b.Length * 0.98f, 0f, top + h + 0.06f, 0f, b.Trim);
-                    Box(w * 1.01f, 0.14f, b.Length * 0.98f, 0f, top + 0.05f, 0f, b.Trim);
+                    kit.Box(w * 1.01f, h * 0.5f, b.Length * 0.9f, 0f, top + h * 0.55f, -b.Length * 0.03f, b.Glass);
+                    kit.Box(w * 0.9f, h * 0.6f, 0.06f, 0f, top + h * 0.5f, halfL + 0.01f, b.Glass);
+                    kit.Box(w * 0.7f, 0.25f, 0.07f, 0f, top + h * 0.9f, halfL + 0.02f, BodyKit.Black);
+                    kit.Box(w * 0.98f, 0.12f, b.Length * 0.98f, 0f, top + h + 0.06f, 0f, b.Trim);
+                    kit.Box(w * 1.01f, 0.14f, b.Length * 0.98f, 0f, top + 0.05f, 0f, b.Trim);
                     break;
                 }
             case TrafficShape.Lorry:
@@ -97,12 +82,12 @@ internal static class TrafficBody
                     // a cab up front and a tall box trailer behind a gap
                     float cabLen = 2.1f;
                     float cabZ = halfL - cabLen * 0.5f;
-                    Box(w * 0.96f, b.CabinHeight * 0.8f, cabLen, 0f, top + b.CabinHeight * 0.4f, cabZ, b.Paint, 0.12f);
-                    Box(w * 0.86f, b.CabinHeight * 0.35f, 0.06f, 0f, top + b.CabinHeight * 0.55f, halfL + 0.01f, b.Glass);
+                    kit.Box(w * 0.96f, b.CabinHeight * 0.8f, cabLen, 0f, top + b.CabinHeight * 0.4f, cabZ, b.Paint, 0.12f);
+                    kit.Box(w * 0.86f, b.CabinHeight * 0.35f, 0.06f, 0f, top + b.CabinHeight * 0.55f, halfL + 0.01f, b.Glass);
                     float boxLen = b.Length - cabLen - 0.4f;
                     float bz = -halfL + boxLen * 0.5f;
-                    Box(w, b.CabinHeight + 0.3f, boxLen, 0f, top + (b.CabinHeight + 0.3f) * 0.5f, bz, b.Trim, 0.06f);
-                    Box(w * 1.01f, 0.35f, boxLen * 0.9f, 0f, top + b.CabinHeight * 0.5f, bz, b.Paint);
+                    kit.Box(w, b.CabinHeight + 0.3f, boxLen, 0f, top + (b.CabinHeight + 0.3f) * 0.5f, bz, b.Trim, 0.06f);
+                    kit.Box(w * 1.01f, 0.35f, boxLen * 0.9f, 0f, top + b.CabinHeight * 0.5f, bz, b.Paint);
                     break;
                 }
         }
@@ -119,21 +104,10 @@ internal static class TrafficBody
             float z = axles == 2 ? (a == 0 ? half : -half) : (a == 0 ? half : -half + (a - 1) * 1.4f);
             foreach (float sx in new[] { -x, x })
             {
-                parts.Add(new MeshPart(MeshBuilder.Cylinder(r, ww, Tyre, 12), Matrix4x4.TRS(new Vector3(sx, r, z), side, Vector3.one)));
-                parts.Add(new MeshPart(MeshBuilder.Cylinder(r * 0.55f, ww * 1.06f, Hub, 8), Matrix4x4.TRS(new Vector3(sx, r, z), side, Vector3.one)));
+                kit.Add(new MeshPart(MeshBuilder.Cylinder(r, ww, BodyKit.Tyre, 12), Matrix4x4.TRS(new Vector3(sx, r, z), side, Vector3.one)));
+                kit.Add(new MeshPart(MeshBuilder.Cylinder(r * 0.55f, ww * 1.06f, BodyKit.Hub, 8), Matrix4x4.TRS(new Vector3(sx, r, z), side, Vector3.one)));
             }
         }
-        return MeshBuilder.Combine(parts, b.Name + " body");
-    }
-
-    /// <summary>The glasshouse: a glass box with a painted roof and pillars, of the given length and offset along the car.</summary>
-    private static void Cabin(List<MeshPart> parts, TrafficBlueprint b, float top, float length, float z, float width)
-    {
-        float h = b.CabinHeight;
-        parts.Add(new MeshPart(MeshBuilder.RoundedBox(new Vector3(width, h, length), Math.Min(0.12f, h * 0.25f), b.Glass), new Vector3(0f, top + h * 0.5f, z)));
-        parts.Add(new MeshPart(MeshBuilder.RoundedBox(new Vector3(width * 1.02f, 0.1f, length * 1.02f), 0.04f, b.Paint), new Vector3(0f, top + h, z)));
-        parts.Add(new MeshPart(MeshBuilder.Box(width * 1.01f, h * 0.95f, 0.1f, b.Paint), new Vector3(0f, top + h * 0.5f, z + length * 0.5f - 0.05f)));
-        parts.Add(new MeshPart(MeshBuilder.Box(width * 1.01f, h * 0.95f, 0.12f, b.Paint), new Vector3(0f, top + h * 0.5f, z - length * 0.5f + 0.06f)));
-        parts.Add(new MeshPart(MeshBuilder.Box(width * 1.01f, h * 0.95f, 0.1f, b.Paint), new Vector3(0f, top + h * 0.5f, z)));
+        return kit.Combine(b.Name + " body");
     }
 }

@@ -75,12 +75,7 @@ public static class TrafficCarFactory
         {
             // dark by day: the red lamp glass shows without a light; the night lights them
             Light tail = MakeLight(root, BrakeLightName, new Vector3(sx, lampY, -halfL - 0.08f), new Color(1f, 0.1f, 0.05f), 4f);
-            var trail = tail.gameObject.AddComponent<TrailRenderer>();
-            trail.time = 0.3f;
-            trail.startWidth = 0.16f;
-            trail.endWidth = 0f;
-            trail.startColor = new Color(1f, 0.12f, 0.05f, 0.85f);
-            trail.endColor = new Color(1f, 0.12f, 0.05f, 0f);
+            CarFactory.TailTrail(tail.gameObject, 0.3f, 0.16f, new Color(1f, 0.12f, 0.05f, 0.85f));
 
             MakeLight(root, SignalLightName, new Vector3(sx * 1.28f, lampY + 0.14f, -halfL - 0.08f), new Color(1f, 0.6f, 0.1f), 4f);
         }
@@ -94,13 +89,8 @@ public static class TrafficCarFactory
         controller.layer = LayerMask.GetMask(Layer, CarFactory.PlayerLayer);
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = localPosition;
-        return go;
-    }
+    private static GameObject Child(GameObject parent, string name, Vector3 localPosition) =>
+        CarFactory.Child(parent, name, localPosition).gameObject;
 
     private static void Wheel(GameObject parent, string name, Vector3 position, TrafficBlueprint b)
     {
@@ -115,13 +105,7 @@ public static class TrafficCarFactory
         w.sidewaysFriction = new WheelFrictionCurve { extremumSlip = 0.25f, extremumValue = 1f, asymptoteSlip = 0.6f, asymptoteValue = 0.8f, stiffness = 1.5f };
     }
 
-    private static Light MakeLight(GameObject root, string name, Vector3 position, Color color, float range)
-    {
-        var l = Child(root, name, position).AddComponent<Light>();
-        l.type = LightType.Point;
-        l.color = color;
-        l.intensity = 0f;
-        l.range = range;
-        return l;
-    }
+    // Traffic lamps are points, dark until the night lights them.
+    private static Light MakeLight(GameObject root, string name, Vector3 position, Color color, float range) =>
+        CarFactory.MakeLight(root.transform, name, position, LightType.Point, color, 0f, range);
 }

@@ -27,7 +27,8 @@ public sealed class ControllerType : Behaviour
         bool tilt = _controllerType == controllerType.accelerometer;
         PlayerPrefs.SetInt(PrefKeys.ControllerType, tilt ? 1 : 0);
         GameObject? player = GameObject.FindWithTag("Player");
-        if (player) player!.SendMessage(tilt ? "EnableAccelerometer" : "DisableAccelerometer", null, false);
+        string message = tilt ? nameof(VantorCarControllerV2.EnableAccelerometer) : nameof(VantorCarControllerV2.DisableAccelerometer);
+        if (player) player!.SendMessage(message, null, false);
     }
 
     public override void Update()

@@ -197,7 +197,7 @@ public sealed class UsefulFunctions : Behaviour
         UiManager? ui = UiManager.Instance;
         if (ui) ui!.EnableGuiForCutscene();
         GameObject? player = GameObject.FindWithTag(Tags.Player);
-        if (player) player!.SendMessage("DisableController", false);
+        if (player) player!.SendMessage(nameof(VantorCarControllerV2.DisableController), false);
         if (quest) quest!.GameOver();
         Debug.Log("GameFail function call");
         isFail = true;
