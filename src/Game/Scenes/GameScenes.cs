@@ -19,13 +19,14 @@ public static class GameScenes
         return catalog;
     }
 
-    /// <summary>Everything the game declares once per run, before the first scene: layers, templates.</summary>
+    /// <summary>Everything the game declares once per run, before the first scene: layers, templates, sounds, pictures, advert copy.</summary>
     public static void Prepare(Runtime runtime)
     {
         runtime.Layers.Define("Player", 8);
         runtime.Layers.Define("TrafficCar", 9);
         runtime.Layers.Define("Ground", 10);
         runtime.Layers.Define("Vehicle", 11);
+        GameContent.RegisterAll(runtime);
         CarFactory.RegisterAll(runtime.ResourceTable);
         TrafficCarFactory.RegisterAll(runtime.ResourceTable);
         HighwayProps.RegisterAll(runtime.ResourceTable);
