@@ -22,7 +22,7 @@ public class HouseAdvertsTests
 
     [Theory]
     [InlineData(1.2f)]
-    [InlineData(0f)] // the battery offer freezes the game before it plays the video
+    [InlineData(0f)] // a game may freeze time before it plays the video
     public void A_rewarded_video_finishes_when_its_countdown_runs_out_even_while_the_game_is_paused(float timeScale)
     {
         var (game, _, _) = Game();
