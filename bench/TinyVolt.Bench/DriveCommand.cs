@@ -57,6 +57,8 @@ public static class DriveCommand
         });
         var game = new TestGame(catalog);
         game.Runtime.Layers.Define("Player", 8);
+        // the car's engine, skid and horn clips, as in the game
+        GameContent.RegisterAll(game.Runtime);
         CarFactory.RegisterAll(game.Runtime.ResourceTable);
         game.Load(0);
         VantorCarControllerV2 car = null!;

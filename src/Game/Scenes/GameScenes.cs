@@ -19,7 +19,7 @@ public static class GameScenes
         return catalog;
     }
 
-    /// <summary>Everything the game declares once per run, before the first scene: the tables checked, layers, templates.</summary>
+    /// <summary>Everything the game declares once per run, before the first scene: the tables checked, layers, templates, sounds, pictures, advert copy.</summary>
     public static void Prepare(Runtime runtime)
     {
         ValidateTables();
@@ -27,6 +27,7 @@ public static class GameScenes
         runtime.Layers.Define("TrafficCar", 9);
         runtime.Layers.Define("Ground", 10);
         runtime.Layers.Define("Vehicle", 11);
+        GameContent.RegisterAll(runtime);
         CarFactory.RegisterAll(runtime.ResourceTable);
         TrafficCarFactory.RegisterAll(runtime.ResourceTable);
         HighwayProps.RegisterAll(runtime.ResourceTable);

@@ -10,6 +10,9 @@ public sealed class AdvertServices
 
     public static AdvertServices Current => Runtime.Current.Service<AdvertServices>();
 
+    /// <summary>What the house cards and banner say; the game puts its own in at start-up.</summary>
+    public AdvertCopy Copy { get; set; } = new();
+
     public IAdvertProvider Provider
     {
         get => provider ??= Create(Runtime.Current.Options.Adverts);

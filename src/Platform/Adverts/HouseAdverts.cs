@@ -3,7 +3,8 @@ namespace TinyVolt.Platform;
 /// <summary>
 /// The default advert provider: the game's own full-screen cards instead of a network. Every network is
 /// served from the build, so a load succeeds at once; a video "plays" as a card with a countdown and
-/// finishes when it runs out, or is skipped when the player closes it early. One card shows at a time.
+/// finishes when it runs out, or is skipped when the player closes it early. One card shows at a time,
+/// with the words of <see cref="AdvertServices.Copy"/>, its messages in turn.
 /// </summary>
 public sealed class HouseAdverts : IAdvertProvider
 {
@@ -12,16 +13,6 @@ public sealed class HouseAdverts : IAdvertProvider
 
     /// <summary>Seconds an interstitial stays up unless closed.</summary>
     public float interstitialSeconds = 4f;
-
-    /// <summary>What the cards say, in turn.</summary>
-    public string[] messages =
-    [
-        "Race the night highway: the lamps are lit and the traffic never sleeps.",
-        "Nine cars in the showroom. Which one is yours?",
-        "Pass close at speed for near-miss points!",
-        "Low on battery? Grab the blue cells along the road.",
-        "Beat the arena cars before their batteries beat yours.",
-    ];
 
     private AdvertCard? card;
     private int nextMessage;
@@ -58,8 +49,10 @@ public sealed class HouseAdverts : IAdvertProvider
     internal bool TryOpen(bool rewarded, Action<bool> ended)
     {
         if (CardOpen) return false;
-        string message = messages.Length == 0 ? "" : messages[nextMessage++ % messages.Length];
-        card = AdvertCard.Open(rewarded ? "Watch to earn your reward" : "Tiny Volt", message,
+        AdvertCopy copy = AdvertServices.Current.Copy;
+        IReadOnlyList<string> messages = copy.Messages;
+        string message = messages.Count == 0 ? "" : messages[nextMessage++ % messages.Count];
+        card = AdvertCard.Open(rewarded ? copy.RewardedTitle : copy.Title, message,
             rewarded ? videoSeconds : interstitialSeconds, rewarded, ended);
         return true;
     }

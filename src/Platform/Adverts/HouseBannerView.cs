@@ -48,7 +48,7 @@ internal sealed class HouseBannerView : IBannerView
             bar.rectTransform.anchorMax = new Vector2(1f, 0f);
             bar.rectTransform.pivot = new Vector2(0f, 0f);
             bar.rectTransform.sizeDelta = new Vector2(0f, height);
-            Text label = UIBuild.CreateLabel(bar.transform, "Text", "TINY VOLT  -  new cars in the showroom every week", (int)(height * 0.5f), new Color(1f, 0.85f, 0.3f, 1f));
+            Text label = UIBuild.CreateLabel(bar.transform, "Text", AdvertServices.Current.Copy.Banner, (int)(height * 0.5f), new Color(1f, 0.85f, 0.3f, 1f));
             label.raycastTarget = false;
         }
         RectTransform rt = strip!.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!;

@@ -1,52 +1,49 @@
 namespace TinyVolt.Platform;
 
-/// <summary>The game's sounds by name, for templates and scene data that name a clip rather than call a factory.</summary>
-public static class SoundLibrary
+/// <summary>
+/// One game's sounds by name, for templates and scene data that name a clip rather than make one. The game
+/// adds its recipes at start-up; a clip is rendered the first time it is asked for and every source shares
+/// it after that. A name nobody added gives null, so a bare game (a tool, a test) simply stays silent.
+/// </summary>
+public sealed class SoundLibrary
 {
-    /// <summary>Every name <see cref="Get"/> knows.</summary>
-    public static IReadOnlyList<string> Names { get; } =
-    [
-        "engine", "engine_start", "horn", "coin", "big_coin", "battery", "low_battery", "warning",
-        "crash1", "crash2", "crash3", "skid", "whoosh_left", "whoosh_right", "gear_shift",
-        "success", "failure", "click", "pop", "countdown", "countdown_go", "siren",
-        "music_menu", "music_drive", "music_night", "night_ambience", "owl", "wolf",
-    ];
+    private readonly Dictionary<string, SoundRecipe> recipes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly List<string> names = [];
 
-    /// <summary>Names of the clips meant to be played with loop on.</summary>
-    public static IReadOnlyList<string> Loops { get; } =
-        ["engine", "skid", "siren", "music_menu", "music_drive", "music_night", "night_ambience"];
+    /// <summary>The running game's library.</summary>
+    public static SoundLibrary Current => Runtime.Current.Service<SoundLibrary>();
 
-    /// <summary>The clip of that name, made once per game; null for a name it does not know.</summary>
-    public static AudioClip? Get(string name) => name switch
+    /// <summary>The running game's clip of that name, or null.</summary>
+    public static AudioClip? Get(string name) => Current.Find(name);
+
+    /// <summary>Every name added, in the order it was first added.</summary>
+    public IReadOnlyList<string> Names => names;
+
+    /// <summary>How many clips have been rendered so far.</summary>
+    public int Rendered => clips.Count;
+
+    /// <summary>Adds a recipe, or replaces one (a clip already rendered from the old recipe is dropped).</summary>
+    public void Add(string name, SoundRecipe recipe)
     {
-        "engine" => Synth.EngineLoop(),
-        "engine_start" => Synth.EngineStart(),
-        "horn" => Synth.Horn(),
-        "coin" => Synth.Coin(),
-        "big_coin" => Synth.BigCoin(),
-        "battery" => Synth.Battery(),
-        "low_battery" => Synth.LowBattery(),
-        "warning" => Synth.Warning(),
-        "crash1" => Synth.Crash(0),
-        "crash2" => Synth.Crash(1),
-        "crash3" => Synth.Crash(2),
-        "skid" => Synth.SkidLoop(),
-        "whoosh_left" => Synth.WhooshLeft(),
-        "whoosh_right" => Synth.WhooshRight(),
-        "gear_shift" => Synth.GearShift(),
-        "success" => Synth.Success(),
-        "failure" => Synth.Failure(),
-        "click" => Synth.Click(),
-        "pop" => Synth.Pop(),
-        "countdown" => Synth.CountdownBeep(),
-        "countdown_go" => Synth.CountdownGo(),
-        "siren" => Synth.SirenLoop(),
-        "music_menu" => Synth.MusicMenu(),
-        "music_drive" => Synth.MusicDrive(),
-        "music_night" => Synth.MusicNight(),
-        "night_ambience" => Synth.NightAmbience(),
-        "owl" => Synth.Owl(),
-        "wolf" => Synth.Wolf(),
-        _ => null,
-    };
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(recipe.Render);
+        if (recipe.Rate is not (44100 or 22050))
+            throw new ArgumentOutOfRangeException(nameof(recipe), "The sound \"" + name + "\" plays at " + recipe.Rate + " samples a second; a clip plays at 44100 or 22050.");
+        if (!recipes.ContainsKey(name)) names.Add(name);
+        recipes[name] = recipe;
+        clips.Remove(name);
+    }
+
+    public bool TryGetRecipe(string name, out SoundRecipe recipe) => recipes.TryGetValue(name, out recipe);
+
+    /// <summary>The clip of that name, rendered on first request; null for a name nobody added.</summary>
+    public AudioClip? Find(string name)
+    {
+        if (clips.TryGetValue(name, out AudioClip? c)) return c;
+        if (!recipes.TryGetValue(name, out SoundRecipe recipe)) return null;
+        c = AudioClip.Create(name, recipe.Render(), recipe.Rate);
+        clips[name] = c;
+        return c;
+    }
 }

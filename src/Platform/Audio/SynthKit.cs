@@ -5,7 +5,7 @@ namespace TinyVolt.Platform;
 /// filters, and the finishing steps (level, de-click fades, seamless loop joins).
 /// Everything is deterministic: the same call gives the same samples on every machine.
 /// </summary>
-internal static class SynthKit
+public static class SynthKit
 {
     public const int Rate = 44100;
     public const int LowRate = 22050;

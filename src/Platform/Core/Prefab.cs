@@ -34,7 +34,7 @@ public sealed class Prefab
     public override string ToString() => "Prefab " + Name;
 }
 
-/// <summary>The templates the game registered under resource paths ("PlayerVehicles/Rebel").</summary>
+/// <summary>The templates the game registered under resource paths ("Vehicles/Red").</summary>
 public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, Prefab> byPath = new(StringComparer.Ordinal);

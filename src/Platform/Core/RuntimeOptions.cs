@@ -7,7 +7,7 @@ public sealed class RuntimeOptions
 
     public int Seed { get; set; } = Environment.TickCount;
 
-    /// <summary>Developer keys (the quest test key) are on.</summary>
+    /// <summary>Developer keys (shortcuts a player must not have) are on.</summary>
     public bool Dev { get; set; }
 
     /// <summary>"house" (the game's own cards) or "none".</summary>

@@ -70,7 +70,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     /// <summary>
     /// Jitter builds its contact machinery (arbiters, manifolds, the island merge, the speculative sweep)
     /// the first time two bodies touch, and the code behind it is compiled then too. Wheels are ray casts,
-    /// so on the highway that first touch is the first bump between two cars, minutes into a run, and it
+    /// so in a game of cars that first touch can be the first bump between two of them, minutes into a run, and it
     /// stalled that frame for about 40 ms. Two boxes knocked together in a world of their own, once per
     /// process, pay for it while the first scene loads. The game's world never holds them: no contact of
     /// theirs is left in its pools or islands (only the running count of body numbers may have moved on).

@@ -1,7 +1,7 @@
 namespace TinyVolt.Platform;
 
 /// <summary>
-/// A small CPU triangle rasteriser for pictures of models (the garage's car cards). It needs no GPU, so it
+/// A small CPU triangle rasteriser for pictures of models (cards in a menu). It needs no GPU, so it
 /// works headless and at start-up before any window exists. Add meshes with their world matrices (or a
 /// whole object tree), then <see cref="Render"/>: the model is seen from <see cref="viewDirection"/>,
 /// fitted to the picture, depth-tested, flat-shaded by one fixed light plus ambient (vertex colour ×

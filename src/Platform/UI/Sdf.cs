@@ -1,10 +1,10 @@
 namespace TinyVolt.Platform;
 
 /// <summary>
-/// Signed distances to simple shapes, in pixels (negative inside), for drawing the game's pictures in code
+/// Signed distances to simple shapes, in pixels (negative inside), for drawing pictures in code
 /// with smooth, anti-aliased edges. Coordinates run right and down, as in the picture.
 /// </summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float Circle(float x, float y, float cx, float cy, float r) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
 

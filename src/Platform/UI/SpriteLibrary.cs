@@ -1,33 +1,19 @@
 namespace TinyVolt.Platform;
 
 /// <summary>
-/// One game's named pictures: the built-in ones drawn in code at start-up, and any the game adds
-/// (a picture of each car rendered from its template) with <see cref="Register"/>.
-/// Built-in names: coin; battery (a pick-up) and battery_0 … battery_4 (charge levels); lock; sound_on,
-/// sound_off; star, star_empty; burger, coffee, chips, drink and each with _empty; pedal_gas, pedal_brake;
-/// arrow_left, arrow_right; button_boost, button_horn; level_1 … level_15; panel, button, toggle_box,
-/// slider_track, slider_fill, white (nine-slice); button_round, checkmark, slider_knob; icon_pause,
-/// icon_play, icon_home, icon_restart, icon_close, icon_settings.
+/// One game's named pictures: the engine's widget pictures (panel, button, button_round, checkmark,
+/// toggle_box, slider_track, slider_fill, slider_knob, white, icon_close), and whatever the game adds at
+/// start-up: an atlas of its own drawings with <see cref="AddAtlas"/>, single pictures (a picture of each
+/// car rendered from its template) with <see cref="Register"/>. A later picture of a name replaces the earlier.
 /// </summary>
 public sealed class SpriteLibrary
 {
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
-    public SpriteLibrary()
-    {
-        SpriteArt.Atlas shared = SpriteArt.Shared;
-        Atlas = new SpriteTexture(SpriteArt.AtlasSize, SpriteArt.AtlasSize, "ui-atlas");
-        shared.Pixels.CopyTo(Atlas.pixels, 0);
-        Atlas.Apply();
-        foreach (SpriteArt.Entry e in shared.Entries)
-            sprites[e.Name] = Sprite.Create(Atlas, e.Rect, e.Border, e.Name);
-    }
+    public SpriteLibrary() => AddAtlas(WidgetArt.Shared, "ui-atlas");
 
     /// <summary>The running game's library.</summary>
     public static SpriteLibrary Current => Runtime.Current.Service<SpriteLibrary>();
-
-    /// <summary>The texture every built-in picture lives in.</summary>
-    public SpriteTexture Atlas { get; }
 
     public IReadOnlyCollection<string> Names => sprites.Keys;
 
@@ -43,5 +29,17 @@ public sealed class SpriteLibrary
     {
         ArgumentNullException.ThrowIfNull(sprite);
         sprites[name] = sprite;
+    }
+
+    /// <summary>Copies a finished atlas into a texture of this game's and adds every picture in it.</summary>
+    public SpriteTexture AddAtlas(SpriteAtlas atlas, string textureName)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        var texture = new SpriteTexture(atlas.Width, atlas.Height, textureName);
+        atlas.Pixels.CopyTo(texture.pixels);
+        texture.Apply();
+        foreach (SpriteAtlas.Entry e in atlas.Entries)
+            sprites[e.Name] = Sprite.Create(texture, e.Rect, e.Border, e.Name);
+        return texture;
     }
 }

@@ -4,7 +4,7 @@ namespace TinyVolt.Platform;
 /// Paints one picture into a square of an RGBA atlas: shapes given by signed distances are laid on top
 /// of each other with soft, anti-aliased edges, flat or with a top-to-bottom gradient. Start-up work only.
 /// </summary>
-internal sealed class SpritePainter
+public sealed class SpritePainter
 {
     private readonly float[] px; // premultiplied RGBA
     public readonly int size;
@@ -48,6 +48,16 @@ internal sealed class SpritePainter
     /// <summary>A light sheen over the top of the shape: a wide ellipse cut to the shape.</summary>
     public void Gloss(Func<float, float, float> sdf, float cx, float cy, float rx, float ry, float alpha) =>
         Fill((x, y) => MathF.Max(sdf(x, y) + 3f, Sdf.Ellipse(x, y, cx, cy, rx, ry)), new Color(1f, 1f, 1f, alpha), 2f);
+
+    /// <summary>A white glyph over a soft dark drop, the way icons sit on a coloured button.</summary>
+    public void Glyph(Func<float, float, float> shape)
+    {
+        Fill((x, y) => shape(x, y - 3f), Rgb(0x0A0F1C, 0.45f), 3f);
+        Fill(shape, Color.white);
+    }
+
+    /// <summary>A colour written as 0xRRGGBB, the way the drawings give theirs.</summary>
+    public static Color Rgb(int rgb, float a = 1f) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, a);
 
     private void Blend(int x, int y, Color c, float cov)
     {

@@ -19,6 +19,7 @@ public sealed class GarageRig : IDisposable
         catalog.Add("Garage", build);
         catalog.Add("Next", () => { });
         Game = new TestGame(catalog);
+        GameContent.RegisterAll(Game.Runtime);
         foreach (Vehicle_List car in Enum.GetValues<Vehicle_List>())
         {
             string name = car.ToString();

@@ -42,6 +42,7 @@ public class FrontMenuTests
         var ads = new ScriptedAdverts();
         script?.Invoke(ads);
         var game = new TestGame(catalog);
+        GameContent.RegisterAll(game.Runtime);
         game.Do(() => Ads.Use(ads));
         game.Load(0);
         game.Frame();

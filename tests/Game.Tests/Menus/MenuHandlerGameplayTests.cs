@@ -53,6 +53,7 @@ public class MenuHandlerGameplayTests
             spawner = spawnerObject.AddComponent<SceneVehicleSpawner>();
         });
         var game = new TestGame(catalog);
+        GameContent.RegisterAll(game.Runtime);
         game.Do(() =>
         {
             if (storedVolume is int v) PlayerPrefs.SetInt(PrefKeys.PlayerVolume, v);

@@ -44,6 +44,7 @@ public class ModeMenuTests
         });
         catalog.Add("Town_Highway", () => new GameObject("Highway"));
         var game = new TestGame(catalog);
+        GameContent.RegisterAll(game.Runtime);
         // a one-car catalogue: the first car's template
         game.Runtime.ResourceTable.Register("PlayerVehicles/" + Vehicle_List.Rebel, new Prefab("ShowCar", go => go.tag = Tags.Player));
         game.Do(() =>

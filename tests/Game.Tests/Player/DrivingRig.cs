@@ -47,6 +47,7 @@ public sealed class DrivingRig : IDisposable
         catalog.Add("Loading", () => { });
         catalog.Add("Drive", () => Build(type, day, extra));
         Game = new TestGame(catalog);
+        GameContent.RegisterAll(Game.Runtime);
         Game.Runtime.Layers.Define(CarFactory.PlayerLayer, 8);
         Game.Runtime.Layers.Define(PlayerHandler.TrafficCarLayer, 9);
         CarFactory.RegisterAll(Game.Runtime.ResourceTable);

@@ -29,6 +29,7 @@ public sealed class TestTrack : IDisposable
             }
         });
         Game = new TestGame(catalog);
+        GameContent.RegisterAll(Game.Runtime);
         Game.Runtime.Layers.Define("Player", 8);
         CarFactory.RegisterAll(Game.Runtime.ResourceTable);
         Game.Load(0);

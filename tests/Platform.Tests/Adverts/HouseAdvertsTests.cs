@@ -22,7 +22,7 @@ public class HouseAdvertsTests
 
     [Theory]
     [InlineData(1.2f)]
-    [InlineData(0f)] // the battery offer freezes the game before it plays the video
+    [InlineData(0f)] // a game may freeze time before it plays the video
     public void A_rewarded_video_finishes_when_its_countdown_runs_out_even_while_the_game_is_paused(float timeScale)
     {
         var (game, _, _) = Game();
@@ -218,6 +218,51 @@ public class HouseAdvertsTests
             game.Do(banner.Dispose);
             game.Frame();
             Assert.Null(game.Read(() => GameObject.Find("AdvertBanner")));
+        }
+    }
+
+    private static string CardSays(TestGame game, string part) =>
+        game.Read(() => GameObject.Find("AdvertCard")!.transform.Find("Card/" + part)!.gameObject.GetComponent<Text>()!.text);
+
+    [Fact]
+    public void The_cards_and_the_banner_carry_plain_words_until_the_game_gives_its_own_and_then_its_messages_in_turn()
+    {
+        var (game, house, _) = Game();
+        using (game)
+        {
+            game.Do(() =>
+            {
+                Ads.RewardedVideo.Initialize("1234567");
+                Ads.RewardedVideo.Show("rewardedVideo", _ => { });
+            });
+            Assert.Equal(("Watch to earn your reward", "Thanks for playing."), (CardSays(game, "Title"), CardSays(game, "Message")));
+            game.Do(() => house.Card!.Close());
+            game.Frame();
+
+            game.Do(() => AdvertServices.Current.Copy = new AdvertCopy { Title = "Hello", RewardedTitle = "Earn", Messages = ["one", "two"], Banner = "Strip" });
+            var seen = new List<string>();
+            for (int i = 0; i < 3; i++)
+            {
+                game.Do(() =>
+                {
+                    Ads.NetworkB.Start("ab");
+                    Ads.NetworkB.FetchInterstitial();
+                    Ads.NetworkB.ShowInterstitial();
+                });
+                seen.Add(CardSays(game, "Title") + ": " + CardSays(game, "Message"));
+                game.Do(() => house.Card!.Close());
+                game.Frame();
+            }
+            // the card shown before the game's copy came already took the first turn
+            Assert.Equal(["Hello: two", "Hello: one", "Hello: two"], seen);
+
+            game.Do(() =>
+            {
+                IBannerView b = Ads.Fullscreen.CreateBanner("1_2", AdSize.BannerHeight50);
+                b.LoadAd();
+                b.Show(0f, 0f);
+            });
+            Assert.Equal("Strip", game.Read(() => GameObject.Find("AdvertBanner")!.transform.Find("Strip/Text")!.gameObject.GetComponent<Text>()!.text));
         }
     }
 }

@@ -102,13 +102,13 @@ public class ObjectModelTests
         using TestGame game = NewGame();
         game.Do(() =>
         {
-            var car = new GameObject("Rebel") { tag = "Player" };
+            var car = new GameObject("Racer") { tag = "Player" };
             car.AddComponent<Counter>();
             var hidden = new GameObject("Hidden") { tag = "Player" };
             hidden.SetActive(false);
             Assert.Same(car, GameObject.FindWithTag("Player"));
             Assert.Single(GameObject.FindGameObjectsWithTag("Player"));
-            Assert.Same(car, GameObject.Find("Rebel"));
+            Assert.Same(car, GameObject.Find("Racer"));
             Assert.Null(GameObject.Find("Hidden"));
             Assert.NotNull(EngineObject.FindObjectOfType<Counter>());
             car.SetActive(false);

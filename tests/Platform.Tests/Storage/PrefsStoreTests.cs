@@ -1,5 +1,4 @@
 using System.Text;
-using TinyVolt.Game.State;
 
 namespace TinyVolt.Platform.Tests.Storage;
 
@@ -17,9 +16,9 @@ public sealed class PrefsStoreTests : IDisposable
     {
         PrefsStore prefs = Open();
 
-        Assert.Equal(0, prefs.GetInt(PrefKeys.PlayerCoins));
-        Assert.Equal("", prefs.GetString(PrefKeys.Scene));
-        Assert.False(prefs.HasKey(PrefKeys.PlayerCoins));
+        Assert.Equal(0, prefs.GetInt("Coins"));
+        Assert.Equal("", prefs.GetString("Scene"));
+        Assert.False(prefs.HasKey("Coins"));
         Assert.False(prefs.IsDirty);
         Assert.Empty(_log);
         Assert.Equal(_folder.File("prefs.json"), prefs.FilePath);
@@ -63,8 +62,8 @@ public sealed class PrefsStoreTests : IDisposable
     public void KeysAreCaseSensitive()
     {
         PrefsStore prefs = Open();
-        prefs.SetInt(PrefKeys.Tutorial, 1);
-        prefs.SetInt(PrefKeys.tutorialHint, 2);
+        prefs.SetInt("Tutorial", 1);
+        prefs.SetInt("tutorial", 2);
         prefs.Flush();
 
         PrefsStore reloaded = Open();
@@ -100,7 +99,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void EverythingSurvivesARestart()
     {
         // Also checks the data folder is created on first save, however deep.
-        string directory = Path.Combine(_folder.Path, "Tiny Volt", "settings");
+        string directory = Path.Combine(_folder.Path, "My Game", "settings");
         PrefsStore prefs = Open(directory);
         foreach ((string key, string value) in TrickyStrings)
             prefs.SetString(key, value);
@@ -151,21 +150,21 @@ public sealed class PrefsStoreTests : IDisposable
         prefs.Flush();
         Assert.False(File.Exists(prefs.FilePath));
 
-        prefs.SetInt(PrefKeys.PlayerCoins, 10);
+        prefs.SetInt("Coins", 10);
         Assert.True(prefs.IsDirty);
         prefs.Flush();
         Assert.False(prefs.IsDirty);
         Assert.True(File.Exists(prefs.FilePath));
 
         // Writing what is already there, or deleting what is not, is no change.
-        prefs.SetInt(PrefKeys.PlayerCoins, 10);
+        prefs.SetInt("Coins", 10);
         prefs.DeleteKey("never set");
         Assert.False(prefs.IsDirty);
         File.Delete(prefs.FilePath);
         prefs.Flush();
         Assert.False(File.Exists(prefs.FilePath));
 
-        prefs.DeleteKey(PrefKeys.PlayerCoins);
+        prefs.DeleteKey("Coins");
         Assert.True(prefs.IsDirty);
     }
 
@@ -175,18 +174,18 @@ public sealed class PrefsStoreTests : IDisposable
         PrefsStore prefs = Open();
         for (int i = 1; i <= 200; i++)
         {
-            prefs.SetInt(PrefKeys.PlayerCoins, i);
+            prefs.SetInt("Coins", i);
             prefs.FlushInBackground();
             Assert.False(prefs.IsDirty);
         }
         prefs.FlushAtQuit();
-        Assert.Equal(200, Open().GetInt(PrefKeys.PlayerCoins));
+        Assert.Equal(200, Open().GetInt("Coins"));
         Assert.False(File.Exists(prefs.FilePath + ".tmp"));
 
         // once the game is quitting, a request saves there and then
-        prefs.SetInt(PrefKeys.PlayerCoins, 201);
+        prefs.SetInt("Coins", 201);
         prefs.FlushInBackground();
-        Assert.Equal(201, Open().GetInt(PrefKeys.PlayerCoins));
+        Assert.Equal(201, Open().GetInt("Coins"));
         Assert.Empty(_log);
     }
 
@@ -195,7 +194,7 @@ public sealed class PrefsStoreTests : IDisposable
     {
         PrefsStore prefs = Open();
         prefs.BeforeRename = () => throw new IOException("disk full");
-        prefs.SetInt(PrefKeys.PlayerCoins, 40);
+        prefs.SetInt("Coins", 40);
         prefs.FlushInBackground();
         SpinWait.SpinUntil(() => prefs.IsDirty, TimeSpan.FromSeconds(10));
         Assert.True(prefs.IsDirty);
@@ -205,6 +204,6 @@ public sealed class PrefsStoreTests : IDisposable
         prefs.FlushInBackground();
         Assert.Contains(_log, line => line.Contains("could not be saved") && line.Contains("disk full"));
         prefs.FlushAtQuit();
-        Assert.Equal(40, Open().GetInt(PrefKeys.PlayerCoins));
+        Assert.Equal(40, Open().GetInt("Coins"));
     }
 }

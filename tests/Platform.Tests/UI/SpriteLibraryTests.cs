@@ -3,17 +3,9 @@ namespace TinyVolt.Platform.Tests.UI;
 public class SpriteLibraryTests
 {
     [Fact]
-    public void Every_built_in_picture_exists_and_has_something_drawn_in_it()
+    public void Every_widget_picture_is_there_in_a_bare_game_and_has_something_drawn_in_it()
     {
-        var names = new List<string> { "coin", "battery", "lock", "sound_on", "sound_off", "star", "star_empty", "pedal_gas", "pedal_brake",
-            "arrow_left", "arrow_right", "button_boost", "button_horn", "panel", "button", "button_round", "checkmark" };
-        for (int i = 0; i <= 4; i++) names.Add("battery_" + i);
-        for (int i = 1; i <= 15; i++) names.Add("level_" + i);
-        foreach (string food in new[] { "burger", "coffee", "chips", "drink" })
-        {
-            names.Add(food);
-            names.Add(food + "_empty");
-        }
+        string[] names = ["panel", "button", "button_round", "checkmark", "toggle_box", "slider_track", "slider_fill", "slider_knob", "white", "icon_close"];
         using TestGame game = UiFixture.Game(_ => { });
         game.Do(() =>
         {
@@ -24,10 +16,45 @@ public class SpriteLibraryTests
                 Assert.True(Opaque(s!) > s!.rect.width * s.rect.height * 0.05f, n + " is nearly empty");
             }
             Assert.True(SpriteLibrary.Get("panel")!.HasBorder);
-            Assert.False(SamePixels(SpriteLibrary.Get("battery_1")!, SpriteLibrary.Get("battery_4")!));
-            Assert.False(SamePixels(SpriteLibrary.Get("burger")!, SpriteLibrary.Get("burger_empty")!));
+            Assert.False(SpriteLibrary.Get("button_round")!.HasBorder);
+            Assert.False(SamePixels(SpriteLibrary.Get("slider_track")!, SpriteLibrary.Get("slider_fill")!));
+            Assert.Null(SpriteLibrary.Get("coin"));
         });
     }
+
+    private static readonly SpriteRecipe[] Shapes =
+    [
+        new("dot", p => p.Fill((x, y) => Sdf.Circle(x, y, 16f, 16f, 10f), Color.red)),
+        new("frame", p => p.Stroke((x, y) => Sdf.Box(x, y, 16f, 16f, 12f, 12f, 3f), 4f, Color.blue), new Rect(2f, 2f, 28f, 28f), new Vector4(8f, 8f, 8f, 8f)),
+        new("bar", p => p.Fill((x, y) => Sdf.Box(x, y, 16f, 16f, 14f, 4f, 2f), Color.green)),
+    ];
+
+    [Fact]
+    public void An_atlas_lays_its_pictures_in_rows_of_cells_and_a_game_adds_them_all_over_the_widgets()
+    {
+        SpriteAtlas atlas = SpriteAtlas.Paint(32, 2, Shapes);
+        Assert.Equal((64, 64), (atlas.Width, atlas.Height));
+        Assert.Equal(new Rect(32f + 2f, 2f, 28f, 28f), atlas.Entries[1].Rect);
+        Assert.Equal(new Rect(0f, 32f, 32f, 32f), atlas.Entries[2].Rect);
+
+        using TestGame game = UiFixture.Game(_ => { });
+        game.Do(() =>
+        {
+            Sprite before = SpriteLibrary.Get("panel")!;
+            SpriteTexture texture = SpriteLibrary.Current.AddAtlas(SpriteAtlas.Paint(32, 2, [.. Shapes, new("panel", Shapes[0].Draw)]), "shapes");
+            Sprite dot = SpriteLibrary.Get("dot")!, frame = SpriteLibrary.Get("frame")!;
+            Assert.Same(texture, dot.texture);
+            Assert.True(frame.HasBorder);
+            Assert.Equal(new Color32(255, 0, 0, 255), dot.texture.GetPixel(16, 16));
+            Assert.True(SamePixels(dot, SpriteLibrary.Get("panel")!));
+            Assert.NotSame(before, SpriteLibrary.Get("panel"));
+            Assert.NotNull(SpriteLibrary.Get("slider_knob"));
+        });
+    }
+
+    [Fact]
+    public void An_atlas_with_two_pictures_of_one_name_is_refused() =>
+        Assert.Throws<ArgumentException>(() => SpriteAtlas.Paint(32, 2, [Shapes[0], Shapes[1] with { Name = "dot" }]));
 
     [Fact]
     public void A_game_adds_its_own_pictures_without_touching_another_game()
@@ -36,11 +63,11 @@ public class SpriteLibraryTests
         using TestGame two = UiFixture.Game(_ => { });
         one.Do(() =>
         {
-            var tex = new SpriteTexture(4, 2, "Rebel");
-            SpriteLibrary.Register("car_Rebel", Sprite.Create(tex));
-            Assert.Same(tex, SpriteLibrary.Get("car_Rebel")!.texture);
+            var tex = new SpriteTexture(4, 2, "portrait");
+            SpriteLibrary.Register("portrait", Sprite.Create(tex));
+            Assert.Same(tex, SpriteLibrary.Get("portrait")!.texture);
         });
-        Assert.Null(two.Read(() => SpriteLibrary.Get("car_Rebel")));
+        Assert.Null(two.Read(() => SpriteLibrary.Get("portrait")));
     }
 
     private static bool SamePixels(Sprite a, Sprite b)

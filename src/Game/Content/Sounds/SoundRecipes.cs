@@ -1,9 +1,9 @@
 using static TinyVolt.Platform.SynthKit;
 
-namespace TinyVolt.Platform;
+namespace TinyVolt.Game.Content.Sounds;
 
 /// <summary>The recipes of the game's sound effects, each rendering fresh samples.</summary>
-internal static class SynthSounds
+internal static class SoundRecipes
 {
     /// <summary>
     /// Electric-toy engine hum at idle: a 60 Hz motor fundamental with its harmonics, a throb from the

@@ -1,18 +1,27 @@
-namespace TinyVolt.Platform.Tests.Audio;
+using TinyVolt.Game.Content.Sounds;
 
-/// <summary>One game's worth of synthesised clips, rendered once for all the checks below.</summary>
-public sealed class SynthFixture : IDisposable
+namespace TinyVolt.Game.Tests.Content;
+
+/// <summary>One prepared game's worth of synthesised clips, rendered once for all the checks below.</summary>
+public sealed class GameSoundsFixture : IDisposable
 {
-    public readonly TestGame game = new(new SceneCatalog());
+    public readonly TestGame game = new TinyVoltGame();
 
     public AudioClip Clip(string name) => game.Read(() => SoundLibrary.Get(name))!;
 
     public void Dispose() => game.Dispose();
 }
 
-public class SynthTests(SynthFixture fx) : IClassFixture<SynthFixture>
+public class GameSoundsTests(GameSoundsFixture fx) : IClassFixture<GameSoundsFixture>
 {
-    public static TheoryData<string> AllNames() => new(SoundLibrary.Names);
+    public static TheoryData<string> AllNames()
+    {
+        var names = new TheoryData<string>();
+        foreach ((string name, _) in GameSounds.All) names.Add(name);
+        return names;
+    }
+
+    private bool IsLoop(string name) => fx.game.Read(() => SoundLibrary.Current.TryGetRecipe(name, out SoundRecipe r) && r.Loop);
 
     private static float[] Samples(AudioClip c)
     {
@@ -44,7 +53,7 @@ public class SynthTests(SynthFixture fx) : IClassFixture<SynthFixture>
     public void Loops_join_seamlessly_and_one_shots_start_and_end_at_silence(string name)
     {
         float[] d = Samples(fx.Clip(name));
-        if (SoundLibrary.Loops.Contains(name))
+        if (IsLoop(name))
         {
             // The step across the join must look like any other step of the sound, not a jump.
             double meanStep = 0;
@@ -63,7 +72,7 @@ public class SynthTests(SynthFixture fx) : IClassFixture<SynthFixture>
     [Fact]
     public void Synthesis_is_deterministic_and_cached_per_game()
     {
-        using var other = new TestGame(new SceneCatalog());
+        using var other = new TinyVoltGame();
         foreach (string name in new[] { "engine", "crash2", "music_drive", "night_ambience" })
         {
             AudioClip mine = fx.Clip(name);
@@ -75,10 +84,9 @@ public class SynthTests(SynthFixture fx) : IClassFixture<SynthFixture>
     }
 
     [Fact]
-    public void Music_loops_last_twenty_to_forty_seconds_and_unknown_names_give_null()
+    public void Music_loops_last_twenty_to_forty_seconds()
     {
         foreach (string name in new[] { "music_menu", "music_drive", "music_night" })
             Assert.InRange(fx.Clip(name).length, 20f, 40f);
-        Assert.Null(fx.game.Read(() => SoundLibrary.Get("kazoo")));
     }
 }

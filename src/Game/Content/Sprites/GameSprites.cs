@@ -1,98 +1,69 @@
-namespace TinyVolt.Platform;
+namespace TinyVolt.Game.Content.Sprites;
 
 /// <summary>
-/// The game's built-in pictures, drawn once per process into one atlas from signed-distance shapes:
-/// round, glossy, thick-edged toy shapes. Every game copies the finished pixels into its own texture.
+/// The game's own pictures, drawn once per process into one atlas from signed-distance shapes: round,
+/// glossy, thick-edged toy shapes. Every game copies the finished pixels into a texture of its own.
+/// Names: coin; battery (a pick-up) and battery_0 … battery_4 (charge levels); lock; sound_on, sound_off;
+/// star, star_empty; burger, coffee, chips, drink and each with _empty; pedal_gas, pedal_brake; arrow_left,
+/// arrow_right; button_boost, button_horn; level_1 … level_N (a badge for each career quest); icon_pause, icon_play,
+/// icon_home, icon_restart, icon_settings. The panels, buttons and sliders are the engine's widget pictures.
 /// </summary>
-internal static class SpriteArt
+public static class GameSprites
 {
-    public const int Cell = 128;
-    public const int Columns = 8;
-    public const int AtlasSize = Cell * Columns;
+    private static readonly Lazy<SpriteAtlas> built = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    internal readonly record struct Entry(string Name, Rect Rect, Vector4 Border);
+    /// <summary>The finished atlas, drawn the first time any game asks.</summary>
+    public static SpriteAtlas Atlas => built.Value;
 
-    internal sealed class Atlas
-    {
-        public required byte[] Pixels { get; init; }
-        public required List<Entry> Entries { get; init; }
-    }
+    /// <summary>Puts every picture in the game's sprite library.</summary>
+    public static void RegisterAll(SpriteLibrary library) => library.AddAtlas(Atlas, "game-atlas");
 
-    private static readonly Lazy<Atlas> built = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    public static Atlas Shared => built.Value;
-
-    private static Color H(int rgb, float a = 1f) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, a);
+    private static Color H(int rgb, float a = 1f) => SpritePainter.Rgb(rgb, a);
 
     private static readonly Color Ink = H(0x1F2433);
     private static readonly Color White = H(0xFFFFFF);
 
-    private static Atlas Build()
+    private static SpriteAtlas Build()
     {
-        var pixels = new byte[AtlasSize * AtlasSize * 4];
-        var entries = new List<Entry>();
-        var p = new SpritePainter(Cell);
-        int slot = 0;
-
-        void Add(string name, Action<SpritePainter> draw, Rect? rect = null, Vector4 border = default)
+        var recipes = new List<SpriteRecipe>
         {
-            int cx = slot % Columns * Cell, cy = slot / Columns * Cell;
-            slot++;
-            p.Clear();
-            draw(p);
-            p.CopyTo(pixels, AtlasSize, cx, cy);
-            Rect r = rect ?? new Rect(0f, 0f, Cell, Cell);
-            entries.Add(new Entry(name, new Rect(cx + r.x, cy + r.y, r.width, r.height), border));
-        }
-
-        Add("coin", Coin);
-        Add("battery", q => Battery(q, 4, true));
+            new("coin", Coin),
+            new("battery", q => Battery(q, 4, true)),
+        };
         for (int i = 0; i <= 4; i++)
         {
             int level = i;
-            Add("battery_" + level, q => Battery(q, level, false));
+            recipes.Add(new("battery_" + level, q => Battery(q, level, false)));
         }
-        Add("lock", Lock);
-        Add("sound_on", q => Sound(q, true));
-        Add("sound_off", q => Sound(q, false));
-        Add("star", q => Star(q, true));
-        Add("star_empty", q => Star(q, false));
+        recipes.Add(new("lock", Lock));
+        recipes.Add(new("sound_on", q => Sound(q, true)));
+        recipes.Add(new("sound_off", q => Sound(q, false)));
+        recipes.Add(new("star", q => Star(q, true)));
+        recipes.Add(new("star_empty", q => Star(q, false)));
         foreach ((string name, Func<List<(Func<float, float, float> sdf, Color top, Color bottom)>> layers) in Foods())
         {
             var ls = layers();
-            Add(name, q => FoodFilled(q, ls));
-            Add(name + "_empty", q => FoodEmpty(q, ls));
+            recipes.Add(new(name, q => FoodFilled(q, ls)));
+            recipes.Add(new(name + "_empty", q => FoodEmpty(q, ls)));
         }
-        Add("pedal_gas", q => Pedal(q, true));
-        Add("pedal_brake", q => Pedal(q, false));
-        Add("arrow_left", q => ArrowButton(q, -1));
-        Add("arrow_right", q => ArrowButton(q, 1));
-        Add("button_boost", Boost);
-        Add("button_horn", Horn);
-        for (int n = 1; n <= 15; n++)
+        recipes.Add(new("pedal_gas", q => Pedal(q, true)));
+        recipes.Add(new("pedal_brake", q => Pedal(q, false)));
+        recipes.Add(new("arrow_left", q => ArrowButton(q, -1)));
+        recipes.Add(new("arrow_right", q => ArrowButton(q, 1)));
+        recipes.Add(new("button_boost", Boost));
+        recipes.Add(new("button_horn", Horn));
+        for (int n = 1; n <= CareerQuests.Count; n++)
         {
             int number = n;
-            Add("level_" + number, q => LevelBadge(q, number));
+            recipes.Add(new("level_" + number, q => LevelBadge(q, number)));
         }
-        Add("panel", Panel, new Rect(2f, 2f, Cell - 4, Cell - 4), new Vector4(34f, 34f, 34f, 34f));
-        Add("button", ButtonShape, new Rect(2f, 2f, Cell - 4, Cell - 4), new Vector4(30f, 34f, 30f, 30f));
-        Add("button_round", RoundButton);
-        Add("checkmark", Check);
-        Add("toggle_box", ToggleBox, new Rect(2f, 2f, Cell - 4, Cell - 4), new Vector4(26f, 26f, 26f, 26f));
-        Add("slider_track", q => Bar(q, H(0x1F2433, 0.55f), H(0x1F2433, 0.35f)), new Rect(2f, 44f, Cell - 4, 40f), new Vector4(20f, 19f, 20f, 19f));
-        Add("slider_fill", q => Bar(q, White, H(0xDCE3EE)), new Rect(2f, 44f, Cell - 4, 40f), new Vector4(20f, 19f, 20f, 19f));
-        Add("slider_knob", Knob);
-        Add("white", q => q.Fill((x, y) => Sdf.Box(x, y, 64f, 64f, 62f, 62f, 0f), White), new Rect(4f, 4f, Cell - 8, Cell - 8), new Vector4(4f, 4f, 4f, 4f));
-        Add("icon_pause", q => Glyph(q, (x, y) => MathF.Min(Sdf.Box(x, y, 46f, 64f, 12f, 38f, 6f), Sdf.Box(x, y, 82f, 64f, 12f, 38f, 6f))));
-        Add("icon_play", q => Glyph(q, (x, y) => Sdf.Polygon(x, y, [44f, 26f, 100f, 64f, 44f, 102f]) - 5f));
-        Add("icon_home", q => Glyph(q, HomeShape));
-        Add("icon_restart", q => Glyph(q, RestartShape));
-        Add("icon_close", q => Glyph(q, (x, y) => MathF.Min(Sdf.Capsule(x, y, 34f, 34f, 94f, 94f, 11f), Sdf.Capsule(x, y, 94f, 34f, 34f, 94f, 11f))));
-        Add("icon_settings", q => Glyph(q, GearShape));
-        return new Atlas { Pixels = pixels, Entries = entries };
+        recipes.Add(new("icon_pause", q => q.Glyph((x, y) => MathF.Min(Sdf.Box(x, y, 46f, 64f, 12f, 38f, 6f), Sdf.Box(x, y, 82f, 64f, 12f, 38f, 6f)))));
+        recipes.Add(new("icon_play", q => q.Glyph((x, y) => Sdf.Polygon(x, y, [44f, 26f, 100f, 64f, 44f, 102f]) - 5f)));
+        recipes.Add(new("icon_home", q => q.Glyph(HomeShape)));
+        recipes.Add(new("icon_restart", q => q.Glyph(RestartShape)));
+        recipes.Add(new("icon_settings", q => q.Glyph(GearShape)));
+        return SpriteAtlas.Paint(128, 8, recipes);
     }
-
-    // ---- drawings ----
 
     private static void Coin(SpritePainter p)
     {
@@ -320,7 +291,7 @@ internal static class SpriteArt
     ];
 
     /// <summary>A number drawn with round strokes, centred on (cx, cy), digit height h.</summary>
-    internal static Func<float, float, float> Number(int n, float cx, float cy, float h, float stroke)
+    private static Func<float, float, float> Number(int n, float cx, float cy, float h, float stroke)
     {
         string s = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         float w = 0.6f * h, gap = 0.22f * h;
@@ -359,70 +330,6 @@ internal static class SpriteArt
         Func<float, float, float> digits = Number(n, 64f, 64f, 54f, 6.5f);
         p.Fill((x, y) => digits(x, y - 3.5f), H(0x0E2F66, 0.55f), 1.5f);
         p.Fill(digits, White);
-    }
-
-    private static void Panel(SpritePainter p)
-    {
-        Func<float, float, float> box = (x, y) => Sdf.Box(x, y, 64f, 64f, 62f, 62f, 28f);
-        p.Fill(box, White, H(0xE9EEF5), 2f, 126f);
-        p.Stroke((x, y) => Sdf.Box(x, y, 64f, 64f, 60f, 60f, 26f), 3f, H(0xC5CEDB));
-    }
-
-    private static void ButtonShape(SpritePainter p)
-    {
-        Func<float, float, float> lip = (x, y) => Sdf.Box(x, y, 64f, 64f, 62f, 62f, 26f);
-        Func<float, float, float> face = (x, y) => Sdf.Box(x, y, 64f, 60f, 60f, 56f, 24f);
-        p.Fill(lip, H(0xA9B3C2));
-        p.Fill(face, White, H(0xE2E8F0), 4f, 116f);
-        p.Gloss(face, 64f, 20f, 70f, 18f, 0.5f);
-        p.Stroke(lip, 2.5f, H(0x7F8A9C, 0.9f));
-    }
-
-    private static void RoundButton(SpritePainter p)
-    {
-        Func<float, float, float> lip = (x, y) => Sdf.Circle(x, y, 64f, 64f, 60f);
-        Func<float, float, float> face = (x, y) => Sdf.Circle(x, y, 64f, 60f, 56f);
-        p.Shadow(lip, 3f, 5f, 0.25f);
-        p.Fill(lip, H(0xA9B3C2));
-        p.Fill(face, White, H(0xE2E8F0), 4f, 116f);
-        p.Gloss(face, 64f, 30f, 44f, 20f, 0.5f);
-        p.Stroke(lip, 2.5f, H(0x7F8A9C, 0.9f));
-    }
-
-    private static void Check(SpritePainter p)
-    {
-        float[] pts = [26f, 66f, 52f, 92f, 102f, 36f];
-        p.Fill((x, y) => Sdf.Polyline(x, y - 3f, pts, 12f), H(0x0F5A2A, 0.5f), 2f);
-        p.Fill((x, y) => Sdf.Polyline(x, y, pts, 13f), H(0x1E7A3A));
-        p.Fill((x, y) => Sdf.Polyline(x, y, pts, 9.5f), H(0x6BE37A), H(0x2DB34A), 30f, 100f);
-    }
-
-    private static void ToggleBox(SpritePainter p)
-    {
-        Func<float, float, float> box = (x, y) => Sdf.Box(x, y, 64f, 64f, 60f, 60f, 22f);
-        p.Fill(box, White, H(0xE2E8F0), 4f, 124f);
-        p.Stroke(box, 5f, H(0x7F8A9C));
-    }
-
-    private static void Bar(SpritePainter p, Color top, Color bottom)
-    {
-        Func<float, float, float> bar = (x, y) => Sdf.Box(x, y, 64f, 64f, 62f, 18f, 18f);
-        p.Fill(bar, top, bottom, 46f, 82f);
-    }
-
-    private static void Knob(SpritePainter p)
-    {
-        Func<float, float, float> disc = (x, y) => Sdf.Circle(x, y, 64f, 60f, 52f);
-        p.Shadow(disc, 5f, 7f, 0.4f);
-        p.Fill(disc, White, H(0xD5DCE6), 8f, 112f);
-        p.Stroke(disc, 4f, H(0x7F8A9C));
-        p.Gloss(disc, 64f, 32f, 38f, 18f, 0.5f);
-    }
-
-    private static void Glyph(SpritePainter p, Func<float, float, float> shape)
-    {
-        p.Fill((x, y) => shape(x, y - 3f), H(0x0A0F1C, 0.45f), 3f);
-        p.Fill(shape, White);
     }
 
     private static float HomeShape(float x, float y)

@@ -1,13 +1,13 @@
 using static TinyVolt.Platform.SynthKit;
 
-namespace TinyVolt.Platform;
+namespace TinyVolt.Game.Content.Sounds;
 
 /// <summary>
 /// Chiptune loops and the night ambience. A tune is a 16-bar piece (phrases A A' B A) over a four-chord
 /// progression: triangle bass, a thin pulse arpeggio, a pulse lead with a little echo, and noise drums.
 /// Every note's tail wraps round to the start of the loop and the echo runs circularly, so the join is seamless.
 /// </summary>
-internal static class SynthMusic
+internal static class MusicRecipes
 {
     private static readonly int[] Major = [0, 2, 4, 5, 7, 9, 11];
     private static readonly int[] Minor = [0, 2, 3, 5, 7, 8, 10];
