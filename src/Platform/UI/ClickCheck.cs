@@ -6,8 +6,10 @@ namespace TinyVolt.Platform;
 /// Whether a player could click a control right now, and where: the centre of its rectangle as laid out,
 /// when the control is shown, usable and the topmost thing the pointer meets there. Scripted runs and tests
 /// click through the pointer at that point, so a control under an advert card or a panel, switched off or
-/// faded out can no more be clicked by a script than by a player. When it cannot be clicked, the check says
-/// why and names what is in the way.
+/// faded out can no more be clicked by a script than by a player. An object in the scene with a collider (the
+/// car on show, which turns under a drag) is pressed where the main camera shows its centre, when no user
+/// interface is over that point and the pointer's ray meets it first. When it cannot be clicked, the check
+/// says why and names what is in the way.
 /// </summary>
 public readonly struct ClickCheck
 {
@@ -48,13 +50,13 @@ public readonly struct ClickCheck
                 if (!t.gameObject.activeSelf) off = t.gameObject;
             return Fail(go, n + " is hidden: " + (ReferenceEquals(off, go) ? "it is switched off" : "'" + off.name + "' above it is switched off"));
         }
-        Selectable? s = go.GetComponent<Selectable>();
-        if (s is null) return Fail(go, n + " is not a control: nothing on it answers a click");
-        if (!s.enabled) return Fail(go, n + " has its " + s.GetType().Name + " switched off");
-
         Runtime rt = Runtime.Current;
         UILayout layout = rt.Service<UISystem>().Layout;
         layout.Build(rt.Backend.ScreenWidth, rt.Backend.ScreenHeight);
+        Selectable? s = go.GetComponent<Selectable>();
+        if (s is null) return go.GetComponent<RectTransform>() is null ? ForSceneObject(go, n, layout, rt) : Fail(go, n + " is not a control: nothing on it answers a click");
+        if (!s.enabled) return Fail(go, n + " has its " + s.GetType().Name + " switched off");
+
         if (!layout.InLayout(s))
         {
             for (Transform? t = go.transform; t is not null; t = t.parent)
@@ -85,6 +87,26 @@ public readonly struct ClickCheck
         if (!ReferenceEquals(layout.SelectableOf(over), s))
             return Fail(go, n + " is covered at its centre " + Place(c0) + " by '" + PathOf(over.gameObject) + "'");
         return new ClickCheck(go, c0, "");
+    }
+
+    /// <summary>A press on an object in the 3D scene: where the camera shows it, through the pointer's ray.</summary>
+    private static ClickCheck ForSceneObject(GameObject go, string n, UILayout layout, Runtime rt)
+    {
+        IPointerRaycaster? ray = PointerEvents.Of(rt).Raycaster;
+        if (ray is null) return Fail(go, n + " is not a control, and no pointer presses reach the scene here");
+        Camera? cam = Camera.main;
+        if (cam is null) return Fail(go, n + " is in the scene, but no camera shows it");
+        Vector3 sp = cam.WorldToScreenPoint(go.transform.position);
+        var at = new Vector2(sp.x, sp.y);
+        if (sp.z <= 0f) return Fail(go, n + " is behind the camera");
+        if (at.x < 0f || at.y < 0f || at.x >= layout.screenWidth || at.y >= layout.screenHeight)
+            return Fail(go, n + " is seen at " + Place(at) + ", outside the window");
+        int top = layout.TopGraphicAt(at);
+        if (top >= 0) return Fail(go, n + " is covered at " + Place(at) + " by '" + PathOf(layout.graphics[top].graphic.gameObject) + "'");
+        GameObject? hit = ray.HitUnderPointer(at);
+        if (hit is null) return Fail(go, "the pointer at " + Place(at) + " on " + n + " meets nothing it can press");
+        if (!ReferenceEquals(hit, go)) return Fail(go, n + " is hidden at " + Place(at) + " behind '" + PathOf(hit) + "'");
+        return new ClickCheck(go, at, "");
     }
 
     private static ClickCheck Fail(GameObject? go, string why) => new(go, default, why);

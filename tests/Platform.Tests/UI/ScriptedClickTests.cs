@@ -103,6 +103,55 @@ public class ScriptedClickTests
         }
     }
 
+    /// <summary>Hears the presses the pointer brings to its object in the scene.</summary>
+    private sealed class Pressable : Behaviour
+    {
+        public readonly List<string> heard = new();
+        private void OnMouseDown() => heard.Add("down");
+        private void OnMouseUpAsButton() => heard.Add("up over it");
+    }
+
+    [Fact]
+    public void An_object_in_the_scene_is_pressed_where_the_camera_shows_it_unless_something_is_in_front()
+    {
+        var c = new SceneCatalog();
+        c.Add("Showroom", () =>
+        {
+            var cam = new GameObject("Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 0f, -10f);
+            var car = new GameObject("Car on show");
+            car.transform.position = new Vector3(2f, 0f, 0f);
+            car.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
+            car.AddComponent<Pressable>();
+            UIBuild.CreatePanel(UIBuild.CreateCanvas("Canvas").transform, "Menu Panel", Color.white).gameObject.SetActive(false);
+        });
+        using var game = new TestGame(c).Load(0);
+        game.Do(() => Platform.Input.pointerRaycaster = new CameraPointerRaycaster());
+        game.Frame();
+        Pressable car = game.Read(() => GameObject.Find("Car on show")!.GetComponent<Pressable>()!);
+
+        game.Click("Car on show");
+        Assert.Equal(new[] { "down", "up over it" }, car.heard);
+        Vector2 at = game.Backend.PointerTopLeft;
+        Assert.True(at.x > 700f && at.x < 1000f && MathF.Abs(at.y - 360f) < 1f);
+
+        game.Do(() => GameObject.Find("Canvas")!.transform.Find("Menu Panel")!.gameObject.SetActive(true));
+        Assert.False(game.TryClick("Car on show", out string problem));
+        Assert.Matches(@"^'Car on show' is covered at \(\d+, 360\) by 'Canvas/Menu Panel'$", problem);
+        game.Do(() =>
+        {
+            GameObject.Find("Menu Panel")!.SetActive(false);
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(2f, 0f, -4f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 0.2f);
+        });
+        game.Frame();
+        Assert.False(game.TryClick("Car on show", out problem));
+        Assert.Matches(@"^'Car on show' is hidden at \(\d+, 360\) behind 'Wall'$", problem);
+        Assert.Equal(2, car.heard.Count);
+    }
+
     [Fact]
     public void A_failing_step_names_itself_first_also_inside_another_step()
     {

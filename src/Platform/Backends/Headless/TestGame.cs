@@ -106,7 +106,7 @@ public class TestGame : IDisposable
     /// Clicks a control as a player does: the pointer moves to the centre of its rectangle, then the button
     /// goes down and comes up, a frame each, through the event system. False, with nothing pressed, when a
     /// player could not click it: it is missing, hidden, faded out, not interactable, or something is drawn
-    /// over it there (see <see cref="ClickCheck"/>).
+    /// over it there (see <see cref="ClickCheck"/>). An object in the scene is pressed where the camera shows it.
     /// </summary>
     public bool TryClick(string objectName) => TryClick(objectName, out _);
 
@@ -136,10 +136,13 @@ public class TestGame : IDisposable
         int since = FrameCount;
         Backend.PointerDown = true;
         Frame();
+        // an object in the scene hears the press itself; a control hears the click on the release
+        bool sceneObject = Read(() => target.GetComponent<Selectable>() is null);
+        bool pressedOn = sceneObject && Read(() => ReferenceEquals(PointerEvents.Of(Runtime).PressedObject, target));
         Backend.PointerDown = false;
         Frame();
 
-        bool landed = Read(() =>
+        bool landed = sceneObject ? pressedOn : Read(() =>
         {
             EventSystem events = Runtime.Service<UISystem>().Events;
             return events.lastClickFrame >= since && ReferenceEquals(events.lastClickedGameObject, target);
