@@ -131,10 +131,10 @@ public static class GameHost
                 break;
             case InputScript.Kind.Click:
                 {
-                    GameObject? go = GameObject.Find(a.Target);
-                    IClickable? c = go?.GetComponent<IClickable>();
-                    if (c is not null && c.CanClick) c.Click();
-                    else Debug.Log("Script line " + a.Line + ": nothing clickable named '" + a.Target + "'");
+                    // through the pointer, as a player clicks: a covered or hidden button is not reached
+                    ClickCheck check = ClickCheck.For(a.Target);
+                    if (check.ok) backend.Click(check.point);
+                    else Debug.Log("Script line " + a.Line + ": cannot click '" + a.Target + "': " + check.problem);
                     break;
                 }
             case InputScript.Kind.Screenshot:

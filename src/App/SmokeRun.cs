@@ -53,7 +53,7 @@ internal static class SmokeRun
             }
         }
         using (runtime.Enter()) runtime.Input.ClearAllOverrides();
-        MenuScreens(runtime, window, folder, failures);
+        MenuScreens(runtime, backend, window, folder, failures);
 
         foreach (string f in failures) Console.Error.WriteLine("smoke: FAILED " + f);
         Console.WriteLine($"smoke: {catalog.Count} scenes + {GalleryPasses.Length} gallery passes, {failures.Count} failures" + (window is not null ? ", screenshots in " + folder : ""));
@@ -103,7 +103,7 @@ internal static class SmokeRun
         ("Model Play Button", "levels"),
     ];
 
-    private static void MenuScreens(Runtime runtime, RaylibBackend? window, string folder, List<string> failures)
+    private static void MenuScreens(Runtime runtime, ScriptedBackend backend, RaylibBackend? window, string folder, List<string> failures)
     {
         int menu = runtime.Scenes.Catalog.IndexOf(SceneNames.MainScene);
         if (menu < 0) return;
@@ -115,23 +115,20 @@ internal static class SmokeRun
             int shots = 0;
             foreach ((string click, string label) in MenuSteps)
             {
+                // pressed through the pointer, as a player presses: a covered or hidden button is a failure
                 if (click.Length > 0)
                 {
-                    using (runtime.Enter())
-                    {
-                        IClickable? c = GameObject.Find(click)?.GetComponent<IClickable>();
-                        if (c is null || !c.CanClick) failures.Add("menu: nothing to press named " + click);
-                        else c.Click();
-                    }
+                    ClickCheck check;
+                    using (runtime.Enter()) check = ClickCheck.For(click);
+                    if (check.ok) backend.Click(check.point);
+                    else failures.Add("menu: cannot click " + click + ": " + check.problem);
                 }
                 for (int f = 0; f < 30; f++) runtime.Frame(TestGame.FrameTime);
-                // an advert the press asked for is closed, so the screen itself is in the picture
-                using (runtime.Enter())
-                {
-                    IClickable? advert = GameObject.Find(AdvertCard.CloseButtonName)?.GetComponent<IClickable>();
-                    if (advert is not null && advert.CanClick) advert.Click();
-                }
-                runtime.Frame(TestGame.FrameTime);
+                // an advert the press asked for is closed, as a player closes it, so the screen itself is in the picture
+                ClickCheck close;
+                using (runtime.Enter()) close = ClickCheck.For(AdvertCard.CloseButtonName);
+                if (close.ok) backend.Click(close.point);
+                for (int f = 0; f < 4; f++) runtime.Frame(TestGame.FrameTime);
                 if (window is null || label.Length == 0) continue;
                 string name = $"{menu:00}-{SceneNames.MainScene}-{label}.png";
                 window.RequestScreenshot(Path.Combine(folder, name), (p, blank) =>

@@ -1,7 +1,7 @@
 namespace TinyVolt.Platform;
 
-/// <summary>A control that runs its click listeners when pressed by the pointer, Enter or pad A, or a script.</summary>
-public class Button : Selectable, IClickable
+/// <summary>A control that runs its click listeners when pressed by the pointer, Enter or pad A, or from code.</summary>
+public class Button : Selectable
 {
     public UIEvent onClick = new();
 

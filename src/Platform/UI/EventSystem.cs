@@ -44,6 +44,12 @@ public sealed class EventSystem
 
     public bool IsPointerOverGameObject() => isPointerOverUI;
 
+    /// <summary>The control the pointer last clicked (pressed and released over it), kept so a script can tell its click landed.</summary>
+    public GameObject? lastClickedGameObject { get; private set; }
+
+    /// <summary>The frame of that click; -1 before the first.</summary>
+    public int lastClickFrame { get; private set; } = -1;
+
     /// <summary>Gives the focus to the object's control (or takes it away with null) and shows the outline.</summary>
     public void SetSelectedGameObject(GameObject? go)
     {
@@ -63,7 +69,7 @@ public sealed class EventSystem
             if (s.pressFlashFrames > 0) s.pressFlashFrames--;
         }
 
-        ProcessPointer(layout, input);
+        ProcessPointer(layout, input, rt.Clock.frameCount);
         if (reachable.Length < layout.selectables.Count) reachable = new bool[layout.selectables.Count * 2];
         FindCandidates(layout);
         ValidateFocus(layout);
@@ -72,7 +78,7 @@ public sealed class EventSystem
 
     // ---- pointer ----
 
-    private void ProcessPointer(UILayout layout, InputState input)
+    private void ProcessPointer(UILayout layout, InputState input, int frame)
     {
         Vector2 p = input.pointer;
         Selectable? hit = layout.Raycast(p, out bool over);
@@ -111,7 +117,11 @@ public sealed class EventSystem
             Selectable? target = pressed;
             ClearPressed();
             if (target is not null && ReferenceEquals(target, hit) && layout.InLayout(target) && layout.ItemOf(target).interactable)
+            {
+                lastClickedGameObject = target.gameObject;
+                lastClickFrame = frame;
                 target.OnPointerClick();
+            }
         }
     }
 

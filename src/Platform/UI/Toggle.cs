@@ -1,7 +1,7 @@
 namespace TinyVolt.Platform;
 
 /// <summary>An on/off switch: its check graphic shows while on; a click or Enter flips it.</summary>
-public class Toggle : Selectable, IClickable
+public class Toggle : Selectable
 {
     private bool on = true;
 

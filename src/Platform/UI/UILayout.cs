@@ -23,6 +23,9 @@ internal sealed class UILayout
         public Rect screen;
         public bool interactable;
 
+        /// <summary>The faded alpha of the canvas groups above it: 0 is gone from sight.</summary>
+        public float alpha;
+
         /// <summary>The nearest panel above it: a background image, a canvas group or the canvas.</summary>
         public GameObject panel;
 
@@ -137,6 +140,7 @@ internal sealed class UILayout
                     selectable = s,
                     screen = frame.ToScreen(),
                     interactable = interactable && s.interactable,
+                    alpha = alpha,
                     panel = panel,
                     panelOrder = panelOrder,
                     canvas = canvas,
@@ -170,19 +174,30 @@ internal sealed class UILayout
     /// <summary>The selectable under the pointer: the topmost hit graphic's nearest selectable, if any.</summary>
     public Selectable? Raycast(Vector2 point, out bool overUi)
     {
-        overUi = false;
+        int top = TopGraphicAt(point);
+        overUi = top >= 0;
+        return top >= 0 ? SelectableOf(graphics[top].graphic) : null;
+    }
+
+    /// <summary>Index of the topmost graphic that catches the pointer at this point; -1 when none does.</summary>
+    public int TopGraphicAt(Vector2 point)
+    {
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
             GraphicItem it = graphics[i];
-            if (!it.blocksRaycasts || !it.graphic.raycastTarget || !it.screen.Contains(point)) continue;
-            overUi = true;
-            for (Transform? t = it.graphic.transform; t is not null; t = t.parent)
-            {
-                Selectable? s = t.gameObject.GetComponent<Selectable>();
-                if (s is not null && s.enabled && InLayout(s)) return s;
-                if (t.gameObject.GetComponent<Canvas>() is { } c && c.isRootCanvas) break;
-            }
-            return null;
+            if (it.blocksRaycasts && it.graphic.raycastTarget && it.screen.Contains(point)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The control a hit on this graphic belongs to: the nearest laid-out selectable above it within its canvas.</summary>
+    public Selectable? SelectableOf(Graphic graphic)
+    {
+        for (Transform? t = graphic.transform; t is not null; t = t.parent)
+        {
+            Selectable? s = t.gameObject.GetComponent<Selectable>();
+            if (s is not null && s.enabled && InLayout(s)) return s;
+            if (t.gameObject.GetComponent<Canvas>() is { } c && c.isRootCanvas) break;
         }
         return null;
     }

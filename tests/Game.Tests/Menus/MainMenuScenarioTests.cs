@@ -10,10 +10,11 @@ using TinyVolt.Game.Tests.Menus;
 namespace TinyVolt.Game.Tests.Menus;
 
 /// <summary>
-/// The real main menu scene of the real build list, driven by clicks on its buttons and by the keys: the
-/// fresh-install state it shows, the first visit's loading bar and the timed buttons, Reset, Esc stepping
-/// back, the keyboard reaching every control, the coin and unlock offers, and the journeys into the career
-/// and every mode scene with the chosen car, and back.
+/// The real main menu scene of the real build list, house adverts and all, played as a player plays it: named
+/// steps of clicks on its buttons and of keys, the advert cards closed as they pop up. The fresh-install state
+/// it shows, the first visit's loading bar and the timed buttons, Reset, Esc stepping back, the keyboard
+/// reaching every control, the coin and unlock offers, and the journeys into the career and every mode scene
+/// with the chosen car, and back.
 /// </summary>
 public class MainMenuScenarioTests
 {
@@ -23,8 +24,7 @@ public class MainMenuScenarioTests
     /// <summary>The main menu after its loading bar and its timed buttons: everything can be pressed.</summary>
     private static TinyVoltGame Menu(Action? store = null, ScriptedAdverts? ads = null)
     {
-        // no house adverts: their cards would sit over the screens under test
-        var game = new TinyVoltGame(configure: o => o.Adverts = "none");
+        var game = new TinyVoltGame();
         game.Do(() =>
         {
             if (ads is not null) Ads.Use(ads);
@@ -35,13 +35,36 @@ public class MainMenuScenarioTests
         return game;
     }
 
+    // ---- what the player sees ----
+
     private static bool Shown(TinyVoltGame game, string name) => game.Read(() => GameObject.Find(name) is not null);
 
     private static int Stored(TinyVoltGame game, string key) => game.Read(() => PlayerPrefs.GetInt(key));
 
     private static string SceneName(TinyVoltGame game) => game.Read(() => SceneManager.GetActiveScene().name);
 
+    private static int SceneIndex(TinyVoltGame game) => game.Read(() => SceneManager.GetActiveScene().buildIndex);
+
     private static string CarOnShow(TinyVoltGame game) => game.Read(() => GameObject.FindWithTag(Tags.Player)?.name ?? "");
+
+    private static string Label(TinyVoltGame game, string name) => game.Read(() => GameObject.Find(name)!.GetComponent<Text>()!.text);
+
+    private static bool PriceShown(TinyVoltGame game, string button, string tag) =>
+        game.Read(() => GameObject.Find(button)!.transform.Find(tag)!.gameObject.activeSelf);
+
+    private static bool CardUp(TinyVoltGame game) => game.Read(() => GameObject.Find(AdvertCard.CloseButtonName) is not null);
+
+    // ---- what the player does ----
+
+    /// <summary>Presses a button and gives the screen time to answer; an advert card the press brings up is closed, as a player closes it.</summary>
+    private static void Press(TinyVoltGame game, string button, int frames = 1)
+    {
+        game.Click(button);
+        game.Frames(frames);
+        CloseCard(game);
+    }
+
+    private static void CloseCard(TinyVoltGame game) => game.CloseAdverts();
 
     /// <summary>Esc tapped: down for a frame, up the next, when the menu acts on it.</summary>
     private static void Escape(TinyVoltGame game)
@@ -50,92 +73,137 @@ public class MainMenuScenarioTests
         game.Frames(3);
     }
 
+    private static void OpenModes(TinyVoltGame game) => game.Step("open the mode selection", () => Press(game, "Modes Button"));
+
+    private static void OpenShowroomFromModes(TinyVoltGame game, int mode) =>
+        game.Step("open the showroom of mode " + mode, () => Press(game, "Mode " + mode, 2));
+
     private static void OpenShowroom(TinyVoltGame game, int mode)
     {
-        game.Click("Modes Button");
-        game.Frame();
-        game.Click("Mode " + mode);
-        game.Frames(2);
+        OpenModes(game);
+        OpenShowroomFromModes(game, mode);
+    }
+
+    private static void OpenModels(TinyVoltGame game) => game.Step("open the career garage", () => Press(game, "Play Button", 2));
+
+    private static void OpenLevels(TinyVoltGame game)
+    {
+        OpenModels(game);
+        game.Step("open the quest selection", () => Press(game, "Model Play Button", 2));
+    }
+
+    /// <summary>The in-game menu's way home: the pause menu's MAIN MENU, through the start scene to the menu.</summary>
+    private static void DriveHome(TinyVoltGame game)
+    {
+        game.Step("pause the drive", () =>
+        {
+            game.Do(() => MenuHandlerGameplay.Instance!.OptionsMenu());
+            game.Frame();
+            CloseCard(game);
+        });
+        game.Step("go to the main menu", () => game.Click("Main Menu Button"));
+        game.Until("back in the main menu", () => SceneManager.GetActiveScene().buildIndex == MenuIndex);
     }
 
     [Fact]
     public void A_fresh_install_shows_no_coins_no_score_quest_0_car_0_model_0_sound_on_flares_off_keypad_and_two_open_modes()
     {
         using TinyVoltGame game = Menu();
-        Assert.Equal(0, Stored(game, PrefKeys.PlayerCoins));
-        Assert.Equal(1, Stored(game, PrefKeys.PlayerVolume));
-        Assert.Equal(0, Stored(game, PrefKeys.LensFlares));
-        Assert.Equal(0, Stored(game, PrefKeys.ControllerType));
-        Assert.Equal(0, Stored(game, PrefKeys.TotalScore));
-        Assert.Equal(0, Stored(game, PrefKeys.SavedQuest));
-        Assert.Equal(0, Stored(game, PrefKeys.Quest));
-        Assert.Equal(0, Stored(game, PrefKeys.CarIndex));
+        game.Step("the store holds the first-run state", () =>
+        {
+            Assert.Equal(0, Stored(game, PrefKeys.PlayerCoins));
+            Assert.Equal(1, Stored(game, PrefKeys.PlayerVolume));
+            Assert.Equal(0, Stored(game, PrefKeys.LensFlares));
+            Assert.Equal(0, Stored(game, PrefKeys.ControllerType));
+            Assert.Equal(0, Stored(game, PrefKeys.TotalScore));
+            Assert.Equal(0, Stored(game, PrefKeys.SavedQuest));
+            Assert.Equal(0, Stored(game, PrefKeys.Quest));
+            Assert.Equal(0, Stored(game, PrefKeys.CarIndex));
+        });
 
-        // the mode menu: two open modes, the other two behind their price
         OpenShowroom(game, 0);
-        game.Click("Showroom Back Button");
-        game.Frame();
-        Assert.Equal("0", game.Read(() => GameObject.Find("Coins Label")!.GetComponent<Text>()!.text));
+        game.Step("back to the mode selection", () => Press(game, "Showroom Back Button"));
+        game.Step("no tokens in the top bar", () => Assert.Equal("0", Label(game, "Coins Label")));
         for (int m = 0; m < MainMenuScene.Modes.Length; m++)
         {
             bool open = m < 2;
-            Assert.Equal(open, game.Read(() => PlayerPrefs.HasKey(PrefKeys.OwnedMode(m))));
-            Assert.Equal(!open, game.Read(() => GameObject.Find("Mode " + m)!.transform.Find("Price Label")!.gameObject.activeSelf));
-            Assert.Equal(open, game.TryClick("Mode " + m) && Reopen(game));
+            game.Step("mode " + m + (open ? " is open" : " is behind its price"), () =>
+            {
+                Assert.Equal(open, game.Read(() => PlayerPrefs.HasKey(PrefKeys.OwnedMode(m))));
+                Assert.Equal(!open, PriceShown(game, "Mode " + m, "Price Label"));
+                Assert.Equal(open, game.TryClick("Mode " + m) && Reopen(game));
+            });
         }
 
-        // the showroom: car 0 owned, shown and selectable
         OpenShowroomFromModes(game, 0);
-        Assert.True(game.Read(() => PlayerPrefs.HasKey(PrefKeys.OwnedCar(0))));
-        Assert.StartsWith(nameof(Vehicle_List.Rebel), CarOnShow(game));
-        Assert.True(Shown(game, "Select Button") && Shown(game, "Selected Mark"));
-        // the car on show turns under a drag
-        Assert.NotNull(game.Read(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<RoateObject>()));
-        Assert.False(Shown(game, "Buy This Vehicle"));
-
-        // the career path: model 0 open and chosen, the others locked; quest 0 open, the rest locked
-        game.Click("Showroom Back Button");
-        game.Frame();
-        game.Click("Mode Back Button");
-        game.Frame();
-        game.Click("Play Button");
-        game.Frames(2);
-        Assert.Equal(1, Stored(game, PrefKeys.ModelKey(0)));
-        Assert.Equal(0, Stored(game, PrefKeys.CarIndex));
-        Assert.Equal("0", game.Read(() => GameObject.Find("Score")!.GetComponent<Text>()!.text));
-        Assert.False(game.Read(() => GameObject.Find("Model 0")!.transform.Find("Price Tag")!.gameObject.activeSelf));
-        Assert.True(game.Read(() => GameObject.Find("Model 1")!.transform.Find("Price Tag")!.gameObject.activeSelf));
-        game.Click("Model Play Button");
-        game.Frames(2);
-        string[] pictures = game.Read(() =>
+        game.Step("car 0 is owned, on show and selectable", () =>
         {
-            Transform levels = GameObject.Find("Levels")!.transform;
-            var names = new string[levels.childCount];
-            for (int i = 0; i < names.Length; i++) names[i] = levels.GetChild(i).GetComponent<Image>()!.sprite!.name;
-            return names;
+            Assert.True(game.Read(() => PlayerPrefs.HasKey(PrefKeys.OwnedCar(0))));
+            Assert.StartsWith(nameof(Vehicle_List.Rebel), CarOnShow(game));
+            Assert.True(Shown(game, "Select Button") && Shown(game, "Selected Mark"));
+            Assert.False(Shown(game, "Buy This Vehicle"));
         });
-        Assert.Equal(CareerQuests.Count, pictures.Length);
-        Assert.NotEqual("lock", pictures[0]);
-        Assert.All(pictures.Skip(1), p => Assert.Equal("lock", p));
+        game.Check("the car on show turns under a drag", () => GameObject.FindWithTag(Tags.Player)!.GetComponent<RoateObject>() is not null);
+
+        game.Step("back to the front menu", () =>
+        {
+            Press(game, "Showroom Back Button");
+            Press(game, "Mode Back Button");
+        });
+        OpenModels(game);
+        game.Step("model 0 is open and chosen, the others locked", () =>
+        {
+            Assert.Equal(1, Stored(game, PrefKeys.ModelKey(0)));
+            Assert.Equal(0, Stored(game, PrefKeys.CarIndex));
+            Assert.Equal("0", Label(game, "Score"));
+            Assert.False(PriceShown(game, "Model 0", "Price Tag"));
+            Assert.True(PriceShown(game, "Model 1", "Price Tag"));
+        });
+        game.Step("open the quest selection", () => Press(game, "Model Play Button", 2));
+        game.Step("quest 0 is open, the rest locked", () =>
+        {
+            string[] pictures = game.Read(() =>
+            {
+                Transform levels = GameObject.Find("Levels")!.transform;
+                var names = new string[levels.childCount];
+                for (int i = 0; i < names.Length; i++) names[i] = levels.GetChild(i).GetComponent<Image>()!.sprite!.name;
+                return names;
+            });
+            Assert.Equal(CareerQuests.Count, pictures.Length);
+            Assert.NotEqual("lock", pictures[0]);
+            Assert.All(pictures.Skip(1), p => Assert.Equal("lock", p));
+        });
     }
 
     /// <summary>A mode button that answered has opened the showroom: step back to the mode selection.</summary>
     private static bool Reopen(TinyVoltGame game)
     {
         game.Frame();
+        CloseCard(game);
         bool opened = Shown(game, "Showroom Screen");
-        if (opened)
-        {
-            game.Click("Showroom Back Button");
-            game.Frame();
-        }
+        if (opened) Press(game, "Showroom Back Button");
         return opened;
     }
 
-    private static void OpenShowroomFromModes(TinyVoltGame game, int mode)
+    [Fact]
+    public void An_advert_card_over_a_button_keeps_its_click_from_it_until_the_card_is_closed()
     {
-        game.Click("Mode " + mode);
-        game.Frames(2);
+        using TinyVoltGame game = Menu();
+        game.Step("ask for the free gift", () => game.Click("Offer Gift Button"));
+        game.Until("the gift's advert card is up", () => GameObject.Find(AdvertCard.CloseButtonName) is not null, 2f);
+        game.Step("MODES cannot be clicked through the card", () =>
+        {
+            Assert.False(game.TryClick("Modes Button", out string problem));
+            Assert.StartsWith("'Modes Button' is covered at its centre", problem);
+            Assert.EndsWith("by 'AdvertCard/Backdrop'", problem);
+            var e = Assert.Throws<InvalidOperationException>(() => game.Click("Modes Button"));
+            Assert.StartsWith("Cannot click 'Modes Button': 'Modes Button' is covered", e.Message);
+            Assert.False(Shown(game, "Mode Select"));
+        });
+        game.Step("close the card", () => Assert.Equal(1, game.CloseAdverts()));
+        game.Check("the card is gone", () => GameObject.Find(AdvertCard.CloseButtonName) is null);
+        OpenModes(game);
+        game.Check("the mode selection is open", () => GameObject.Find("Mode Select") is not null);
     }
 
     [Fact]
@@ -143,46 +211,57 @@ public class MainMenuScenarioTests
     {
         using var game = new TinyVoltGame();
         game.Load(0);
-        game.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MenuIndex, 10f);
+        game.Until("the start scene hands over to the menu", () => SceneManager.GetActiveScene().buildIndex == MenuIndex);
         game.Frame();
-        Assert.True(Shown(game, "Loading Canvas"));
-        Assert.False(Shown(game, "MainMenu Canvas") || Shown(game, "mainmenu_Env"));
-        float bar = game.Read(() => GameObject.Find("Loading Slider")!.GetComponent<Slider>()!.value);
-        Assert.InRange(bar, 1f, 5f);
+        game.Step("the bar covers the menu and has begun", () =>
+        {
+            Assert.True(Shown(game, "Loading Canvas"));
+            Assert.False(Shown(game, "MainMenu Canvas") || Shown(game, "mainmenu_Env"));
+            float bar = game.Read(() => GameObject.Find("Loading Slider")!.GetComponent<Slider>()!.value);
+            Assert.InRange(bar, 1f, 5f);
+        });
 
         // about two seconds at a step a frame
         game.Step(1.7f);
-        Assert.True(Shown(game, "Loading Canvas"));
-        Assert.False(Shown(game, "Play Buttons") || Shown(game, "Reset Button") || Shown(game, "Exit Button"));
-        game.RunUntil(() => GameObject.Find("Loading Canvas") is null, 1f);
-        Assert.True(Shown(game, "MainMenu Canvas") && Shown(game, "mainmenu_Env"));
-        // the car waited on its stand while the room was hidden behind the bar
-        float standTop = game.Read(() => GameObject.Find("Spawn Point")!.transform.position.y);
-        float carY = game.Read(() => GameObject.FindWithTag(Tags.Player)!.transform.position.y);
-        Assert.InRange(carY, standTop - 0.5f, standTop + 1f);
+        game.Step("the bar is still up and no button is out", () =>
+        {
+            Assert.True(Shown(game, "Loading Canvas"));
+            Assert.False(Shown(game, "Play Buttons") || Shown(game, "Reset Button") || Shown(game, "Exit Button"));
+        });
+        game.Until("the bar goes", () => GameObject.Find("Loading Canvas") is null, 1f);
+        float standTop = 0f;
+        game.Step("the room shows with the car on its stand", () =>
+        {
+            Assert.True(Shown(game, "MainMenu Canvas") && Shown(game, "mainmenu_Env"));
+            // the car waited on its stand while the room was hidden behind the bar
+            standTop = game.Read(() => GameObject.Find("Spawn Point")!.transform.position.y);
+            float carY = game.Read(() => GameObject.FindWithTag(Tags.Player)!.transform.position.y);
+            Assert.InRange(carY, standTop - 0.5f, standTop + 1f);
+        });
 
-        game.RunUntil(() => GameObject.Find("Reset Button") is not null, 1f);
-        Assert.True(Shown(game, "Exit Button"));
-        Assert.False(Shown(game, "Play Buttons"));
+        game.Until("RESET comes out", () => GameObject.Find("Reset Button") is not null, 1f);
+        game.Check("EXIT comes with it, PLAY and MODES not yet", () => GameObject.Find("Exit Button") is not null && GameObject.Find("Play Buttons") is null);
         float resetAt = game.Time;
-        game.RunUntil(() => GameObject.Find("Play Buttons") is not null, 3f);
-        Assert.InRange(game.Time - resetAt, 1.9f, 2.1f);
+        game.Until("PLAY and MODES come out", () => GameObject.Find("Play Buttons") is not null, 3f);
+        game.Step("two seconds after RESET", () => Assert.InRange(game.Time - resetAt, 1.9f, 2.1f));
 
-        // into a mode scene and back to the menu: no bar this time
-        game.Do(() => SceneManager.LoadScene(SceneNames.TownFreeRoam));
-        game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.TownFreeRoam, 5f);
+        game.Step("drive into free roam", () => game.Do(() => SceneManager.LoadScene(SceneNames.TownFreeRoam)));
+        game.Until("free roam is on", () => SceneManager.GetActiveScene().name == SceneNames.TownFreeRoam, 5f);
         game.Frame();
-        game.Do(() => MenuHandlerGameplay.Instance!.OptionsMenu());
+        DriveHome(game);
         game.Frame();
-        game.Click("Main Menu Button");
-        game.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MenuIndex, 10f);
-        game.Frame();
-        Assert.False(Shown(game, "Loading Canvas"));
-        Assert.True(Shown(game, "MainMenu Canvas") && Shown(game, "mainmenu_Env"));
-        Assert.False(Shown(game, "Play Buttons"));
+        game.Step("the second visit shows the menu at once, without the bar", () =>
+        {
+            Assert.False(Shown(game, "Loading Canvas"));
+            Assert.True(Shown(game, "MainMenu Canvas") && Shown(game, "mainmenu_Env"));
+            Assert.False(Shown(game, "Play Buttons"));
+        });
         game.Step(1f);
-        carY = game.Read(() => GameObject.FindWithTag(Tags.Player)?.transform.position.y ?? float.NaN);
-        Assert.InRange(carY, standTop - 0.5f, standTop + 1f);
+        game.Step("the car is back on its stand", () =>
+        {
+            float carY = game.Read(() => GameObject.FindWithTag(Tags.Player)?.transform.position.y ?? float.NaN);
+            Assert.InRange(carY, standTop - 0.5f, standTop + 1f);
+        });
     }
 
     [Fact]
@@ -196,20 +275,18 @@ public class MainMenuScenarioTests
             PlayerPrefs.SetInt(PrefKeys.SavedQuest, 6);
             PlayerPrefs.SetInt(PrefKeys.TotalScore, 900);
         });
-        game.Click("Reset Button");
-        game.Frame();
-        Assert.Equal(0, Stored(game, PrefKeys.TotalScore));
-        Assert.Equal(0, Stored(game, PrefKeys.SavedQuest));
-        Assert.Equal(4321, Stored(game, PrefKeys.PlayerCoins));
-        Assert.True(game.Read(() => PlayerPrefs.HasKey(PrefKeys.OwnedCar(3))));
-        Assert.Equal(1, Stored(game, PrefKeys.ModelKey(2)));
-
-        // the level selection now opens quest 0 only
-        game.Click("Play Button");
-        game.Frames(2);
-        game.Click("Model Play Button");
-        game.Frames(2);
-        Assert.Equal("lock", game.Read(() => GameObject.Find("Level 1")!.GetComponent<Image>()!.sprite!.name));
+        game.Step("press RESET", () => Press(game, "Reset Button"));
+        game.Step("the score and the quests are gone, the coins, cars and models stay", () =>
+        {
+            Assert.Equal(0, Stored(game, PrefKeys.TotalScore));
+            Assert.Equal(0, Stored(game, PrefKeys.SavedQuest));
+            Assert.Equal(4321, Stored(game, PrefKeys.PlayerCoins));
+            Assert.True(game.Read(() => PlayerPrefs.HasKey(PrefKeys.OwnedCar(3))));
+            Assert.Equal(1, Stored(game, PrefKeys.ModelKey(2)));
+        });
+        OpenLevels(game);
+        game.Step("the quest selection opens quest 0 only", () =>
+            Assert.Equal("lock", game.Read(() => GameObject.Find("Level 1")!.GetComponent<Image>()!.sprite!.name)));
     }
 
     public static TheoryData<string[], string, string> BackSteps() => new()
@@ -231,50 +308,50 @@ public class MainMenuScenarioTests
     public void Esc_steps_back_from_the_screen_on_top_and_never_opens_the_exit_screen_on_the_way(string[] clicks, string closes, string back)
     {
         using TinyVoltGame game = Menu();
-        foreach (string c in clicks)
-        {
-            game.Click(c);
-            game.Frames(2);
-        }
+        foreach (string c in clicks) game.Step("press " + c, () => Press(game, c, 2));
         Func<bool> open = closes == "Rate Us Card"
-            ? () => game.Read(() => GameObject.Find("RateUs Canvas")!.GetComponent<Canvas>()!.enabled)
-            : () => Shown(game, closes);
-        Assert.True(open());
-        Escape(game);
-        Assert.False(open());
-        Assert.True(Shown(game, back));
-        Assert.False(Shown(game, "Exit Screen"));
+            ? () => GameObject.Find("RateUs Canvas")!.GetComponent<Canvas>()!.enabled
+            : () => GameObject.Find(closes) is not null;
+        game.Check(closes + " is open", open);
+        game.Step("Esc", () => Escape(game));
+        game.Check(closes + " has closed", () => !open());
+        game.Check(back + " shows again, the exit screen does not", () => GameObject.Find(back) is not null && GameObject.Find("Exit Screen") is null);
     }
 
     [Fact]
     public void A_long_press_of_Esc_in_the_level_selection_steps_back_one_screen_only()
     {
         using TinyVoltGame game = Menu();
-        game.Click("Play Button");
-        game.Frames(2);
-        game.Click("Model Play Button");
-        game.Frames(2);
-        game.HoldKey(KeyCode.Escape, 0.3f);
-        game.Step(0.5f);
-        Assert.True(Shown(game, "Model Screen"));
-        Assert.False(Shown(game, "Level Selection") || Shown(game, "Main Menu"));
+        OpenLevels(game);
+        game.Step("hold Esc", () =>
+        {
+            game.HoldKey(KeyCode.Escape, 0.3f);
+            game.Step(0.5f);
+        });
+        game.Check("the career garage is on top, nothing further back", () =>
+            GameObject.Find("Model Screen") is not null && GameObject.Find("Level Selection") is null && GameObject.Find("Main Menu") is null);
         // and the next press goes on from there
-        Escape(game);
-        Assert.True(Shown(game, "Main Menu"));
-        Assert.False(Shown(game, "Exit Screen"));
+        game.Step("Esc again", () => Escape(game));
+        game.Check("the front menu shows, the exit screen does not", () => GameObject.Find("Main Menu") is not null && GameObject.Find("Exit Screen") is null);
     }
 
     [Fact]
     public void Holding_Esc_on_the_front_menu_opens_the_exit_screen_once_and_No_closes_it()
     {
         using TinyVoltGame game = Menu();
-        game.HoldKey(KeyCode.Escape, 0.5f);
-        game.Step(0.6f);
-        Assert.True(Shown(game, "Exit Screen"));
-        Assert.Single(game.Log, l => l == "Exit Call");
-        game.Click("Exit No Button");
-        game.Frame();
-        Assert.False(Shown(game, "Exit Screen"));
+        game.Step("hold Esc", () =>
+        {
+            game.HoldKey(KeyCode.Escape, 0.5f);
+            game.Step(0.6f);
+        });
+        game.Step("the exit screen opens, once", () =>
+        {
+            Assert.True(Shown(game, "Exit Screen"));
+            Assert.Single(game.Log, l => l == "Exit Call");
+        });
+        game.Step("close its advert card", () => CloseCard(game));
+        game.Step("press NO", () => Press(game, "Exit No Button"));
+        game.Check("the exit screen has closed", () => GameObject.Find("Exit Screen") is null);
     }
 
     public static TheoryData<string[], string[]> KeyboardScreens() => new()
@@ -293,33 +370,38 @@ public class MainMenuScenarioTests
     public void Tab_reaches_every_control_of_each_screen(string[] clicks, string[] controls)
     {
         using TinyVoltGame game = Menu();
-        foreach (string c in clicks)
-        {
-            game.Click(c);
-            game.Frames(2);
-        }
+        foreach (string c in clicks) game.Step("press " + c, () => Press(game, c, 2));
         var reached = new HashSet<string>();
-        for (int i = 0; i < 30; i++)
+        game.Step("Tab round the screen", () =>
         {
-            // a tap is one frame down; the next frame lets it up, so the following tap is a new press
-            game.Press(KeyCode.Tab);
-            game.Frames(2);
-            string? name = game.Read(() => EventSystem.current.currentSelectedGameObject?.name);
-            if (name is not null) reached.Add(name);
-        }
-        Assert.All(controls, c => Assert.Contains(c, reached));
+            for (int i = 0; i < 30; i++)
+            {
+                // a tap is one frame down; the next frame lets it up, so the following tap is a new press
+                game.Press(KeyCode.Tab);
+                game.Frames(2);
+                string? name = game.Read(() => EventSystem.current.currentSelectedGameObject?.name);
+                if (name is not null) reached.Add(name);
+            }
+        });
+        game.Step("every control was reached", () => Assert.All(controls, c => Assert.Contains(c, reached)));
     }
 
     [Fact]
     public void Enter_on_the_focused_button_presses_it()
     {
         using TinyVoltGame game = Menu();
-        game.Press(KeyCode.Tab);
-        game.Frame();
-        Assert.Equal("Play Button", game.Read(() => EventSystem.current.currentSelectedGameObject?.name));
-        game.Press(KeyCode.Return);
-        game.Frames(2);
-        Assert.True(Shown(game, "Model Screen"));
+        game.Step("Tab", () =>
+        {
+            game.Press(KeyCode.Tab);
+            game.Frame();
+        });
+        game.Step("PLAY has the focus", () => Assert.Equal("Play Button", game.Read(() => EventSystem.current.currentSelectedGameObject?.name)));
+        game.Step("Enter", () =>
+        {
+            game.Press(KeyCode.Return);
+            game.Frames(2);
+        });
+        game.Check("the career garage is open", () => GameObject.Find("Model Screen") is not null);
     }
 
     [Theory]
@@ -329,29 +411,29 @@ public class MainMenuScenarioTests
     {
         var ads = new ScriptedAdverts { videoReady = true, videoResult = result };
         using TinyVoltGame game = Menu(ads: ads);
-        game.Click("Modes Button");
-        game.Frame();
-        game.Click("Get Coins Button");
-        game.Frame();
-        game.Click("Watch Coins Video Button");
-        game.Frame();
-        Assert.Equal(gained, Stored(game, PrefKeys.PlayerCoins));
-        Assert.Equal(gained > 0, Shown(game, "Coins Success Text"));
-        Assert.Equal(gained.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Read(() => GameObject.Find("Coins Label")!.GetComponent<Text>()!.text));
+        OpenModes(game);
+        game.Step("open GET TOKENS", () => Press(game, "Get Coins Button"));
+        game.Step("watch the video", () => Press(game, "Watch Coins Video Button"));
+        game.Step(gained > 0 ? "the tokens are paid and shown" : "nothing is paid", () =>
+        {
+            Assert.Equal(gained, Stored(game, PrefKeys.PlayerCoins));
+            Assert.Equal(gained > 0, Shown(game, "Coins Success Text"));
+            Assert.Equal(gained.ToString(System.Globalization.CultureInfo.InvariantCulture), Label(game, "Coins Label"));
+        });
     }
 
     [Fact]
     public void No_coin_video_ready_says_so()
     {
         using TinyVoltGame game = Menu(ads: new ScriptedAdverts { videoReady = false });
-        game.Click("Modes Button");
-        game.Frame();
-        game.Click("Get Coins Button");
-        game.Frame();
-        game.Click("Watch Coins Video Button");
-        game.Frame();
-        Assert.True(Shown(game, "Coins Video Not Available"));
-        Assert.Equal(0, Stored(game, PrefKeys.PlayerCoins));
+        OpenModes(game);
+        game.Step("open GET TOKENS", () => Press(game, "Get Coins Button"));
+        game.Step("ask for the video", () => Press(game, "Watch Coins Video Button"));
+        game.Step("it says there is none, and pays nothing", () =>
+        {
+            Assert.True(Shown(game, "Coins Video Not Available"));
+            Assert.Equal(0, Stored(game, PrefKeys.PlayerCoins));
+        });
     }
 
     [Fact]
@@ -359,43 +441,48 @@ public class MainMenuScenarioTests
     {
         int price = MainMenuScene.Modes[3].price;
         using TinyVoltGame game = Menu(() => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, price - 1));
-        game.Click("Modes Button");
-        game.Frame();
-        Assert.False(game.TryClick("Mode 3"));
-        game.Click("Unlock Mode 3");
-        game.Frame();
-        Assert.True(Shown(game, "Mode Not Enough Coins"));
-        Assert.Equal("You need 1 more tokens to open this mode.", game.Read(() => GameObject.Find("Mode Not Enough Coins")!.GetComponentInChildren<Text>()!.text));
-        Assert.Equal(price - 1, Stored(game, PrefKeys.PlayerCoins));
+        OpenModes(game);
+        game.Step("the locked mode does not answer", () => Assert.False(game.TryClick("Mode 3")));
+        game.Step("UNLOCK one token short", () => Press(game, "Unlock Mode 3"));
+        game.Step("it says how many tokens are missing and takes none", () =>
+        {
+            Assert.True(Shown(game, "Mode Not Enough Coins"));
+            Assert.Equal("You need 1 more tokens to open this mode.", game.Read(() => GameObject.Find("Mode Not Enough Coins")!.GetComponentInChildren<Text>()!.text));
+            Assert.Equal(price - 1, Stored(game, PrefKeys.PlayerCoins));
+        });
 
-        game.Click("Mode Not Enough OK");
+        game.Step("OK", () => Press(game, "Mode Not Enough OK"));
         game.Do(() => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, price));
-        game.Click("Unlock Mode 3");
-        game.Frames(2);
-        Assert.Equal(0, Stored(game, PrefKeys.PlayerCoins));
-        Assert.True(game.Read(() => PlayerPrefs.HasKey(PrefKeys.OwnedMode(3))));
-        Assert.False(game.Read(() => GameObject.Find("Mode 3")!.transform.Find("Price Label")!.gameObject.activeSelf));
-        game.Click("Mode 3");
-        game.Frame();
-        Assert.Equal(SceneNames.Arena, game.Read(() => PlayerPrefs.GetString(PrefKeys.SceneIndex)));
+        game.Step("UNLOCK with the price", () => Press(game, "Unlock Mode 3", 2));
+        game.Step("the mode is paid for and open", () =>
+        {
+            Assert.Equal(0, Stored(game, PrefKeys.PlayerCoins));
+            Assert.True(game.Read(() => PlayerPrefs.HasKey(PrefKeys.OwnedMode(3))));
+            Assert.False(PriceShown(game, "Mode 3", "Price Label"));
+        });
+        game.Step("press the mode", () => Press(game, "Mode 3"));
+        game.Step("the arena is the mode chosen", () => Assert.Equal(SceneNames.Arena, game.Read(() => PlayerPrefs.GetString(PrefKeys.SceneIndex))));
     }
 
     [Fact]
     public void A_locked_quest_shakes_when_pressed_and_settles_back_in_its_place()
     {
         using TinyVoltGame game = Menu();
-        game.Click("Play Button");
-        game.Frames(2);
-        game.Click("Model Play Button");
-        game.Frames(2);
+        OpenLevels(game);
         Vector2 Place() => game.Read(() => RectTransform.Of(GameObject.Find("Level 3")!).anchoredPosition);
         Vector2 rest = Place();
-        game.Click("Level 3");
-        game.Frames(3);
-        Assert.NotEqual(rest, Place());
+        game.Step("press locked quest 3", () =>
+        {
+            game.Click("Level 3");
+            game.Frames(3);
+        });
+        game.Step("it shakes", () => Assert.NotEqual(rest, Place()));
         game.Step(0.5f);
-        Assert.Equal(rest, Place());
-        Assert.Equal(MenuIndex, game.Read(() => SceneManager.GetActiveScene().buildIndex));
+        game.Step("it settles back, and the menu stays", () =>
+        {
+            Assert.Equal(rest, Place());
+            Assert.Equal(MenuIndex, SceneIndex(game));
+        });
     }
 
     [Fact]
@@ -407,36 +494,38 @@ public class MainMenuScenarioTests
             PlayerPrefs.SetInt(PrefKeys.SavedQuest, 1);
             PlayerPrefs.SetInt(PrefKeys.isTutorial, 1);
         });
-        game.Click("Play Button");
+        OpenModels(game);
         game.Step(0.6f);
-        Assert.StartsWith(nameof(Vehicle_List.Rebel), CarOnShow(game));
+        game.Step("the Rebel is on the stand", () => Assert.StartsWith(nameof(Vehicle_List.Rebel), CarOnShow(game)));
 
         // model 2 costs exactly the score: unlock it, and it is the one on the stand and the one stored
-        game.Click("Model 2");
-        game.Frame();
-        Assert.True(Shown(game, "Buy Model Panel"));
-        game.Click("Buy Model Yes");
-        game.Frame();
-        Assert.Equal(0, Stored(game, PrefKeys.TotalScore));
-        Assert.Equal(2, Stored(game, PrefKeys.CarIndex));
-        Assert.StartsWith(nameof(Vehicle_List.PD), CarOnShow(game));
-        Assert.False(game.Read(() => GameObject.Find("Model 2")!.transform.Find("Price Tag")!.gameObject.activeSelf));
+        game.Step("press model 2", () => Press(game, "Model 2"));
+        game.Check("the unlock offer is up", () => GameObject.Find("Buy Model Panel") is not null);
+        game.Step("unlock it", () => Press(game, "Buy Model Yes"));
+        game.Step("model 2 is paid for, chosen and on the stand", () =>
+        {
+            Assert.Equal(0, Stored(game, PrefKeys.TotalScore));
+            Assert.Equal(2, Stored(game, PrefKeys.CarIndex));
+            Assert.StartsWith(nameof(Vehicle_List.PD), CarOnShow(game));
+            Assert.False(PriceShown(game, "Model 2", "Price Tag"));
+        });
 
-        game.Click("Model Play Button");
-        game.Frames(2);
-        game.Click("Level 1");
+        game.Step("open the quest selection", () => Press(game, "Model Play Button", 2));
+        game.Step("press quest 1", () => game.Click("Level 1"));
+        game.Step("the loading screen comes", () => Assert.Equal(LoadingIndex, SceneIndex(game)));
+        game.Until("quest 1 is loaded", () => SceneManager.GetActiveScene().name == SceneNames.Career && QuestManager.Instance is not null);
         game.Frame();
-        Assert.Equal(LoadingIndex, game.Read(() => SceneManager.GetActiveScene().buildIndex));
-        game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Career && QuestManager.Instance is not null, 10f);
-        game.Frame();
-        Assert.Equal(1, game.Read(() => QuestManager.Instance!.questId));
-        Assert.StartsWith(nameof(Vehicle_List.PD), CarOnShow(game));
+        game.Step("quest 1 runs with model 2", () =>
+        {
+            Assert.Equal(1, game.Read(() => QuestManager.Instance!.questId));
+            Assert.StartsWith(nameof(Vehicle_List.PD), CarOnShow(game));
+        });
 
         // home, as the pause panel's home button does
-        game.Do(() => QuestManager.Instance!.Home());
-        game.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MenuIndex, 5f);
+        game.Step("go home", () => game.Do(() => QuestManager.Instance!.Home()));
+        game.Until("back in the main menu", () => SceneManager.GetActiveScene().buildIndex == MenuIndex, 5f);
         game.Frame();
-        Assert.True(Shown(game, "MainMenu Canvas"));
+        game.Check("the menu shows", () => GameObject.Find("MainMenu Canvas") is not null);
     }
 
     public static TheoryData<int, string, int> ModeJourneys() => new()
@@ -459,33 +548,35 @@ public class MainMenuScenarioTests
             PlayerPrefs.SetInt(PrefKeys.OwnedMode(mode), 1);
         });
         OpenShowroom(game, mode);
-        Assert.Equal(scene, game.Read(() => PlayerPrefs.GetString(PrefKeys.SceneIndex)));
+        game.Step("the mode chosen is " + scene, () => Assert.Equal(scene, game.Read(() => PlayerPrefs.GetString(PrefKeys.SceneIndex))));
         int steps = car <= 4 ? car : car - 9;
-        for (int i = 0; i < Math.Abs(steps); i++)
+        game.Step("turn the showroom to car " + car, () =>
         {
-            game.Click(steps > 0 ? "Next Car Button" : "Previous Car Button");
-            game.Step(0.55f);
-        }
-        Assert.StartsWith(((Vehicle_List)car).ToString(), CarOnShow(game));
-        Assert.True(Shown(game, "Buy This Vehicle"));
-        Assert.False(Shown(game, "Select Button"));
-        game.Click("Buy Button");
-        game.Frame();
-        Assert.Equal(0, Stored(game, PrefKeys.PlayerCoins));
-        game.Click("Select Button");
-        game.Frame();
-        Assert.Equal(car, Stored(game, PrefKeys.CarIndex));
+            for (int i = 0; i < Math.Abs(steps); i++)
+            {
+                Press(game, steps > 0 ? "Next Car Button" : "Previous Car Button");
+                game.Step(0.55f);
+            }
+            Assert.StartsWith(((Vehicle_List)car).ToString(), CarOnShow(game));
+            Assert.True(Shown(game, "Buy This Vehicle"));
+            Assert.False(Shown(game, "Select Button"));
+        });
+        game.Step("buy it", () =>
+        {
+            Press(game, "Buy Button");
+            Assert.Equal(0, Stored(game, PrefKeys.PlayerCoins));
+        });
+        game.Step("select it", () =>
+        {
+            Press(game, "Select Button");
+            Assert.Equal(car, Stored(game, PrefKeys.CarIndex));
+        });
 
-        game.Click("Start Button");
-        game.RunUntil(() => SceneManager.GetActiveScene().name == scene, 5f);
+        game.Step("press START", () => game.Click("Start Button"));
+        game.Until(scene + " is on", () => SceneManager.GetActiveScene().name == scene, 5f);
         game.Frames(2);
-        Assert.StartsWith(((Vehicle_List)car).ToString(), CarOnShow(game));
-
-        // the in-game menu's way home: the start scene, then the menu
-        game.Do(() => MenuHandlerGameplay.Instance!.OptionsMenu());
-        game.Frame();
-        game.Click("Main Menu Button");
-        game.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MenuIndex, 10f);
+        game.Step("the car bought drives", () => Assert.StartsWith(((Vehicle_List)car).ToString(), CarOnShow(game)));
+        DriveHome(game);
     }
 
     [Fact]
@@ -493,23 +584,26 @@ public class MainMenuScenarioTests
     {
         using TinyVoltGame game = Menu();
         OpenShowroom(game, 0);
-        game.Click("Start Button");
-        game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.TownHighway, 5f);
+        game.Step("press START", () => game.Click("Start Button"));
+        game.Until("the highway is on", () => SceneManager.GetActiveScene().name == SceneNames.TownHighway, 5f);
         game.Frames(2);
-        game.Do(() =>
+        game.Step("the run ends with 640 tokens", () => game.Do(() =>
         {
             PlayerHandler p = GameObject.FindWithTag(Tags.Player)!.GetComponent<PlayerHandler>()!;
             p.totalCoins = 640;
             p.StartSequence(nameof(PlayerHandler.GameOver), p.GameOver(false));
-        });
-        game.RunUntil(() => GameObject.Find("Game Over Menu") is not null, 10f);
-        game.Click("Game Over Menu");
-        game.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MenuIndex, 10f);
+        }));
+        game.Until("the game-over screen is up", () => GameObject.Find("Game Over Menu") is not null);
+        game.Step("close its advert card", () => CloseCard(game));
+        game.Step("press MAIN MENU", () => game.Click("Game Over Menu"));
+        game.Until("back in the main menu", () => SceneManager.GetActiveScene().buildIndex == MenuIndex);
         game.Step(4.2f);
-        game.Click("Modes Button");
-        game.Frame();
-        Assert.Equal("640", game.Read(() => GameObject.Find("Coins Label")!.GetComponent<Text>()!.text));
-        Assert.Equal(1f, game.Read(() => Time.timeScale));
+        OpenModes(game);
+        game.Step("the banked tokens show and the clock runs", () =>
+        {
+            Assert.Equal("640", Label(game, "Coins Label"));
+            Assert.Equal(1f, game.Read(() => Time.timeScale));
+        });
     }
 
     [Fact]
@@ -518,11 +612,13 @@ public class MainMenuScenarioTests
         int forbidden = CarCatalogue.KeptOutOf(CarModes.Highway)[0];
         using TinyVoltGame game = Menu(() => PlayerPrefs.SetInt(PrefKeys.OwnedCar(forbidden), 1));
         OpenShowroom(game, 0);
-        game.Click("Previous Car Button");
-        game.Frame();
-        Assert.Equal(forbidden, game.Read(() => Showroom.Instance!.carIndex));
-        Assert.True(Shown(game, "Cant Select This Vehicle"));
-        Assert.False(Shown(game, "Select Button"));
+        game.Step("turn back to the car the highway keeps out", () => Press(game, "Previous Car Button"));
+        game.Step("it is on show and says it cannot be chosen", () =>
+        {
+            Assert.Equal(forbidden, game.Read(() => Showroom.Instance!.carIndex));
+            Assert.True(Shown(game, "Cant Select This Vehicle"));
+            Assert.False(Shown(game, "Select Button"));
+        });
     }
 
     [Fact]
@@ -537,23 +633,23 @@ public class MainMenuScenarioTests
             PlayerPrefs.SetInt(PrefKeys.CarIndex, forbidden);
         });
         OpenShowroom(game, 0);
-        bool StartAnswers() => game.Read(() => GameObject.Find("Start Button")!.GetComponent<Button>()!.CanClick);
 
         // on a car that is not yours the chosen one would drive: not here
         game.Do(() => Showroom.Instance!.coolDownTime = 1f);
-        game.Click("Next Car Button");
-        game.Frames(2);
-        Assert.Equal(1, game.Read(() => Showroom.Instance!.carIndex));
-        Assert.False(StartAnswers());
+        game.Step("turn to car 1, not yours", () => Press(game, "Next Car Button", 2));
+        game.Step("START does not answer on it", () =>
+        {
+            Assert.Equal(1, game.Read(() => Showroom.Instance!.carIndex));
+            Assert.False(game.TryClick("Start Button", out string problem));
+            Assert.Equal("'Start Button' is not interactable", problem);
+        });
 
         // on one of yours that may drive here, START chooses it and goes
         game.Step(0.6f);
-        game.Click("Next Car Button");
-        game.Frames(2);
-        Assert.True(StartAnswers());
-        game.Click("Start Button");
-        game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.TownHighway, 5f);
-        Assert.Equal(2, Stored(game, PrefKeys.CarIndex));
+        game.Step("turn to car 2, yours", () => Press(game, "Next Car Button", 2));
+        game.Step("press START", () => game.Click("Start Button"));
+        game.Until("the highway is on", () => SceneManager.GetActiveScene().name == SceneNames.TownHighway, 5f);
+        game.Step("car 2 is the one chosen", () => Assert.Equal(2, Stored(game, PrefKeys.CarIndex)));
     }
 
     [Fact]

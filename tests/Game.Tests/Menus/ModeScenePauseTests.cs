@@ -22,7 +22,7 @@ public class ModeScenePauseTests
     [InlineData(SceneNames.Arena)]
     public void Esc_pauses_the_drive_with_the_in_game_menu_and_Esc_again_carries_on(string scene)
     {
-        using var game = new TinyVoltGame(configure: o => o.Adverts = "none");
+        using var game = new TinyVoltGame();
         game.Load(scene);
         game.Step(3f);
         Escape(game);
@@ -35,7 +35,7 @@ public class ModeScenePauseTests
     [Fact]
     public void Esc_leaves_the_game_over_screen_alone()
     {
-        using var game = new TinyVoltGame(configure: o => o.Adverts = "none");
+        using var game = new TinyVoltGame();
         game.Load(SceneNames.TownHighway);
         game.Frame();
         game.Do(() =>

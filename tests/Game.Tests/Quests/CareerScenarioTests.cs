@@ -44,6 +44,8 @@ public class CareerScenarioTests
     private static void StartQuest(TinyVoltGame game)
     {
         game.RunUntil(() => UiManager.Instance!.StartInfoPanel!.activeSelf, 8f);
+        // an advert shown on the way in (a restart asks for one) is closed first, as a player would
+        game.CloseAdverts();
         game.Click("startOk_btn");
     }
 
@@ -156,6 +158,7 @@ public class CareerScenarioTests
         Assert.Equal(0.001f, TimeScale(game));
         Assert.False(Shown(game, ui => ui.skipPanel));
 
+        game.CloseAdverts();
         game.Click("Fail Restart Button");
         game.RunUntil(() => SceneManager.GetActiveScene().buildIndex != CareerIndex, 2f);
         Assert.Equal(LoadingIndex, BuildIndex(game));
@@ -171,6 +174,7 @@ public class CareerScenarioTests
         Assert.False(Shown(game, ui => ui.failPanel));
         Assert.Equal(playing, TimeScale(game));
 
+        game.CloseAdverts();
         game.Click("Skip No Button");
         Assert.False(Shown(game, ui => ui.skipPanel));
         Assert.True(Shown(game, ui => ui.failPanel));
@@ -189,6 +193,7 @@ public class CareerScenarioTests
         StartQuest(game);
         game.Do(() => QuestManager.skipvalue = 1);
         Fail(game);
+        game.CloseAdverts();
         game.Click("Skip Yes Button");
         game.RunUntil(() => SceneManager.GetActiveScene().buildIndex != CareerIndex, 2f);
         Assert.Equal(LoadingIndex, BuildIndex(game));

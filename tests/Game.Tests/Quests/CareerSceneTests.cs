@@ -73,6 +73,8 @@ public class CareerSceneTests
                 Assert.Equal(scoreBefore + 75, PlayerPrefs.GetInt(PrefKeys.TotalScore));
         });
 
+        // the reward advert pops up over the panel: closed as a player closes it
+        game.CloseAdverts();
         game.Click("Next Button");
         game.RunUntil(() => game.Read(() => SceneManager.GetActiveScene().buildIndex) == CareerIndex, 10f);
         int next = (q + 1) % CareerQuests.Count;
@@ -88,6 +90,7 @@ public class CareerSceneTests
         using TinyVoltGame game = CareerAt(0, tutorialDone: false);
         game.Frame();
         game.Click("startOk_btn");
+        game.CloseAdverts();
         game.Do(() =>
         {
             UiManager ui = UiManager.Instance!;

@@ -1,4 +1,5 @@
 using TinyVolt.Game.Quests;
+using TinyVolt.Game.Scenes;
 using TinyVolt.Game.State;
 
 namespace TinyVolt.Game.Tests.Quests;
@@ -8,19 +9,19 @@ public class TutorialTests
     private const int N = CareerStage.TutorialSteps;
 
     /// <summary>Which steps show, which one is big and answers clicks, which explanation is open.</summary>
-    private static void AssertStep(CareerStage stage, int step)
+    private static void AssertStep(TestGame game, UiManager ui, int step)
     {
-        stage.Game.Do(() =>
+        game.Do(() =>
         {
             for (int i = 0; i < N; i++)
             {
-                Button b = stage.Ui.tutorialButons[i]!;
+                Button b = ui.tutorialButons[i]!;
                 Assert.Equal(i <= step, b.gameObject.activeSelf);
                 // a hidden step cannot be pressed, whatever its listener says
                 if (i <= step) Assert.Equal(i == step, b.onClick.GetPersistentListenerState(0) == UIEventCallState.RuntimeOnly);
                 Assert.Equal(i == step ? 1.5f : 0.6f, b.transform.localScale.x, 3);
                 Assert.Equal(i < step, b.GetComponent<Animator>()!.enabled);
-                Assert.Equal(i == step, stage.Ui.tutorialPanels[i]!.activeSelf);
+                Assert.Equal(i == step, ui.tutorialPanels[i]!.activeSelf);
             }
         });
     }
@@ -28,45 +29,59 @@ public class TutorialTests
     [Fact]
     public void The_first_quest_walks_through_its_steps_starts_over_after_the_info_panel_and_completes_at_the_last()
     {
-        using var stage = new CareerStage(0, tutorialDone: false);
-        stage.Start();
-        Assert.True(stage.Shown(stage.Ui.lvl1ObjCanvas));
-        Assert.False(stage.Shown(stage.Ui.pause_btn) || stage.Shown(stage.Ui.respawnButton));
-        AssertStep(stage, 0);
+        // the real career scene on the first quest, its tutorial not yet done
+        using var game = new TinyVoltGame();
+        game.Do(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.Quest, 0);
+            PlayerPrefs.SetInt(PrefKeys.isTutorial, 0);
+        });
+        game.Load("Career");
+        game.Frame();
+        game.Click("startOk_btn");
+        game.CloseAdverts();
+        UiManager ui = game.Read(() => UiManager.Instance!);
+        QuestManager quest = game.Read(() => QuestManager.Instance!);
+        bool Shown(GameObject? go) => game.Read(() => go is not null && go.activeSelf);
+        string Statement() => game.Read(() => ui.LevelInfoPanel!.GetComponentInChildren<Text>()!.text);
+
+        Assert.True(Shown(ui.lvl1ObjCanvas));
+        Assert.False(Shown(ui.pause_btn!.gameObject) || Shown(ui.respawnButton!.gameObject));
+        AssertStep(game, ui, 0);
 
         // each step's click lights the next one
-        stage.Game.Click("Tutorial 0");
-        AssertStep(stage, 1);
-        Assert.False(stage.Game.TryClick("Tutorial 2"));
+        game.Click("Tutorial 0");
+        AssertStep(game, ui, 1);
+        Assert.False(game.TryClick("Tutorial 2"));
 
-        stage.Game.Do(stage.Quest.EnableLevelInfoPanel);
-        Assert.Equal("Statement 0", stage.StatementOn(stage.Ui.LevelInfoPanel!));
-        Assert.Equal(0f, stage.Game.Read(() => Time.timeScale));
-        stage.Game.Do(stage.Quest.DisableLevelInfoPanel);
-        Assert.Equal(1f, stage.Game.Read(() => Time.timeScale));
-        AssertStep(stage, 0);
+        game.Do(quest.EnableLevelInfoPanel);
+        Assert.Equal(CareerQuests.All[0].Statement, Statement());
+        Assert.Equal(0f, game.Read(() => Time.timeScale));
+        game.Do(quest.DisableLevelInfoPanel);
+        Assert.Equal(1f, game.Read(() => Time.timeScale));
+        AssertStep(game, ui, 0);
 
-        stage.Game.Click("Tutorial 0");
-        Assert.Equal(0, stage.Stored(PrefKeys.isTutorial));
-        stage.Game.Click("Tutorial 1");
-        AssertStep(stage, N - 1);
-        Assert.Equal(1, stage.Stored(PrefKeys.isTutorial));
-        Assert.True(stage.Shown(stage.Ui.pause_btn) && stage.Shown(stage.Ui.respawnButton));
+        game.Click("Tutorial 0");
+        Assert.Equal(0, game.Read(() => PlayerPrefs.GetInt(PrefKeys.isTutorial)));
+        game.Click("Tutorial 1");
+        AssertStep(game, ui, N - 1);
+        Assert.Equal(1, game.Read(() => PlayerPrefs.GetInt(PrefKeys.isTutorial)));
+        Assert.True(Shown(ui.pause_btn.gameObject) && Shown(ui.respawnButton.gameObject));
 
         // completed for good: closing a panel gives the controls back and leaves the steps alone
-        stage.Game.Do(stage.Quest.DisableLevelInfoPanel);
-        AssertStep(stage, N - 1);
-        Assert.True(stage.Shown(stage.Ui.pause_btn));
+        game.Do(quest.DisableLevelInfoPanel);
+        AssertStep(game, ui, N - 1);
+        Assert.True(Shown(ui.pause_btn.gameObject));
 
         // the step after the last only finishes the last one
-        stage.Game.Click("Tutorial 2");
-        stage.Game.Do(() =>
+        game.Click("Tutorial 2");
+        game.Do(() =>
         {
-            Button last = stage.Ui.tutorialButons[N - 1]!;
+            Button last = ui.tutorialButons[N - 1]!;
             Assert.Equal(0.6f, last.transform.localScale.x, 3);
             Assert.Equal(UIEventCallState.Off, last.onClick.GetPersistentListenerState(0));
             Assert.True(last.gameObject.activeSelf);
-            foreach (GameObject? p in stage.Ui.tutorialPanels) Assert.False(p!.activeSelf);
+            foreach (GameObject? p in ui.tutorialPanels) Assert.False(p!.activeSelf);
         });
     }
 

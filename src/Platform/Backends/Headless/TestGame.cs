@@ -102,20 +102,137 @@ public class TestGame : IDisposable
 
     public void Release(string axis) => Runtime.Input.ClearAxisOverride(axis);
 
-    /// <summary>Clicks the clickable on the active object of that name; false when there is none or it is not clickable.</summary>
-    public bool TryClick(string objectName)
+    /// <summary>
+    /// Clicks a control as a player does: the pointer moves to the centre of its rectangle, then the button
+    /// goes down and comes up, a frame each, through the event system. False, with nothing pressed, when a
+    /// player could not click it: it is missing, hidden, faded out, not interactable, or something is drawn
+    /// over it there (see <see cref="ClickCheck"/>). An object in the scene is pressed where the camera shows it.
+    /// </summary>
+    public bool TryClick(string objectName) => TryClick(objectName, out _);
+
+    /// <summary>As <see cref="TryClick(string)"/>, with why the click could not be made or did not land.</summary>
+    public bool TryClick(string objectName, out string problem) => TryClick(Read(() => ClickCheck.For(objectName)), out problem);
+
+    private bool TryClick(ClickCheck check, out string problem)
     {
-        using Runtime.Scope _ = Runtime.Enter();
-        GameObject? go = GameObject.Find(objectName);
-        IClickable? c = go?.GetComponent<IClickable>();
-        if (c is null || !c.CanClick) return false;
-        c.Click();
-        return true;
+        if (!check.ok)
+        {
+            problem = check.problem;
+            return false;
+        }
+        GameObject target = check.target!;
+        PointAt(check.point);
+        Frame();
+
+        // the frame may have changed the screen under the pointer (a card popping up, a panel sliding in):
+        // look again before pressing, as a player would
+        check = Read(() => ClickCheck.For(target));
+        if (!check.ok)
+        {
+            problem = check.problem;
+            return false;
+        }
+        PointAt(check.point);
+        int since = FrameCount;
+        Backend.PointerDown = true;
+        Frame();
+        // an object in the scene hears the press itself; a control hears the click on the release
+        bool sceneObject = Read(() => target.GetComponent<Selectable>() is null);
+        bool pressedOn = sceneObject && Read(() => ReferenceEquals(PointerEvents.Of(Runtime).PressedObject, target));
+        Backend.PointerDown = false;
+        Frame();
+
+        bool landed = sceneObject ? pressedOn : Read(() =>
+        {
+            EventSystem events = Runtime.Service<UISystem>().Events;
+            return events.lastClickFrame >= since && ReferenceEquals(events.lastClickedGameObject, target);
+        });
+        if (landed)
+        {
+            problem = "";
+            return true;
+        }
+        ClickCheck after = Read(() => ClickCheck.For(target));
+        problem = "'" + target.name + "' did not take the click" + (after.ok ? "" : ": " + after.problem);
+        return false;
     }
 
+    /// <summary>
+    /// Closes the advert cards on the screen as a player does, the top one first, each with its close button;
+    /// the number closed. A card whose close button cannot be clicked fails the call.
+    /// </summary>
+    public int CloseAdverts()
+    {
+        int closed = 0;
+        for (int guard = 0; guard < 8; guard++)
+        {
+            ClickCheck top = Read(TopAdvertClose);
+            if (top.target is null) return closed;
+            if (TryClick(top, out string problem)) closed++;
+            // a card whose countdown ran out while the pointer went to it has gone by itself
+            else if (Read(() => !top.target.IsDestroyed && top.target.activeInHierarchy))
+                throw new InvalidOperationException("Cannot close the advert card: " + problem + ".");
+        }
+        throw new InvalidOperationException("Advert cards keep coming: " + closed + " closed.");
+    }
+
+    /// <summary>The close button a player can reach (the top card's), else any card's, checked; no target when no card is up.</summary>
+    private static ClickCheck TopAdvertClose()
+    {
+        ClickCheck first = default;
+        bool any = false;
+        foreach (GameObject go in Runtime.Current.Scenes.Persistent.Objects)
+        {
+            if (go.name != AdvertCard.CloseButtonName || go.IsDestroyed || go.DestroyQueued || !go.activeInHierarchy) continue;
+            ClickCheck c = ClickCheck.For(go);
+            if (c.ok) return c;
+            if (!any) first = c;
+            any = true;
+        }
+        return first;
+    }
+
+    /// <summary>Clicks a control as a player does; throws, saying why, when a player could not.</summary>
     public void Click(string objectName)
     {
-        if (!TryClick(objectName)) throw new InvalidOperationException("Nothing clickable named '" + objectName + "'.");
+        if (!TryClick(objectName, out string problem)) throw new InvalidOperationException("Cannot click '" + objectName + "': " + problem + ".");
+    }
+
+    /// <summary>Puts the pointer on a window point (pixels from the bottom-left); the next frame sees it there.</summary>
+    public void PointAt(Vector2 point) => Backend.PointerTopLeft = new Vector2(point.x, Backend.ScreenHeight - point.y);
+
+    // ---- named steps: a journey reads as a player's script, and a failure names the step it broke in ----
+
+    /// <summary>Runs one named step; whatever fails inside it fails with a message that starts with its name.</summary>
+    public void Step(string name, Action act)
+    {
+        try
+        {
+            act();
+        }
+        catch (Exception e)
+        {
+            throw new StepFailedException(name, e);
+        }
+    }
+
+    /// <summary>A named wait: frames run until the condition (read as the game) holds, or the step fails after the timeout.</summary>
+    public void Until(string name, Func<bool> condition, float timeoutSeconds = 10f) =>
+        Step(name, () => RunUntil(condition, timeoutSeconds));
+
+    /// <summary>A named check of what the player would see now, read as the game; the step fails when it does not hold.</summary>
+    public void Check(string name, Func<bool> condition)
+    {
+        bool holds;
+        try
+        {
+            holds = Read(condition);
+        }
+        catch (Exception e)
+        {
+            throw new StepFailedException(name, e);
+        }
+        if (!holds) throw new StepFailedException(name, "it does not hold");
     }
 
     /// <summary>Runs code as the game (finding objects, reading the store) between frames.</summary>
