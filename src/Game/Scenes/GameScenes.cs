@@ -35,7 +35,7 @@ public static class GameScenes
         runtime.ResourceTable.Register(PlayerHandler.TakenPointsResource, TakenPoints.Template());
     }
 
-    private static Func<IEnumerable<float>> Builder(string name) => name switch
+    internal static Func<IEnumerable<float>> Builder(string name) => name switch
     {
         // the two loading scenes each load the scene after them: 0 the main menu, 2 the career
         SceneNames.Startup => () => LoadingScreenScene.Build(LoadingScreenScene.StartupCaption),
