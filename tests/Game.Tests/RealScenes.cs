@@ -52,6 +52,14 @@ public static class RealScenes
         yield return 1f;
     }
 
+    /// <summary>A top-level object of <paramref name="scene"/>, also while the scene is still being built.</summary>
+    public static GameObject Root(Scene scene, string name)
+    {
+        foreach (GameObject go in scene.GetRootGameObjects())
+            if (go.name == name) return go;
+        throw new InvalidOperationException("The scene " + scene.name + " has no object named " + name);
+    }
+
     /// <summary>The scene object of that name, shown or hidden.</summary>
     public static GameObject Named(TestGame game, string name) => game.Read(() =>
     {
