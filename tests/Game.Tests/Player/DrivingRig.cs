@@ -32,17 +32,15 @@ public sealed class DrivingRig : IDisposable
     public MenuHandlerGameplay Hud = null!;
     public Slider EnergyBar = null!;
     public Text CoinsLabel = null!;
-    public Text EnergyLabel = null!;
     public Animator OverSpeedBar = null!;
     public Text GameoverTotal = null!;
-    public GameObject?[] SpawnPoints = [];
 
     /// <param name="prefs">settings written before the scene loads, as the menus would have left them</param>
-    /// <param name="extra">what the case adds to the real scene, at the end of its build, before the spawner wakes</param>
+    /// <param name="extra">what the case adds to the real scene, at the end of its build, before the spawner wakes (the handles are taken after it)</param>
     /// <param name="adverts">the advert provider; none by default, so no card covers the drive</param>
-    public DrivingRig(GameType type = GameType.freeRoamMode, DayType day = DayType.day, Action? prefs = null, Action<DrivingRig>? extra = null, string adverts = "none")
+    public DrivingRig(GameType type = GameType.freeRoamMode, DayType day = DayType.day, Action? prefs = null, Action? extra = null, string adverts = "none")
     {
-        Game = RealScenes.Game(RealScenes.SceneOf(type, day), extra is null ? null : () => extra(this), configure: o => o.Adverts = adverts);
+        Game = RealScenes.Game(RealScenes.SceneOf(type, day), extra, configure: o => o.Adverts = adverts);
         Game.Do(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.LensFlares, 1);
@@ -61,12 +59,10 @@ public sealed class DrivingRig : IDisposable
             Quest = EngineObject.FindObjectOfType<QuestManager>(true)!;
             Rules = Quest.GetComponent<UsefulFunctions>()!;
             Refill = Quest.GetComponent<watchvideoForBattery>()!;
-            SpawnPoints = Quest.lvlSpawnPositions;
             Ui = EngineObject.FindObjectOfType<UiManager>(true)!;
             Hud = EngineObject.FindObjectOfType<MenuHandlerGameplay>(true)!;
             EnergyBar = Hud.totalEnergyBar!;
             CoinsLabel = Hud.totalPointsLabel!;
-            EnergyLabel = Rules.energyPercent!;
             OverSpeedBar = Hud.overSpeedBar!;
             GameoverTotal = Hud.gameoverCanvas!.GetComponentInChildren<DisplayTotal>(true)!.GetComponent<Text>()!;
         });

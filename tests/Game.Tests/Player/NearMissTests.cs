@@ -23,7 +23,7 @@ public class NearMissTests
 
         public NearMissRig()
         {
-            Rig = new DrivingRig(GameType.highwayMode, extra: r =>
+            Rig = new DrivingRig(GameType.highwayMode, extra: () =>
             {
                 Physics.IgnoreLayerCollision(LayerMask.NameToLayer(CarFactory.PlayerLayer), LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer));
                 Canvas = new GameObject("Canvas Elements");

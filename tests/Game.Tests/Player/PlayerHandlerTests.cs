@@ -307,7 +307,7 @@ public class PlayerHandlerTests
     {
         // the drives have no music player yet: the case brings one, to see that the music plays on
         AudioSource music = null!;
-        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, 1000), extra: _ => music = DrivingRig.AddMusic());
+        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, 1000), extra: () => music = DrivingRig.AddMusic());
         AudioSource[] sources = null!;
         rig.Game.Frame(); // the car builds its engine, skid and horn sources on its first frame
         rig.Game.Do(() =>
@@ -441,7 +441,7 @@ public class PlayerHandlerTests
     {
         GameObject intro = null!;
         Animator platform = null!;
-        using var rig = new DrivingRig(GameType.arenaMode, extra: _ =>
+        using var rig = new DrivingRig(GameType.arenaMode, extra: () =>
         {
             intro = new GameObject(PlayerHandler.IntroCameraName);
             var controller = new AnimatorController();

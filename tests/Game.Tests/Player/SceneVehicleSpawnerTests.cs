@@ -99,7 +99,7 @@ public class SceneVehicleSpawnerTests
     {
         Light? street = null;
         FlareLayer? layer = null;
-        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.LensFlares, lensFlares), extra: _ =>
+        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.LensFlares, lensFlares), extra: () =>
         {
             street = new GameObject("Street Lamp").AddComponent<Light>();
             street.flare = new Flare();
