@@ -1,4 +1,3 @@
-using System.Reflection;
 using TinyVolt.Game.Scenes;
 using TinyVolt.Game.State;
 
