@@ -51,7 +51,7 @@ public static class GameScenes
         FreeRoamPieces.Validate();
     }
 
-    private static Func<IEnumerable<float>> Builder(string name) => name switch
+    internal static Func<IEnumerable<float>> Builder(string name) => name switch
     {
         // the two loading scenes each load the scene after them: 0 the main menu, 2 the career
         SceneNames.Startup => () => LoadingScreenScene.Build(LoadingScreenScene.StartupCaption),

@@ -7,6 +7,7 @@ public class ArenaMatchTests
     private static void AssertHeld(ArenaRig rig)
     {
         Assert.Equal(0, rig.Count("EnableController"));
+        Assert.False(rig.PlayerControl);
         Assert.False(rig.Game.Read(() => rig.Follow.enabled));
         Assert.False(rig.Game.Read(() => rig.Gameplay.gameObject.activeSelf));
         Assert.True(rig.Game.Read(() => rig.Intro.gameObject.activeSelf));
@@ -20,6 +21,7 @@ public class ArenaMatchTests
     private static void AssertReleased(ArenaRig rig, int enableMessages)
     {
         Assert.Equal(enableMessages, rig.Count("EnableController"));
+        Assert.True(rig.PlayerControl);
         Assert.True(rig.Game.Read(() => rig.Follow.enabled));
         Assert.True(rig.Game.Read(() => rig.Gameplay.gameObject.activeSelf));
         Assert.False(rig.Game.Read(() => rig.Intro.gameObject.activeSelf));
@@ -42,7 +44,6 @@ public class ArenaMatchTests
     public void Set_up_places_names_and_holds_every_car_while_the_intro_camera_shows()
     {
         using var rig = new ArenaRig(opponents: 3);
-        Assert.Equal(["DisableController"], rig.Game.Read(() => rig.Player.received.ToArray()));
         AssertHeld(rig);
         Assert.Equal(3, rig.Handler.AllAiCars.Count);
         for (int i = 0; i < 3; i++)
@@ -63,14 +64,14 @@ public class ArenaMatchTests
     public void The_count_down_releases_every_car_after_its_length_in_game_seconds(int seconds)
     {
         using var rig = new ArenaRig(countDownTimer: seconds);
-        rig.Game.Step(seconds - 0.1f);
+        rig.StepGameSeconds(seconds - 0.1f);
         AssertHeld(rig);
         Assert.False(rig.Game.Read(() => rig.Hud.activeSelf));
 
-        rig.Game.Step(0.2f);
+        rig.StepGameSeconds(0.2f);
         AssertReleased(rig, enableMessages: 1);
         rig.Game.Frame();
-        Assert.True(Facing(rig, 0, ArenaRig.GameplayCameraAt) > 0.999f);
+        Assert.True(Facing(rig, 0, rig.Game.Read(() => rig.Gameplay.transform.position)) > 0.999f);
     }
 
     [Fact]
@@ -96,7 +97,7 @@ public class ArenaMatchTests
 
         rig.Game.Step(4.5f);
         AssertReleased(rig, enableMessages: 2);
-        Assert.Equal(["DisableController", "EnableController", "EnableController"], rig.Game.Read(() => rig.Player.received.ToArray()));
+        Assert.Equal(["EnableController", "EnableController"], rig.Game.Read(() => rig.Player.received.ToArray()));
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using TinyVolt.Game.Content.Cars;
 using TinyVolt.Game.Garage;
 using TinyVolt.Game.Menus;
 using TinyVolt.Game.Player;
@@ -11,14 +10,14 @@ using DayType = TinyVolt.Game.Player.SceneVehicleSpawner.DayType;
 namespace TinyVolt.Game.Tests.Player;
 
 /// <summary>
-/// A small driving scene as every mode scene has it: catalogue, quest controller with its level rules and
-/// refill offer, HUD, chase camera, flat ground, and the spawner, which puts the stored car on spawn point
-/// "Quest". Index 0 is a "Loading" stand-in so a reload one index back has somewhere to go.
+/// A real driving scene with the player's car on its start point, and handles on what the tests look at: the
+/// car, its handler and controller, the spawner, the chase camera, the quest controller's object with its level
+/// rules and refill offer, the panels, the in-game menu and its HUD. The game type picks the scene: the career,
+/// the highway by day or night, the arena or the free-roam town. In the career the quest's own flow runs
+/// (start panel first); in the mode scenes the quest objects stay quiet, as the scenes leave them.
 /// </summary>
 public sealed class DrivingRig : IDisposable
 {
-    public const int Quests = 15;
-
     public readonly TestGame Game;
     public GameObject Car = null!;
     public PlayerHandler Handler = null!;
@@ -33,118 +32,52 @@ public sealed class DrivingRig : IDisposable
     public MenuHandlerGameplay Hud = null!;
     public Slider EnergyBar = null!;
     public Text CoinsLabel = null!;
-    public Text EnergyLabel = null!;
     public Animator OverSpeedBar = null!;
     public Text GameoverTotal = null!;
-    public AudioSource Music = null!;
-    public GameObject[] SpawnPoints = new GameObject[Quests];
 
     /// <param name="prefs">settings written before the scene loads, as the menus would have left them</param>
-    /// <param name="extra">more scene objects, built before the spawner wakes</param>
-    public DrivingRig(GameType type = GameType.freeRoamMode, DayType day = DayType.day, Action? prefs = null, Action<DrivingRig>? extra = null)
+    /// <param name="extra">what the case adds to the real scene, at the end of its build, before the spawner wakes (the handles are taken after it)</param>
+    /// <param name="adverts">the advert provider; none by default, so no card covers the drive</param>
+    public DrivingRig(GameType type = GameType.freeRoamMode, DayType day = DayType.day, Action? prefs = null, Action? extra = null, string adverts = "none")
     {
-        var catalog = new SceneCatalog();
-        catalog.Add("Loading", () => { });
-        catalog.Add("Drive", () => Build(type, day, extra));
-        Game = new TestGame(catalog);
-        GameContent.RegisterAll(Game.Runtime);
-        Game.Runtime.Layers.Define(CarFactory.PlayerLayer, 8);
-        Game.Runtime.Layers.Define(PlayerHandler.TrafficCarLayer, 9);
-        CarFactory.RegisterAll(Game.Runtime.ResourceTable);
-        Game.Runtime.ResourceTable.Register(PlayerHandler.TakenPointsResource, new Prefab("Taken Points", root =>
-        {
-            var text = new GameObject("Points");
-            text.transform.SetParent(root.transform, false);
-            text.AddComponent<Text>();
-        }));
+        Game = RealScenes.Game(RealScenes.SceneOf(type, day), extra, configure: o => o.Adverts = adverts);
         Game.Do(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.LensFlares, 1);
             PlayerPrefs.SetInt(PrefKeys.isTutorial, 1);
             prefs?.Invoke();
         });
-        Game.Load(1);
+        Game.Load(RealScenes.SceneOf(type, day));
         Game.Do(() =>
         {
-            Car = GameObject.FindWithTag("Player")!;
+            Car = GameObject.FindWithTag(Tags.Player)!;
             Handler = Car.GetComponent<PlayerHandler>()!;
             Controller = Car.GetComponent<VantorCarControllerV2>()!;
             Body = Car.GetComponent<Rigidbody>()!;
+            Spawner = EngineObject.FindObjectOfType<SceneVehicleSpawner>(true)!;
+            Camera = EngineObject.FindObjectOfType<VehicleCamera>(true)!;
+            Quest = EngineObject.FindObjectOfType<QuestManager>(true)!;
+            Rules = Quest.GetComponent<UsefulFunctions>()!;
+            Refill = Quest.GetComponent<watchvideoForBattery>()!;
+            Ui = EngineObject.FindObjectOfType<UiManager>(true)!;
+            Hud = EngineObject.FindObjectOfType<MenuHandlerGameplay>(true)!;
+            EnergyBar = Hud.totalEnergyBar!;
+            CoinsLabel = Hud.totalPointsLabel!;
+            OverSpeedBar = Hud.overSpeedBar!;
+            GameoverTotal = Hud.gameoverCanvas!.GetComponentInChildren<DisplayTotal>(true)!.GetComponent<Text>()!;
         });
     }
 
-    private void Build(GameType type, DayType day, Action<DrivingRig>? extra)
+    /// <summary>Where the scene's spawner puts the car for quest <paramref name="quest"/> (every quest id starts at one spot in the mode scenes).</summary>
+    public Vector3 SpawnPosition(int quest) => Game.Read(() => Quest.GetPlayerTransform(quest).position);
+
+    /// <summary>Music as the drives will have it: a player of the game's soundtracks on its own object.</summary>
+    public static AudioSource AddMusic()
     {
-        new GameObject("Vehicle List").AddComponent<VehicleList>();
-
-        var ground = new GameObject("Ground");
-        ground.transform.position = new Vector3(0f, -0.5f, 500f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 2000f);
-
-        var questObject = new GameObject("Quest Manager");
-        // The quest flow itself stays out of these scenes: its first frame would open panels and cutscenes.
-        Quest = questObject.AddComponent<QuestManager>();
-        Quest.enabled = false;
-        Rules = questObject.AddComponent<UsefulFunctions>();
-        Rules.enabled = false;
-        Refill = questObject.AddComponent<watchvideoForBattery>();
-        questObject.AddComponent<CLProgress>();
-        questObject.AddComponent<watchvideo>();
-        for (int q = 0; q < Quests; q++)
-        {
-            var p = new GameObject("Spawn " + q);
-            p.transform.position = new Vector3(q * 10f, 0.2f, 0f);
-            SpawnPoints[q] = p;
-        }
-        Quest.lvlSpawnPositions = SpawnPoints;
-        Quest.automoodSpeed = new int[Quests];
-        for (int q = 0; q < Quests; q++) Quest.automoodSpeed[q] = 10 + q;
-
-        Canvas canvas = UIBuild.CreateCanvas("Gameplay Canvas");
-        Rules.energyPercent = UIBuild.CreateText(canvas.transform, "Energy", "", 20, UIBuild.TopLeft, new Vector2(100, 30), Vector2.zero);
-        CoinsLabel = UIBuild.CreateText(canvas.transform, "Coins", "", 20, UIBuild.TopRight, new Vector2(100, 30), Vector2.zero);
-        EnergyBar = UIBuild.CreateSlider(canvas.transform, "Energy Bar", UIBuild.Top, new Vector2(200, 20), Vector2.zero);
-        RectTransform bar = UIBuild.CreateRect(canvas.transform, "Over Speed Bar", UIBuild.Bottom, new Vector2(200, 40), Vector2.zero);
-        OverSpeedBar = bar.gameObject.AddComponent<Animator>();
-        UIBuild.CreateText(bar.transform, "Over Speed Coins", "", 20, UIBuild.Center, new Vector2(200, 40), Vector2.zero);
-
-        Canvas over = UIBuild.CreateCanvas("Game Over Canvas");
-        GameoverTotal = UIBuild.CreateText(over.transform, "Total", "", 30, UIBuild.Center, new Vector2(200, 40), Vector2.zero);
-        GameoverTotal.gameObject.AddComponent<DisplayTotal>();
-        over.gameObject.SetActive(false);
-
-        var hudObject = new GameObject("Menu Handler");
-        Hud = hudObject.AddComponent<MenuHandlerGameplay>();
-        Hud.enabled = false;
-        Hud.totalEnergyBar = EnergyBar;
-        Hud.totalPointsLabel = CoinsLabel;
-        Hud.overSpeedBar = OverSpeedBar;
-        Hud.gameplayCanvas = canvas.gameObject;
-        Hud.gameoverCanvas = over.gameObject;
-        Hud.batterySFX = SoundLibrary.Get("battery");
-        Hud.coinsSFX = SoundLibrary.Get("coin");
-        Hud.lowBatterySFX = SoundLibrary.Get("low_battery");
-
-        var uiObject = new GameObject("Ui Manager");
-        Ui = uiObject.AddComponent<UiManager>();
-        Ui.enabled = false;
-        Ui.increaseBatteryPanel = UIBuild.CreatePanel(canvas.transform, "Increase Battery", Color.white).gameObject;
-        Ui.increaseBatteryPanel.SetActive(false);
-        Ui.increaseBatterySuccesPanel = UIBuild.CreatePanel(canvas.transform, "Battery Refilled", Color.white).gameObject;
-        Ui.increaseBatterySuccesPanel.SetActive(false);
-        Ui.pause_btn = UIBuild.CreateButton(canvas.transform, "pause_btn", "II", UIBuild.TopRight, new Vector2(60, 60), Vector2.zero);
-
         var music = new GameObject("Music");
-        Music = music.AddComponent<AudioSource>();
+        AudioSource source = music.AddComponent<AudioSource>();
         music.AddComponent<TinyVolt.Game.Menus.Settings.Soundtracks>();
-
-        Camera = SceneKit.ChaseCamera(new Vector3(0f, 3f, -8f));
-        extra?.Invoke(this);
-
-        var spawnerObject = new GameObject("Vehicle Spawner");
-        Spawner = spawnerObject.AddComponent<SceneVehicleSpawner>();
-        Spawner._gameType = type;
-        Spawner._dayType = day;
+        return source;
     }
 
     public GameObject GameplayCanvas => Hud.gameplayCanvas!;

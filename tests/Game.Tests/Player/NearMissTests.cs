@@ -10,9 +10,9 @@ namespace TinyVolt.Game.Tests.Player;
 public class NearMissTests
 {
     /// <summary>
-    /// The driving rig on the highway with the highway's near-miss settings and the in-play canvas marker. The car
-    /// controller is switched off as a component so the tests set its speed by hand, while its control stays on;
-    /// the body is held kinematic so the car stands exactly where it was.
+    /// The real highway with its own near-miss settings, plus the in-play canvas marker the drives do not place
+    /// yet. The car controller is switched off as a component so the tests set its speed by hand, while its
+    /// control stays on; the body is held kinematic so the car stands exactly where it was.
     /// Traffic "cars" are small boxes on the traffic layer placed in the car's own frame; the car never collides with them.
     /// </summary>
     private sealed class NearMissRig : IDisposable
@@ -23,12 +23,9 @@ public class NearMissTests
 
         public NearMissRig()
         {
-            Rig = new DrivingRig(GameType.highwayMode, extra: r =>
+            Rig = new DrivingRig(GameType.highwayMode, extra: () =>
             {
                 Physics.IgnoreLayerCollision(LayerMask.NameToLayer(CarFactory.PlayerLayer), LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer));
-                Highway = new GameObject("Highway Handler").AddComponent<HighwayHandler>();
-                Highway.trafficCarsLayer = LayerMask.GetMask(PlayerHandler.TrafficCarLayer);
-                Highway.nearMissClips = [SoundLibrary.Get("whoosh_left")!, SoundLibrary.Get("whoosh_right")!];
                 Canvas = new GameObject("Canvas Elements");
                 Canvas.transform.position = new Vector3(7f, 8f, 9f);
                 Canvas.AddComponent<CanvasElements>();
@@ -36,6 +33,7 @@ public class NearMissTests
             Rig.Game.Frame();
             Rig.Game.Do(() =>
             {
+                Highway = HighwayHandler.Instance!;
                 Rig.Controller.enabled = false;
                 Rig.Controller.canControl = true;
                 // Held still, so a box placed beside the car stays beside it until the test takes it away.

@@ -305,7 +305,9 @@ public class PlayerHandlerTests
     [Fact]
     public void Game_over_banks_once_hides_the_hud_at_a_quarter_second_and_freezes_three_seconds_later_with_only_music()
     {
-        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, 1000));
+        // the drives have no music player yet: the case brings one, to see that the music plays on
+        AudioSource music = null!;
+        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, 1000), extra: () => music = DrivingRig.AddMusic());
         AudioSource[] sources = null!;
         rig.Game.Frame(); // the car builds its engine, skid and horn sources on its first frame
         rig.Game.Do(() =>
@@ -340,7 +342,7 @@ public class PlayerHandlerTests
             Assert.Equal(0f, Time.timeScale);
             foreach (AudioSource s in sources)
                 if (s) Assert.Equal(s.gameObject.GetComponent<Soundtracks>() is not null, s.enabled);
-            Assert.True(rig.Music.enabled);
+            Assert.True(music.enabled);
         });
     }
 
@@ -395,22 +397,22 @@ public class PlayerHandlerTests
         using var rig = new DrivingRig(GameType.highwayMode, prefs: () => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, 40));
         CrashCounter counter = null!;
         rig.Game.Frames(2);
+        // LET'S GO: the run is under way before the first crash, so the start's own release cannot come after it
+        rig.Game.Do(() => EngineObject.FindObjectOfType<HighwayStart>()!.Go());
         Rigidbody other = null!;
-        // the car rams one ahead; then, clear of the front wheels that crash threw off, one rams the car from behind
-        void Ram(Vector3 direction, bool carMoves)
+        // the car rams one ahead; then, clear of the front wheels that crash threw off, it backs hard into one behind
+        void Ram(Vector3 direction, float gap)
         {
             rig.Game.Do(() =>
             {
                 var car = new GameObject("Traffic Car") { layer = LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer) };
-                car.transform.position = rig.Car.transform.position + new Vector3(0f, 0.8f, 0f) + direction * (carMoves ? 4f : -4.5f);
+                car.transform.position = rig.Car.transform.position + new Vector3(0f, 0.8f, 0f) + direction * gap;
                 car.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1.2f, 3f);
                 other = car.AddComponent<Rigidbody>();
                 other.mass = 5000f;
-                if (carMoves) rig.Body.velocity = direction * 12f;
-                else other.velocity = direction * 12f;
+                rig.Body.velocity = direction * 12f;
             });
-            Rigidbody hit = carMoves ? other : rig.Body;
-            rig.Game.RunUntil(() => Vector3.Dot(hit.velocity, direction) > 0.5f, 3f);
+            rig.Game.RunUntil(() => Vector3.Dot(other.velocity, direction) > 0.5f, 3f);
             rig.Game.Frames(3);
         }
         rig.Game.Do(() =>
@@ -419,14 +421,14 @@ public class PlayerHandlerTests
             rig.Handler.totalCoins = 300;
         });
 
-        Ram(Vector3.forward, true);
+        Ram(Vector3.forward, 4f);
         Assert.Equal(1, rig.Read(() => counter.crashes));
         Assert.True(rig.Handler.gameover);
         rig.Game.Step(0.5f);
         Assert.Equal(340, rig.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
 
         // a second crash inside the same game over: "Crashed" again, the coins not again
-        Ram(Vector3.forward, false);
+        Ram(Vector3.back, 3f);
         Assert.True(rig.Read(() => counter.hardHits) >= 2);
         Assert.Equal(rig.Read(() => counter.hardHits), rig.Read(() => counter.crashes));
         rig.Game.Step(4f);
@@ -439,7 +441,7 @@ public class PlayerHandlerTests
     {
         GameObject intro = null!;
         Animator platform = null!;
-        using var rig = new DrivingRig(GameType.arenaMode, extra: _ =>
+        using var rig = new DrivingRig(GameType.arenaMode, extra: () =>
         {
             intro = new GameObject(PlayerHandler.IntroCameraName);
             var controller = new AnimatorController();

@@ -100,7 +100,7 @@ public class RewardedVideoRefillTests
         Recorder ads = ScriptedAdverts.Install(rig, result, interstitial);
         rig.Game.Do(() => rig.Quest.GetComponent<watchvideo>()!.watchVideo());
         rig.Game.Frame();
-        Assert.Equal("Loading", rig.Game.ActiveScene.name);
+        Assert.Equal(SceneNames.Loading, rig.Game.ActiveScene.name);
         rig.Game.Do(() => Assert.Equal(quest, PlayerPrefs.GetInt(PrefKeys.Quest)));
         Assert.Equal(interstitial ? 1 : 0, ads.interstitialsShown);
         if (line is not null) Assert.Contains(line, rig.Game.Log);
@@ -113,7 +113,7 @@ public class RewardedVideoRefillTests
         ScriptedAdverts.Install(rig, null);
         rig.Game.Do(() => rig.Quest.GetComponent<watchvideo>()!.watchVideo());
         rig.Game.Frame();
-        Assert.Equal("Drive", rig.Game.ActiveScene.name);
+        Assert.Equal(SceneNames.Career, rig.Game.ActiveScene.name);
         rig.Game.Do(() => Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Quest)));
     }
 }

@@ -30,7 +30,7 @@ public class SceneVehicleSpawnerTests
             Assert.NotNull(rig.Handler);
             Assert.Single(EngineObject.FindObjectsOfType<PlayerHandler>());
             Assert.StartsWith("PD", rig.Car.name);
-            Assert.Equal(30f, rig.Car.transform.position.x, 1);
+            Assert.Equal(rig.SpawnPosition(3).x, rig.Car.transform.position.x, 1);
             // stopped, with automatic driving off, whatever the mode
             Assert.False(rig.Controller.canControl);
             Assert.False(rig.Controller.mixedMode);
@@ -54,7 +54,7 @@ public class SceneVehicleSpawnerTests
 
             Assert.Equal(type == GameType.highwayMode, rig.Controller.highwayMode);
             if (type == GameType.highwayMode) Assert.Equal(15f, rig.Controller.highspeedsteerAngle);
-            if (type == GameType.mixed) Assert.Equal(13f, rig.Controller.minSpeedForMixedMode);
+            if (type == GameType.mixed) Assert.Equal(rig.Quest.automoodSpeed[3], rig.Controller.minSpeedForMixedMode);
         });
     }
 
@@ -73,8 +73,7 @@ public class SceneVehicleSpawnerTests
     [InlineData(DayType.day)]
     public void Night_lights_the_head_lights_with_a_beam_each_and_day_puts_them_and_the_trails_out(DayType day)
     {
-        using var rig = new DrivingRig(day: day, extra: _ =>
-            Runtime.Current.ResourceTable.Register(SceneVehicleSpawner.LightShaftResource, new Prefab("LightShaft", _ => { })));
+        using var rig = new DrivingRig(GameType.highwayMode, day);
         rig.Game.Do(() =>
         {
             bool night = day == DayType.night;
@@ -100,11 +99,13 @@ public class SceneVehicleSpawnerTests
     {
         Light? street = null;
         FlareLayer? layer = null;
-        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.LensFlares, lensFlares), extra: r =>
+        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.LensFlares, lensFlares), extra: () =>
         {
             street = new GameObject("Street Lamp").AddComponent<Light>();
             street.flare = new Flare();
-            layer = r.Camera.gameObject.AddComponent<FlareLayer>();
+            var mirror = new GameObject("Mirror Camera");
+            mirror.AddComponent<Camera>();
+            layer = mirror.AddComponent<FlareLayer>();
         });
         rig.Game.Do(() =>
         {
@@ -118,10 +119,8 @@ public class SceneVehicleSpawnerTests
     [InlineData(7, true)]
     public void Free_roam_with_car_8_hides_the_platforms(int carIndex, bool platformsStay)
     {
-        GameObject? platforms = null;
-        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.CarIndex, carIndex),
-            extra: _ => platforms = new GameObject("Platforms"));
-        Assert.Equal(platformsStay, rig.Read(() => platforms!.activeSelf));
+        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.CarIndex, carIndex));
+        Assert.Equal(platformsStay, rig.Read(() => RealScenes.Named(rig.Game, "Platforms").activeSelf));
     }
 
     [Theory]
@@ -138,8 +137,8 @@ public class SceneVehicleSpawnerTests
         rig.Game.Do(() =>
         {
             Assert.StartsWith(car, rig.Car.name);
-            Assert.Equal(spawn * 10f, rig.Car.transform.position.x, 1);
-            Assert.Equal(10f + spawn, rig.Controller.minSpeedForMixedMode);
+            Assert.Equal(rig.SpawnPosition(spawn).x, rig.Car.transform.position.x, 1);
+            Assert.Equal(rig.Quest.automoodSpeed[spawn], rig.Controller.minSpeedForMixedMode);
             // the stored value itself is left for its owner to put right
             Assert.Equal(carIndex, PlayerPrefs.GetInt(PrefKeys.CarIndex));
         });
@@ -150,13 +149,7 @@ public class SceneVehicleSpawnerTests
     [Fact]
     public void Automatic_driving_follows_the_quest_start_and_the_button_flips_it_with_its_picture()
     {
-        using var rig = new DrivingRig(GameType.mixed, extra: r =>
-        {
-            UiManager ui = r.Ui;
-            ui.autoMovingButton = UIBuild.CreateButton(ui.increaseBatteryPanel!.transform.parent!, "Auto", null, UIBuild.Center, new Vector2(60, 60), Vector2.zero);
-            ui.automodeOnImage = SpriteLibrary.Get("button");
-            ui.automodeOffImage = SpriteLibrary.Get("slider_fill");
-        });
+        using var rig = new DrivingRig(GameType.mixed);
         rig.Game.Do(() =>
         {
             rig.Handler.StartVehicle();

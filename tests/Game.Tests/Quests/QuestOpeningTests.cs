@@ -17,7 +17,7 @@ public class QuestOpeningTests
 
         Assert.Equal(0f, stage.Game.Read(() => Time.timeScale));
         Assert.True(stage.Shown(stage.Ui.StartInfoPanel));
-        Assert.Equal("Statement " + quest, stage.StatementOn(stage.Ui.StartInfoPanel!));
+        Assert.Equal(CareerStage.Statement(quest), stage.StatementOn(stage.Ui.StartInfoPanel!));
         Assert.False(stage.Shown(stage.Ui.failPanel));
         for (int q = 0; q < CareerStage.Quests; q++) Assert.Equal(q == quest, stage.Shown(stage.Assets[q]));
         // quests above 4 have no automatic-driving button
@@ -29,8 +29,9 @@ public class QuestOpeningTests
     [Fact]
     public void A_quest_with_a_cutscene_flies_over_the_level_for_six_seconds_before_its_start_panel()
     {
-        using var stage = new CareerStage(2, cutscenes: [2]);
-        GameObject cam = stage.Cutscenes.strtCutCam!, path = stage.Cutscenes.scene[2].cameraPath!;
+        int quest = CareerQuestsFirstCutscene();
+        using var stage = new CareerStage(quest);
+        GameObject cam = stage.Cutscenes.strtCutCam!, path = stage.Cutscenes.scene[quest].cameraPath!;
         stage.Game.Frame();
 
         Assert.True(stage.Shown(cam) && stage.Shown(path));
@@ -44,7 +45,7 @@ public class QuestOpeningTests
         stage.Game.Step(0.2f);
         Assert.False(stage.Shown(cam) || stage.Shown(path));
         Assert.True(stage.Shown(stage.Ui.StartInfoPanel));
-        Assert.Equal("Statement 2", stage.StatementOn(stage.Ui.StartInfoPanel!));
+        Assert.Equal(CareerStage.Statement(quest), stage.StatementOn(stage.Ui.StartInfoPanel!));
         Assert.Equal(0f, stage.Game.Read(() => Time.timeScale));
     }
 
@@ -54,17 +55,16 @@ public class QuestOpeningTests
     [InlineData(-3, 0)]
     public void A_stored_quest_that_is_no_quest_plays_the_nearest_one_and_says_so(int stored, int played)
     {
-        // no level rules or spawner: they index their own tables by the stored quest
-        using var stage = new CareerStage(stored, rules: false, spawner: false);
+        using var stage = new CareerStage(stored);
         stage.Game.Frame();
 
         Assert.Single(stage.Game.Log, $"Quest {stored} is not a quest; playing quest {played} instead");
         Assert.Equal(played, stage.Game.Read(() => stage.Quest.questId));
         Assert.True(stage.Shown(stage.Assets[played]));
-        Assert.Equal("Statement " + played, stage.StatementOn(stage.Ui.StartInfoPanel!));
+        Assert.Equal(CareerStage.Statement(played), stage.StatementOn(stage.Ui.StartInfoPanel!));
         Assert.Equal(stored, stage.Stored(PrefKeys.Quest));
         stage.Game.Do(stage.Quest.EnableLevelInfoPanel);
-        Assert.Equal("Statement " + played, stage.StatementOn(stage.Ui.LevelInfoPanel!));
+        Assert.Equal(CareerStage.Statement(played), stage.StatementOn(stage.Ui.LevelInfoPanel!));
     }
 
     [Theory]
@@ -94,9 +94,16 @@ public class QuestOpeningTests
         Assert.True(stage.Controller.canControl);
         // quests 4 and 10 are driven by hand from the start
         Assert.Equal(quest is not (4 or 10), stage.Controller.mixedMode);
-        Assert.Equal(quest is 3 or 7 or 11, stage.Game.Read(() => stage.Timer!.enabled));
+        Assert.Equal(quest is 3 or 7 or 11, stage.Game.Read(() => stage.Timer.enabled));
         for (int i = 0; i < 3; i++)
             Assert.Equal(quest == 4 + i, stage.Game.Read(() => stage.EnemyCars[i].enabled));
         Assert.Equal(quest <= 4, stage.Shown(stage.Ui.autoMovingButton));
+    }
+
+    private static int CareerQuestsFirstCutscene()
+    {
+        for (int q = 0; q < CareerQuests.Count; q++)
+            if (CareerQuests.All[q].Cutscene) return q;
+        throw new InvalidOperationException("the career has no fly-over quest");
     }
 }

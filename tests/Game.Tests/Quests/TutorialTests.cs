@@ -100,11 +100,11 @@ public class TutorialTests
     [Fact]
     public void The_info_panel_opened_during_play_keeps_the_clock_running_and_the_joystick_away()
     {
-        using var stage = new CareerStage(6, spawner: false);
+        using var stage = new CareerStage(6);
         GameObject joystick = stage.Game.Read(() => stage.Quest.Joystick = new GameObject("Joystick"));
         stage.Start();
         stage.Game.Do(stage.Quest.OpenInfoPanel);
-        Assert.Equal("Statement 6", stage.StatementOn(stage.Ui.LevelInfoPanel!));
+        Assert.Equal(CareerStage.Statement(6), stage.StatementOn(stage.Ui.LevelInfoPanel!));
         Assert.Equal(1f, stage.Game.Read(() => Time.timeScale));
         Assert.False(stage.Shown(joystick));
         stage.Game.Do(stage.Quest.CloseInfoPanel);
