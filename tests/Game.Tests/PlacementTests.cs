@@ -21,7 +21,6 @@ public class PlacementTests
     {
         // kept on purpose
         [typeof(CoinsSpawner)] = "the coin pool's close-range twin, which nothing in the game starts: the highway's coin pool lays its coins",
-        [typeof(PlayerCarPlacer)] = "an older way to put the chosen car on a spot; every driving scene now lets the vehicle spawner do it",
 
         [typeof(ArenaHandler)] = ArenaMatch,
         [typeof(OrvelSmartAICar)] = ArenaMatch,
