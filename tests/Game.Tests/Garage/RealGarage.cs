@@ -100,9 +100,6 @@ public static class RealGarage
 
     public static bool TakesInput(TinyVoltGame game, GameObject car) => game.Read(() => car.GetComponent<VantorCarControllerV2>()!.canControl);
 
-    /// <summary>Sounds still sounding.</summary>
-    public static int Voices(TinyVoltGame game) => game.Read(() => AudioSystem.Of(game.Runtime).ActiveVoiceCount);
-
     /// <summary>A picture of the test's own, to tell a picture the screen kept from one it set.</summary>
     public static Sprite Sticker(string name) => Sprite.Create(new SpriteTexture(1, 1, name));
 }
