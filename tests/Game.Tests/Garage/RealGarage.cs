@@ -9,11 +9,8 @@ namespace TinyVolt.Game.Tests.Garage;
 /// </summary>
 public static class RealGarage
 {
-    /// <summary>
-    /// The real main menu, its timed buttons out. <paramref name="store"/> writes settings before the load;
-    /// <paramref name="loaded"/> changes the scene once it is built and before its first frame.
-    /// </summary>
-    public static TinyVoltGame Menu(Action? store = null, ScriptedAdverts? ads = null, Action<TinyVoltGame>? loaded = null)
+    /// <summary>The real main menu, its timed buttons out; <paramref name="store"/> writes settings before the load.</summary>
+    public static TinyVoltGame Menu(Action? store = null, ScriptedAdverts? ads = null)
     {
         var game = new TinyVoltGame();
         game.Do(() =>
@@ -22,7 +19,6 @@ public static class RealGarage
             store?.Invoke();
         });
         game.Load(SceneNames.MainScene);
-        loaded?.Invoke(game);
         game.Step(mainmenu.PlayShowDelay + 0.2f);
         return game;
     }
