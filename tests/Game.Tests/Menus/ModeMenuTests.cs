@@ -113,14 +113,18 @@ public class ModeMenuTests
         game.Step("open GRAPHICS", () => Press(game, "Graphics Button"));
         game.Do(() => QualitySettings.SetQualityLevel(level == 5 ? 1 : 5));
         game.Frame();
-        string file = game.Runtime.Prefs.FilePath;
-        string before = File.ReadAllText(file);
+        // the store is written behind the frames; flushed here, its file is all it holds
+        string Store()
+        {
+            game.Runtime.Prefs.Flush();
+            return File.ReadAllText(game.Runtime.Prefs.FilePath);
+        }
+        string before = Store();
         game.Step("press " + button, () => Press(game, button));
         game.Step("the level is set and the store is as it was", () =>
         {
             Assert.Equal(level, game.Read(QualitySettings.GetQualityLevel));
-            Assert.False(game.Runtime.Prefs.IsDirty);
-            Assert.Equal(before, File.ReadAllText(file));
+            Assert.Equal(before, Store());
         });
     }
 
