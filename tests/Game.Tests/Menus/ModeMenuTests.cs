@@ -141,7 +141,7 @@ public class ModeMenuTests
             Assert.True(Shown(game, "Showroom Screen") && Shown(game, "Mode Background") && Shown(game, "Showroom Panel"));
         });
 
-        // every panel the handler knows up at once, as no button leaves them: one replaces them all
+        // no button leaves every panel up at once, so the case puts them all up: the one shown next replaces them all
         game.Step("one panel replaces every other", () => game.Do(() =>
         {
             MenuHandlerMainMenu m = Handler(game);
