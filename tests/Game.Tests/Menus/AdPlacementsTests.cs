@@ -1,4 +1,4 @@
-using TinyVolt.Game.Menus;
+using static TinyVolt.Game.Tests.Menus.RealMenu;
 
 namespace TinyVolt.Game.Tests.Menus;
 
@@ -6,11 +6,14 @@ public class AdPlacementsTests
 {
     private static readonly AdvertSettings Ids = GameSettings.Adverts;
 
-    /// <summary>A menu scene with the two placement objects, its adverts scripted.</summary>
-    private static (TestGame game, ScriptedAdverts ads, AdPlacements placements, FullscreenAdPlacement fullscreen) Scene(Action<ScriptedAdverts>? script = null)
+    /// <summary>
+    /// The two placement objects alone, adverts scripted: for the cases that exercise one placement's own
+    /// rules (the order it tries its networks in, what it logs, showing once), wherever a scene puts it.
+    /// </summary>
+    private static (TestGame game, ScriptedAdverts ads, AdPlacements placements, FullscreenAdPlacement fullscreen) Bare(Action<ScriptedAdverts>? script = null)
     {
         var catalog = new SceneCatalog();
-        catalog.Add("MainScene", () =>
+        catalog.Add("Placements", () =>
         {
             new GameObject("AdsObj").AddComponent<AdPlacements>();
             new GameObject("FullscreenAds").AddComponent<FullscreenAdPlacement>();
@@ -26,33 +29,32 @@ public class AdPlacementsTests
     }
 
     [Fact]
-    public void The_scene_sets_the_networks_up_in_order_with_the_builds_identifiers()
+    public void The_main_menu_sets_the_networks_up_in_order_with_the_builds_identifiers()
     {
-        var (game, ads, placements, _) = Scene();
-        using (game)
-        {
-            string[] expected =
-            [
-                // at creation
-                "A.key " + Ids.networkASdkKey, "A.init", "A.preload",
-                // on the first frame
-                "video.init " + Ids.gameId,
-                "E.cache Default",
-                "C.pause True", "C.init " + Ids.networkCAppId, "C.create " + Ids.networkCAppId, "C.load",
-                "B.start " + Ids.networkBPublisherId, "B.fetch interstitial", "B.fetch video",
-            ];
-            Assert.Equal(expected, ads.calls.Where(c => !c.StartsWith("full-screen")));
-            Assert.Equal(["full-screen.create " + Ids.fullscreenInterstitialId, "full-screen.register FullscreenAds", "full-screen.load"],
-                ads.calls.Where(c => c.StartsWith("full-screen")));
+        var ads = new ScriptedAdverts();
+        using TinyVoltGame game = Loaded(ads);
+        game.Frame();
+        string[] expected =
+        [
+            // at creation
+            "A.key " + Ids.networkASdkKey, "A.init", "A.preload",
+            // on the first frame
+            "video.init " + Ids.gameId,
+            "E.cache Default",
+            "C.pause True", "C.init " + Ids.networkCAppId, "C.create " + Ids.networkCAppId, "C.load",
+            "B.start " + Ids.networkBPublisherId, "B.fetch interstitial", "B.fetch video",
+        ];
+        Assert.Equal(expected, ads.calls.Where(c => !c.StartsWith("full-screen")));
+        Assert.Equal(["full-screen.create " + Ids.fullscreenInterstitialId, "full-screen.register Adverts", "full-screen.load"],
+            ads.calls.Where(c => c.StartsWith("full-screen")));
 
-            AdRequest r = ads.adverts[0].request!;
-            Assert.Equal(Ids.networkCTestDevices, r.TestDevices);
-            Assert.Equal(2, r.TestDevices.Count);
-            Assert.Equal(["game"], r.Keywords);
-            Assert.Equal((AdGender.Male, new DateTime(1985, 1, 1), (bool?)false), (r.Gender, r.Birthday!.Value, r.TagForChildDirectedTreatment));
-            Assert.Equal(new Dictionary<string, string> { ["color_bg"] = "9B30FF" }, r.Extras);
-            Assert.Same(ads.adverts[0], placements.interstitial);
-        }
+        AdRequest r = ads.adverts[0].request!;
+        Assert.Equal(Ids.networkCTestDevices, r.TestDevices);
+        Assert.Equal(2, r.TestDevices.Count);
+        Assert.Equal(["game"], r.Keywords);
+        Assert.Equal((AdGender.Male, new DateTime(1985, 1, 1), (bool?)false), (r.Gender, r.Birthday!.Value, r.TagForChildDirectedTreatment));
+        Assert.Equal(new Dictionary<string, string> { ["color_bg"] = "9B30FF" }, r.Extras);
+        Assert.Same(ads.adverts[0], Find<AdPlacements>(game).interstitial);
     }
 
     [Theory]
@@ -72,7 +74,7 @@ public class AdPlacementsTests
     public void Each_placement_tries_its_networks_in_order_and_shows_at_most_one_advert(string placement, string ready, string shown)
     {
         bool cLoads = ready.Contains('C');
-        var (game, ads, placements, _) = Scene(a => a.loads = cLoads);
+        var (game, ads, placements, _) = Bare(a => a.loads = cLoads);
         using (game)
         {
             ads.videoReady = ready.Contains("video");
@@ -98,7 +100,7 @@ public class AdPlacementsTests
     [Fact]
     public void Network_C_reports_its_interstitial_only_in_the_debug_log()
     {
-        var (game, ads, _, _) = Scene(a => a.loads = false);
+        var (game, ads, _, _) = Bare(a => a.loads = false);
         using (game)
         {
             ScriptedAdvert c = ads.adverts[0];
@@ -121,7 +123,7 @@ public class AdPlacementsTests
     [Fact]
     public void The_full_screen_placement_shows_its_one_interstitial_once_and_disposes_it_when_closed()
     {
-        var (game, ads, _, fullscreen) = Scene();
+        var (game, ads, _, fullscreen) = Bare();
         using (game)
         {
             ScriptedAdvert ad = ads.adverts[1];
@@ -143,7 +145,7 @@ public class AdPlacementsTests
     [Fact]
     public void A_full_screen_advert_that_failed_to_load_is_never_shown_and_a_screen_gone_without_a_close_is_logged()
     {
-        var (game, ads, _, fullscreen) = Scene(a => a.loads = false);
+        var (game, ads, _, fullscreen) = Bare(a => a.loads = false);
         using (game)
         {
             ads.Clear();
@@ -160,15 +162,11 @@ public class AdPlacementsTests
     }
 
     [Fact]
-    public void With_the_house_adverts_a_scene_loads_everything_and_the_first_request_puts_up_a_card()
+    public void With_the_house_adverts_the_main_menu_loads_everything_and_the_first_request_puts_up_a_card()
     {
-        var catalog = new SceneCatalog();
-        catalog.Add("MainScene", () => new GameObject("AdsObj").AddComponent<AdPlacements>());
-        using TestGame game = new TestGame(catalog).Load(0);
-        game.Frame();
-        AdPlacements placements = game.Read(() => EngineObject.FindObjectOfType<AdPlacements>()!);
+        using TinyVoltGame game = Open();
         Assert.Contains("HandleInterstitialLoaded event received", game.Log);
-        game.Do(placements.ShowPlacementB);
-        Assert.True(game.Read(() => GameObject.Find("AdvertCard") is not null));
+        game.Step("press PLAY, which asks for placement B", () => game.Click("Play Button"));
+        game.Check("the advert card is up", () => GameObject.Find("AdvertCard") is not null);
     }
 }

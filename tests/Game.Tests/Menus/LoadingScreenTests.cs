@@ -6,8 +6,9 @@ namespace TinyVolt.Game.Tests.Menus;
 public class LoadingScreenTests
 {
     /// <summary>
-    /// Build list: 0 the real loading screen, 1 a scene whose background load reports, step after step,
-    /// whatever the test puts in <see cref="Loader.report"/>, and finishes once <see cref="Loader.finish"/> is set.
+    /// The real game at its loading scene "Loading", whose next scene, the career, holds its real build back:
+    /// until <see cref="Loader.finish"/> is set it reports, step after step, whatever the test puts in
+    /// <see cref="Loader.report"/>, so the screen can be seen at any progress.
     /// </summary>
     private sealed class Loader : IDisposable
     {
@@ -17,17 +18,19 @@ public class LoadingScreenTests
 
         public Loader()
         {
+            SceneCatalog real = GameScenes.Create();
             var catalog = new SceneCatalog();
-            catalog.Add(new SceneDefinition("Loading", () => LoadingScreenScene.Build(LoadingScreenScene.LoadingCaption)));
-            catalog.Add(new SceneDefinition("Next", Next));
+            for (int i = 0; i < real.Count; i++)
+                catalog.Add(real[i].Name == SceneNames.Career ? new SceneDefinition(SceneNames.Career, HeldCareer) : real[i]);
             game = new TestGame(catalog);
-            game.Load(0);
+            GameScenes.Prepare(game.Runtime);
+            game.Load(SceneNames.Loading);
         }
 
-        private IEnumerable<float> Next()
+        private IEnumerable<float> HeldCareer()
         {
-            new GameObject("Next scene");
             while (!finish) yield return report;
+            foreach (float step in GameScenes.Builder(SceneNames.Career)()) yield return step;
         }
 
         public loadingscene Screen => game.Read(() => EngineObject.FindObjectOfType<loadingscene>()!);
@@ -73,7 +76,7 @@ public class LoadingScreenTests
             Assert.Equal(i < filled, inner[i]);
             Assert.Equal(i >= filled, outer[i]);
         }
-        Assert.Equal("Loading", loader.game.ActiveScene.name);
+        Assert.Equal(SceneNames.Loading, loader.game.ActiveScene.name);
     }
 
     [Fact]
@@ -88,10 +91,10 @@ public class LoadingScreenTests
         GameObject line = loader.game.Read(() => loader.Screen.loadobj!);
 
         loader.finish = true;
-        loader.game.RunUntil(() => SceneManager.GetActiveScene().name == "Next", 1f);
+        loader.game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Career, 10f);
         Assert.Single(loader.game.Log, l => l == "Loading complete");
         Assert.False(loader.game.Read(() => (bool)line));  // went with the loading scene
-        Assert.NotNull(loader.game.Read(() => GameObject.Find("Next scene")));
+        Assert.NotNull(loader.game.Read(() => EngineObject.FindObjectOfType<QuestManager>()));
     }
 
     [Theory]

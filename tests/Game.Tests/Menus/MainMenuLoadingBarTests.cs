@@ -1,33 +1,32 @@
-using TinyVolt.Game.Menus;
+using static TinyVolt.Game.Tests.Menus.RealMenu;
 
 namespace TinyVolt.Game.Tests.Menus;
 
+/// <summary>The real main menu's first-visit loading bar; a case that needs another pace, a fuller bar or a logo sets it on the loaded scene before it wakes.</summary>
 public class MainMenuLoadingBarTests
 {
-    /// <summary>Build list: 0 a menu scene with the loading bar, its canvases and surroundings; 1 somewhere else to go.</summary>
-    private static TestGame Menu(int delay = 1, float sliderStart = 0f)
+    /// <summary>The main menu loaded, its bar set as the case needs before the first frame.</summary>
+    private static TinyVoltGame Menu(int delay = 1, float sliderStart = 0f)
     {
-        var catalog = new SceneCatalog();
-        catalog.Add("MainScene", () =>
+        TinyVoltGame game = Loaded();
+        game.Do(() =>
         {
-            Canvas menuCanvas = UIBuild.CreateCanvas("MainMenuCanvas");
-            Canvas loadingCanvas = UIBuild.CreateCanvas("LoadingCanvas");
-            var bar = new GameObject("MainMenu").AddComponent<loadinBarMainMenu>();
-            bar.mainmenuCanvas = menuCanvas;
-            bar.loadingCanvas = loadingCanvas;
-            bar.loadingSlider = UIBuild.CreateSlider(loadingCanvas.transform, "LoadingSlider", UIBuild.Center, new Vector2(600f, 40f), Vector2.zero,
-                0f, 100f, sliderStart);
-            bar.mainmenu_Env = new GameObject("Environment");
-            bar.videoRenderer = new GameObject("LogoVideo");
-            bar.loading_delay = delay;
+            loadinBarMainMenu b = Bar(game);
+            b.loading_delay = delay;
+            b.loadingSlider!.value = sliderStart;
         });
-        catalog.Add("Elsewhere", () => { });
-        var game = new TestGame(catalog);
-        game.Load(0);
         return game;
     }
 
-    private static loadinBarMainMenu Bar(TestGame game) => game.Read(() => EngineObject.FindObjectOfType<loadinBarMainMenu>()!);
+    private static loadinBarMainMenu Bar(TestGame game) => Find<loadinBarMainMenu>(game);
+
+    /// <summary>A logo for the bar to show, as the scene has none; on the scene that has just loaded.</summary>
+    private static GameObject AddLogo(TestGame game) => game.Read(() =>
+    {
+        var logo = new GameObject("Logo Video");
+        Bar(game).videoRenderer = logo;
+        return logo;
+    });
 
     /// <summary>What the player sees: the loading canvas, the menu canvas, the menu's surroundings.</summary>
     private static (bool loading, bool menu, bool env) Seen(TestGame game) => game.Read(() =>
@@ -39,7 +38,7 @@ public class MainMenuLoadingBarTests
     [Fact]
     public void The_bar_moves_one_step_on_every_frame_whose_number_is_a_multiple_of_the_delay_and_then_reveals_the_menu()
     {
-        using TestGame game = Menu(delay: 3);
+        using TinyVoltGame game = Menu(delay: 3);
         var steps = new List<int>();
         float last = 0f;
         for (int i = 0; i < 30; i++)
@@ -62,7 +61,7 @@ public class MainMenuLoadingBarTests
     [Fact]
     public void A_bar_that_starts_full_reveals_the_menu_on_its_first_counting_frame()
     {
-        using TestGame game = Menu(delay: 1, sliderStart: 100f);
+        using TinyVoltGame game = Menu(delay: 1, sliderStart: 100f);
         game.Frame();
         Assert.Equal((false, true, true), Seen(game));
         Assert.False(game.Read(() => Bar(game).isStartLoading));
@@ -71,22 +70,23 @@ public class MainMenuLoadingBarTests
     [Fact]
     public void The_bar_shows_once_per_run_of_the_game_and_again_in_the_next_run()
     {
-        using TestGame first = Menu();
+        using TinyVoltGame first = Menu();
         first.Frame();
         Assert.Equal((true, false, false), Seen(first));
         Assert.True(first.Read(() => loadinBarMainMenu.isShow));
 
-        // back to the menu from elsewhere: the menu straight away
-        first.Do(() => SceneManager.LoadScene(1));
-        first.Frame();
-        first.Do(() => SceneManager.LoadScene(0));
-        first.Frame();
+        // back to the menu from elsewhere, through the start scene: the menu straight away, and no logo
+        first.Do(() => SceneManager.LoadScene(SceneNames.Startup));
+        first.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Startup, 1f);
+        first.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.MainScene, 10f);
+        GameObject logo = AddLogo(first);
+        first.Do(() => logo.SetActive(true));
         first.Frame();
         Assert.Equal((false, true, true), Seen(first));
-        Assert.False(first.Read(() => Bar(first).videoRenderer!.activeSelf));
+        Assert.False(first.Read(() => logo.activeSelf));
 
         // another game in the same process has its own run
-        using TestGame second = Menu();
+        using TinyVoltGame second = Menu();
         Assert.False(second.Read(() => loadinBarMainMenu.isShow));
         second.Frame();
         Assert.Equal((true, false, false), Seen(second));
@@ -95,7 +95,8 @@ public class MainMenuLoadingBarTests
     [Fact]
     public void The_logo_shows_alone_for_its_time_then_the_bar_counts()
     {
-        using TestGame game = Menu(sliderStart: 50f);
+        using TinyVoltGame game = Menu(sliderStart: 50f);
+        GameObject logo = AddLogo(game);
         game.Frame();
         float start = game.Read(() => Bar(game).loadingSlider!.value);
         game.Do(() =>
@@ -106,12 +107,12 @@ public class MainMenuLoadingBarTests
             b.StartSequence(nameof(loadinBarMainMenu.WaiteForVideoLogo), b.WaiteForVideoLogo());
         });
         game.Step(0.9f);
-        Assert.True(game.Read(() => Bar(game).videoRenderer!.activeSelf));
+        Assert.True(game.Read(() => logo.activeSelf));
         Assert.Equal((false, false), (Seen(game).loading, Seen(game).menu));
         Assert.Equal(start, game.Read(() => Bar(game).loadingSlider!.value));
 
         game.Step(0.2f);
-        Assert.False(game.Read(() => Bar(game).videoRenderer!.activeSelf));
+        Assert.False(game.Read(() => logo.activeSelf));
         Assert.Equal((true, false), (Seen(game).loading, Seen(game).menu));
         Assert.True(game.Read(() => Bar(game).loadingSlider!.value) > start);
     }

@@ -1,38 +1,23 @@
-using TinyVolt.Game.Menus;
+using static TinyVolt.Game.Tests.Menus.RealMenu;
 
 namespace TinyVolt.Game.Tests.Menus;
 
+/// <summary>The real main menu's rate-us dialog, its mail and store links, and the front menu's share button.</summary>
 public class RateUsAndShareTests
 {
     private static readonly GameLinks Links = GameSettings.Links;
 
-    /// <summary>The rate-us dialog with five tinted stars and its two buttons, and a share button.</summary>
-    private static TestGame Dialog()
+    /// <summary>The main menu with its rate-us dialog open.</summary>
+    private static TinyVoltGame Dialog()
     {
-        var catalog = new SceneCatalog();
-        catalog.Add("MainScene", () =>
-        {
-            Canvas canvas = UIBuild.CreateCanvas("RateUsCanvas");
-            var stars = new GameObject[5];
-            for (int i = 0; i < stars.Length; i++)
-            {
-                Image star = UIBuild.CreateImage(canvas.transform, "Star " + i, SpriteLibrary.Get("star"), UIBuild.Center, new Vector2(60f, 60f), Vector2.zero);
-                star.color = new Color(1f, 0.8f, 0.2f, 0.6f);
-                stars[i] = star.gameObject;
-            }
-            var dialog = new GameObject("RateUs").AddComponent<RateUsStarManager>();
-            dialog.stars = stars;
-            dialog.buttonRateUs = UIBuild.CreateButton(canvas.transform, "RateUs", "Rate us", UIBuild.Center, new Vector2(200f, 60f), Vector2.zero).gameObject;
-            dialog.buttonWriteUs = UIBuild.CreateButton(canvas.transform, "WriteUs", "Write us", UIBuild.Center, new Vector2(200f, 60f), Vector2.zero).gameObject;
-            new GameObject("Share").AddComponent<sharetext>();
-        });
-        var game = new TestGame(catalog);
-        game.Load(0);
-        game.Frame();
+        TinyVoltGame game = Open();
+        OpenRateUs(game);
         return game;
     }
 
-    private static RateUsStarManager Stars(TestGame game) => game.Read(() => EngineObject.FindObjectOfType<RateUsStarManager>()!);
+    private static RateUsStarManager Stars(TestGame game) => Find<RateUsStarManager>(game);
+
+    private static void Rate(TestGame game, int star) => game.Step("press star " + star, () => Press(game, "Star Button " + star));
 
     private static (float[] alphas, bool rate, bool write) Seen(TestGame game) => game.Read(() =>
     {
@@ -42,6 +27,8 @@ public class RateUsAndShareTests
         return (alphas, d.buttonRateUs!.activeSelf, d.buttonWriteUs!.activeSelf);
     });
 
+    private static Color Tint(TestGame game) => game.Read(() => Stars(game).stars[0].GetComponent<Image>()!.color);
+
     [Theory]
     // star pressed; lit stars; store rating offered; mail offered
     [InlineData(-1, 0, false, false)]   // not pressed yet: the dialog opens dark, with neither button
@@ -50,22 +37,23 @@ public class RateUsAndShareTests
     [InlineData(4, 5, true, false)]     // 2.5: the first to be offered the store
     public void The_stars_light_up_to_the_pressed_one_and_only_a_good_rating_is_offered_the_store(int num, int lit, bool rate, bool write)
     {
-        using TestGame game = Dialog();
-        if (num >= 0) game.Do(() => Stars(game).OnClicked(num));
+        using TinyVoltGame game = Dialog();
+        Color before = Tint(game);
+        if (num >= 0) Rate(game, num);
         (float[] alphas, bool shownRate, bool shownWrite) = Seen(game);
         for (int i = 0; i < alphas.Length; i++) Assert.Equal(i < lit ? 1f : 0f, alphas[i]);
         Assert.Equal((rate, write), (shownRate, shownWrite));
         // only the alpha changes: the tint stays
-        Color c = game.Read(() => Stars(game).stars[0].GetComponent<Image>()!.color);
-        Assert.Equal((1f, 0.8f, 0.2f), (c.r, c.g, c.b));
+        Color c = Tint(game);
+        Assert.Equal((before.r, before.g, before.b), (c.r, c.g, c.b));
     }
 
     [Fact]
     public void Choosing_fewer_stars_after_more_darkens_the_rest_and_swaps_the_offer()
     {
-        using TestGame game = Dialog();
-        game.Do(() => Stars(game).OnClicked(4));
-        game.Do(() => Stars(game).OnClicked(1));
+        using TinyVoltGame game = Dialog();
+        Rate(game, 4);
+        Rate(game, 1);
         (float[] alphas, bool rate, bool write) = Seen(game);
         Assert.Equal([1f, 1f, 0f, 0f, 0f], alphas);
         Assert.Equal((false, true), (rate, write));
@@ -90,15 +78,17 @@ public class RateUsAndShareTests
     [Fact]
     public void The_feedback_mail_opens_with_its_subject_and_body_encoded_and_logs_the_link()
     {
-        using TestGame game = Dialog();
+        using TinyVoltGame game = Dialog();
         game.Do(() =>
         {
             RateUsStarManager d = Stars(game);
             Assert.Equal((Links.feedbackAddress, Links.feedbackSubject, Links.feedbackBody), (d.mailto, d.subject, d.body));
+            // a subject and a body with everything a mail link must encode
             d.subject = "Bug #3 & more?";
             d.body = "Score = 100%\nThanks!";
-            d.SendEmail();
         });
+        Rate(game, 0);
+        game.Step("press WRITE TO US", () => Press(game, "Write Us Button"));
         string link = "mailto:" + Links.feedbackAddress + "?subject=Bug%20%233%20%26%20more%3F&body=Score%20%3D%20100%25%0D%0AThanks%21";
         Assert.Equal([link], game.Backend.OpenedLinks);
         Assert.Contains("url to open : " + link, game.Log);
@@ -107,16 +97,17 @@ public class RateUsAndShareTests
     [Fact]
     public void Rating_opens_the_games_store_page()
     {
-        using TestGame game = Dialog();
-        game.Do(() => Stars(game).Rateus());
+        using TinyVoltGame game = Dialog();
+        Rate(game, 4);
+        game.Step("press RATE US", () => Press(game, "Rate Store Button"));
         Assert.Equal([Links.storeDetailsUrl + Links.packageName], game.Backend.OpenedLinks);
     }
 
     [Fact]
     public void Sharing_copies_the_title_and_the_store_line_to_the_clipboard_and_says_so()
     {
-        using TestGame game = Dialog();
-        game.Do(() => EngineObject.FindObjectOfType<sharetext>()!.shareText());
+        using TinyVoltGame game = Open();
+        game.Step("press share", () => Press(game, "Share Button"));
         string body = "PLAY THIS AWESOME GAME. GET IT ON THE PLAYSTORE AT LINK " + Links.storeDetailsUrl + Links.packageName;
         Assert.Equal(Links.gameFullName + "\n" + body, game.Backend.Clipboard);
         Assert.NotNull(game.Runtime.CurrentNotice);
