@@ -70,6 +70,26 @@ public sealed class StoredStateRepairTests : IDisposable
     }
 
     [Fact]
+    public void A_key_holding_the_wrong_kind_of_value_is_dropped_so_the_first_run_value_applies()
+    {
+        using (var earlier = new TinyVoltGame(dataDirectory: dataDirectory))
+            earlier.Do(() =>
+            {
+                PlayerPrefs.SetString(PrefKeys.PlayerCoins, "1000");
+                PlayerPrefs.SetString(PrefKeys.PlayerVolume, "on");
+                PlayerPrefs.SetInt(PrefKeys.SceneIndex, 5);
+            });
+        using var game = new TinyVoltGame(dataDirectory: dataDirectory, configure: o => o.Adverts = "none");
+        Assert.Contains("Stored PlayerCoins holds text where a number belongs; dropped", game.Log);
+        Assert.Contains("Stored SceneIndex holds a number where a name belongs; dropped", game.Log);
+        Assert.False(game.Read(() => PlayerPrefs.HasKey(PrefKeys.PlayerCoins) || PlayerPrefs.HasKey(PrefKeys.SceneIndex)));
+        // the main menu creates the balance and turns the sound on, as on a first start
+        game.Load(SceneNames.MainScene);
+        game.Frame();
+        Assert.Equal((true, 0, 1), game.Read(() => (PlayerPrefs.HasKey(PrefKeys.PlayerCoins), PlayerPrefs.GetInt(PrefKeys.PlayerCoins), PlayerPrefs.GetInt(PrefKeys.PlayerVolume))));
+    }
+
+    [Fact]
     public void A_fresh_install_is_left_as_it_is_with_every_key_still_absent()
     {
         using var game = new TinyVoltGame(dataDirectory: dataDirectory);
