@@ -27,7 +27,7 @@ public sealed class ModeUnlock : Behaviour
             notEnoughCoins?.SetActive(true);
             return;
         }
-        PlayerPrefs.SetInt(PrefKeys.PlayerCoins, coins - price);
+        PlayerPrefs.SetInt(PrefKeys.PlayerCoins, Economy.Spend(coins, price));
         levelHandler.Purchase(index);
     }
 }

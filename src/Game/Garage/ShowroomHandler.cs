@@ -88,7 +88,7 @@ public sealed class ShowroomHandler : Behaviour
         }
         notEnoughCoins?.SetActive(false);
         PlayerPrefs.SetInt(PrefKeys.OwnedCar(carIndex), 1);
-        PlayerPrefs.SetInt(PrefKeys.PlayerCoins, playerCoins - price);
+        PlayerPrefs.SetInt(PrefKeys.PlayerCoins, Economy.Spend(playerCoins, price));
     }
 
     /// <summary>

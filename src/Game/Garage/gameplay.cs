@@ -162,7 +162,7 @@ public sealed class gameplay : Behaviour
     {
         if (modelIndex < 0 || modelIndex >= modelsProperties.Length) return;
         // halves round to the even neighbour; a price at most the score never rounds above it
-        SetScore(GetScore() - Mathf.RoundToInt(modelsProperties[modelIndex].modelPrice));
+        SetScore(Economy.Spend(GetScore(), Mathf.RoundToInt(modelsProperties[modelIndex].modelPrice)));
         PlayerPrefs.SetInt(PrefKeys.ModelKey(modelIndex), 1);
         CheckForModelLocking();
         SpawnCar(modelIndex);
@@ -220,7 +220,7 @@ public sealed class gameplay : Behaviour
     {
         notAvail_panel?.SetActive(false);
         buyModel_panel?.SetActive(false);
-        SetScore(GetScore() + VideoReward);
+        SetScore(Economy.Add(GetScore(), VideoReward));
         ShowScore();
         notEnoughScr_panel?.SetActive(false);
         if (maincanvas is not null) maincanvas.enabled = true;
@@ -252,7 +252,7 @@ public sealed class gameplay : Behaviour
 
     public int GetScore() => PlayerPrefs.GetInt(PrefKeys.TotalScore);
 
-    public void SetScore(int score) => PlayerPrefs.SetInt(PrefKeys.TotalScore, score);
+    public void SetScore(int score) => PlayerPrefs.SetInt(PrefKeys.TotalScore, Economy.Clamp(score));
 
     public void Play_ButtonClickSound()
     {

@@ -181,7 +181,7 @@ public sealed class MenuHandlerMainMenu : Behaviour
     public void EarnVirtualItem(bool successful)
     {
         if (!successful) return;
-        PlayerPrefs.SetInt(PrefKeys.PlayerCoins, PlayerPrefs.GetInt(PrefKeys.PlayerCoins) + VirtualItemCoins);
+        Economy.AddCoins(VirtualItemCoins);
     }
 
     public void Exit() => Application.Quit();

@@ -239,7 +239,7 @@ public sealed class PlayerHandler : Behaviour
             else
             {
                 // Slowing down banks the whole bonus once; the next frame clears it.
-                if (!gameover) totalCoins += (int)overSpeedCoins;
+                if (!gameover) totalCoins = Economy.Add(totalCoins, Economy.Truncate(overSpeedCoins));
                 if (overSpeedBar.gameObject.activeInHierarchy) overSpeedBar.SetBool("BarEnabled", false);
             }
         }
@@ -297,11 +297,15 @@ public sealed class PlayerHandler : Behaviour
         }
     }
 
-    /// <summary>The coins a run adds up to, summed in single precision and cut toward zero as the store has always had them.</summary>
+    /// <summary>
+    /// The coins a run adds up to, summed in single precision and cut toward zero as the store has always had
+    /// them, but held at the top of the scale: a full purse never wraps round to a debt.
+    /// </summary>
     internal static int BankedCoins(int balance, int coins, float overSpeed)
     {
-        float sum = balance + coins + overSpeed;
-        return (int)sum;
+        // the balance and the run's coins are added as whole numbers first, past the int range if need be
+        float sum = (long)balance + coins + (float.IsFinite(overSpeed) ? overSpeed : 0f);
+        return Economy.Truncate(sum);
     }
 
     /// <summary>The arena win (also the named message the arena sends when the last opponent is gone).</summary>
@@ -367,7 +371,7 @@ public sealed class PlayerHandler : Behaviour
         else if (tag == "MagicBox")
         {
             luckyNumber = Random.Range(0, 100);
-            totalCoins += MagicBoxPrize(luckyNumber);
+            totalCoins = Economy.Add(totalCoins, MagicBoxPrize(luckyNumber));
             SoundEffects(hud?.coinsSFX);
             go.GetComponent<MagicBox>()?.DisplayScore(totalCoins);
             go.SetActive(false);
@@ -402,7 +406,7 @@ public sealed class PlayerHandler : Behaviour
 
     private void CoinPickUp(GameObject coin, int value)
     {
-        totalCoins += value;
+        totalCoins = Economy.Add(totalCoins, value);
         QuestManager.Instance?.UpdateScore(value);
         coin.SetActive(false);
         SoundEffects(Hud?.coinsSFX);
@@ -540,7 +544,7 @@ public sealed class PlayerHandler : Behaviour
             GameObject label = PopLabel(canvas!.transform.position, hudCanvas.transform);
             label.GetComponentInChildren<Text>()?.SetText("100");
         }
-        totalCoins += NearMissCoins;
+        totalCoins = Economy.Add(totalCoins, NearMissCoins);
     }
 
     /// <summary>Plays <paramref name="sfxClip"/> once, flat (no distance fall-off), from a short-lived child of the car.</summary>

@@ -192,7 +192,7 @@ public sealed class SceneVehicleSpawner : Behaviour
         carCamera.reverseCam = config.reverseCam;
     }
 
-    private static void CountPlay(string key) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + 1);
+    private static void CountPlay(string key) => Economy.CountPlay(key);
 
     /// <summary>Sets the minimum speed the car's automatic driving holds.</summary>
     public void SetMixMoodMinimumSpeed(int speed)

@@ -198,7 +198,7 @@ public sealed class QuestManager : Behaviour
 
     public void UpdateScore(int scr)
     {
-        TotalScore += scr;
+        TotalScore = Economy.Add(TotalScore, scr);
         PlayerPrefs.SetInt(PrefKeys.TotalScore, TotalScore);
         ShowScore(TotalScore);
     }

@@ -19,10 +19,15 @@ public static class GameScenes
         return catalog;
     }
 
-    /// <summary>Everything the game declares once per run, before the first scene: the tables checked, layers, templates, sounds, pictures, advert copy.</summary>
+    /// <summary>
+    /// Everything the game declares once per run, before the first scene: the tables checked, the stored
+    /// state brought into range, layers, templates, sounds, pictures, advert copy.
+    /// </summary>
     public static void Prepare(Runtime runtime)
     {
         ValidateTables();
+        // the settings were read when the runtime opened them; no scene has looked at them yet
+        StoredStateRepair.Run(runtime.Prefs, runtime.Log.Write);
         runtime.Layers.Define("Player", 8);
         runtime.Layers.Define("TrafficCar", 9);
         runtime.Layers.Define("Ground", 10);

@@ -31,17 +31,18 @@ public static class Application
     public static void Quit() => Runtime.Current.RequestQuit();
 
     /// <summary>
-    /// Opens a web or mail link. Only http, https and mailto links are opened; anything else is refused
-    /// with a log line, so a stored or typed link can never start a program.
+    /// Opens a web or mail link. Only http, https and mailto links are opened, and the desktop is handed the
+    /// link as <see cref="LinkPolicy"/> rebuilt it, never the text it was given; anything else is refused
+    /// with a log line, so a stored or typed link can never start a program or pass for another link.
     /// </summary>
     public static void OpenURL(string url)
     {
-        if (!LinkPolicy.IsAllowed(url))
+        if (!LinkPolicy.TryNormalise(url, out string link))
         {
             Debug.Log("Refused to open link: " + LinkPolicy.Describe(url));
             return;
         }
-        Runtime.Current.Backend.OpenLink(url);
+        Runtime.Current.Backend.OpenLink(link);
     }
 
     /// <summary>The desktop's share sheet: the message goes to the clipboard and a notice says so.</summary>
@@ -50,34 +51,5 @@ public static class Application
         string message = string.IsNullOrEmpty(subject) ? text : subject + "\n" + text;
         Runtime.Current.Backend.SetClipboardText(message);
         Runtime.Current.ShowNotice("Copied to the clipboard: share it anywhere!");
-    }
-}
-
-/// <summary>Which links the game may hand to the desktop.</summary>
-public static class LinkPolicy
-{
-    public static bool IsAllowed(string? url)
-    {
-        if (string.IsNullOrWhiteSpace(url)) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)) return false;
-        if (uri.Scheme == Uri.UriSchemeMailto) return url.Length > "mailto:".Length && !HasControlChars(url);
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return false;
-        return !string.IsNullOrEmpty(uri.Host) && !HasControlChars(url);
-    }
-
-    private static bool HasControlChars(string s)
-    {
-        foreach (char c in s)
-            if (char.IsControl(c)) return true;
-        return false;
-    }
-
-    public static string Describe(string? url)
-    {
-        if (url is null) return "(none)";
-        string s = url.Length > 80 ? url[..80] + "…" : url;
-        var sb = new System.Text.StringBuilder(s.Length);
-        foreach (char c in s) sb.Append(char.IsControl(c) ? '?' : c);
-        return sb.ToString();
     }
 }

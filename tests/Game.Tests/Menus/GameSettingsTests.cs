@@ -41,9 +41,19 @@ public class GameSettingsTests
         Assert.Equal(GameSettings.Links.packageName, Adids.PACKAGE_NAME);
         Assert.Equal(GameSettings.Links.gameFullName, Adids.GAME_FULLNAME);
         Assert.Equal(GameSettings.Links.moreAppsUrl, Adids.MORE_APPS_URL);
-        Assert.True(LinkPolicy.IsAllowed(GameSettings.Links.StoreDetailsLink));
-        Assert.True(LinkPolicy.IsAllowed(Adids.MORE_APPS_URL));
-        Assert.True(LinkPolicy.IsAllowed("mailto:" + GameSettings.Links.feedbackAddress));
+        // every link the game opens reaches the desktop exactly as the game wrote it
+        GameLinks l = GameSettings.Links;
+        foreach (string link in new[]
+        {
+            l.StoreDetailsLink,
+            Adids.MORE_APPS_URL,
+            RateUsStarManager.MailLink(l.feedbackAddress, l.feedbackSubject, l.feedbackBody),
+            RateUsStarManager.MailLink(l.feedbackAddress, "Bug #3 & more?", "Score = 100%\nThanks! Café 🚗"),
+        })
+        {
+            Assert.True(LinkPolicy.TryNormalise(link, out string opened), link);
+            Assert.Equal(link, opened);
+        }
         Assert.NotEqual(GameSettings.Adverts.fullscreenInterstitialId, GameSettings.Adverts.fullscreenBannerId);
     }
 

@@ -299,6 +299,9 @@ public class PlayerHandlerTests
     [InlineData(1000, 100, 7.9f, 1107)]
     [InlineData(0, 0, 0.99f, 0)]
     [InlineData(16777216, 1, 0.5f, 16777216)]   // single precision cannot hold 16777217.5
+    [InlineData(int.MaxValue - 10, 25, 0f, int.MaxValue)]   // a full purse stays full rather than wrapping to a debt
+    [InlineData(int.MaxValue, int.MaxValue, 1e30f, int.MaxValue)]
+    [InlineData(500, 0, float.NaN, 500)]
     public void Banked_coins_are_summed_in_single_precision_and_cut_toward_zero(int balance, int coins, float overSpeed, int banked) =>
         Assert.Equal(banked, PlayerHandler.BankedCoins(balance, coins, overSpeed));
 
