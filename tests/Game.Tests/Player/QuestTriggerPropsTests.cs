@@ -50,7 +50,7 @@ public class QuestTriggerPropsTests
         });
         using var game = new TestGame(catalog).Load(0);
         // quest 4 leaves the enemy car's target to the checkpoints
-        game.Do(() => PlayerPrefs.SetInt(State.PrefKeys.Quest, 4));
+        game.Do(() => PlayerPrefs.SetInt(PrefKeys.Quest, 4));
         game.Frame();
         game.Do(() => car.transform.position = new Vector3(0f, 1f, 0f));
         game.Frames(3);

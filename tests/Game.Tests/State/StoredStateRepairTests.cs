@@ -4,7 +4,7 @@ using TinyVolt.Game.Quests;
 using TinyVolt.Game.Scenes;
 using TinyVolt.Game.State;
 
-namespace TinyVolt.Game.Tests.Stored;
+namespace TinyVolt.Game.Tests.State;
 
 /// <summary>A settings file left with values no screen can use: the game starts with them in range, says so once per key and saves them so.</summary>
 public sealed class StoredStateRepairTests : IDisposable

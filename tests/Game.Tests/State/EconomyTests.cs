@@ -9,7 +9,7 @@ using TinyVolt.Game.Scenes;
 using TinyVolt.Game.State;
 using TinyVolt.Game.Tests.Menus;
 
-namespace TinyVolt.Game.Tests.Stored;
+namespace TinyVolt.Game.Tests.State;
 
 /// <summary>Coins, score and play counts held between nothing and the top of the scale, by the rule and by every writer of the real game.</summary>
 public class EconomyTests
