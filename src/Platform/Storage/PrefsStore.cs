@@ -429,9 +429,10 @@ public sealed class PrefsStore
         {
             // Not the file's fault (permission, another program holding it, a folder in its place): it
             // stays where it is, and the game plays on from the backup.
-            string from = TakeBackup() ? "playing on from " + Path.GetFileName(BackupPath) : "starting fresh";
+            bool fromBackup = TakeBackup();
+            string from = fromBackup ? "playing on from " + Path.GetFileName(BackupPath) : "starting fresh";
             _log(OneLine($"Settings file {FilePath} could not be read ({cannotRead}); {from}; saving will keep trying."));
-            _notice = "Saved progress could not be read: " + (from.StartsWith("playing", StringComparison.Ordinal) ? "playing on from the backup." : "starting fresh.");
+            _notice = "Saved progress could not be read: " + (fromBackup ? "playing on from the backup." : "starting fresh.");
             return;
         }
         if (main is null)
