@@ -59,6 +59,8 @@ public sealed class PrefsStore
     string? _keepAsideAs;
     // prefs.json is a whole generation of ours, so a save moves it to prefs.json.bak
     bool _mainIsGood;
+    // the line about the file kept aside, waiting for the save that copied it to report
+    string? _keptAsideLine;
 
     /// <summary>Opens the settings kept in <paramref name="dataDirectory"/>, loading them if present.</summary>
     /// <param name="log">Receives one line per problem with the file (unusable file, failed save).</param>
@@ -293,11 +295,10 @@ public sealed class PrefsStore
                     stream.Flush(flushToDisk: true);
                 }
                 BeforeRename?.Invoke();
-                line = SwapIn(tmp);
+                SwapIn(tmp);
                 lock (_gate)
                 {
-                    if (_failedSaves > 0)
-                        line = OneLine($"Settings saved again to {FilePath}.") + (line is null ? "" : " " + line);
+                    line = _failedSaves > 0 ? OneLine($"Settings saved again to {FilePath}.") : null;
                     _failedSaves = 0;
                 }
             }
@@ -321,6 +322,12 @@ public sealed class PrefsStore
                         _notice = "Progress could not be saved: the game plays on and keeps trying.";
                 }
             }
+            // the copy of the file as loaded is told of even when the save after it failed
+            if (_keptAsideLine is not null)
+            {
+                line = line is null ? _keptAsideLine : line + " " + _keptAsideLine;
+                _keptAsideLine = null;
+            }
             if (onSaver && line is not null)
             {
                 lock (_gate) _saverLines.Add(line);
@@ -335,19 +342,17 @@ public sealed class PrefsStore
     /// unless it was not a whole generation of ours (damaged, newer, unreadable), which is kept aside
     /// or left for the backup it is not.
     /// </summary>
-    /// <returns>The line to log about a file kept aside, or null.</returns>
-    string? SwapIn(string tmp)
+    void SwapIn(string tmp)
     {
         bool exists = File.Exists(FilePath);
         // a player who made the file read-only wants it left as it is
         if (exists && (File.GetAttributes(FilePath) & FileAttributes.ReadOnly) != 0)
             throw new UnauthorizedAccessException(FileName + " is read-only");
-        string? line = null;
         if (_keepAsideAs is not null && exists)
         {
             // copied, not moved: prefs.json must exist at every moment the game may die
             File.Copy(FilePath, _keepAsideAs, overwrite: false);
-            line = OneLine($"The settings file as it was loaded is kept as {Path.GetFileName(_keepAsideAs)}.");
+            _keptAsideLine = OneLine($"The settings file as it was loaded is kept as {Path.GetFileName(_keepAsideAs)}.");
         }
         _keepAsideAs = null;
         if (exists && _mainIsGood)
@@ -355,7 +360,6 @@ public sealed class PrefsStore
         else
             File.Move(tmp, FilePath, overwrite: true);
         _mainIsGood = true;
-        return line;
     }
 
     /// <summary>
