@@ -21,6 +21,8 @@ public sealed class CommandLine
     public int? Frames;
     public int? Quality;
     public bool Help;
+    // hidden: the kill test's child (SaveChurn); "verify" only checks what is saved
+    public string? SaveChurn;
 
     public const string Usage = """
         tinyvolt — a small battery car in a big world.
@@ -97,6 +99,10 @@ public sealed class CommandLine
                 case "--script": c.ScriptPath = Next(); break;
                 case "--frames": c.Frames = NextInt(1, int.MaxValue); break;
                 case "-h" or "--help": c.Help = true; break;
+                case "--save-churn":
+                    c.SaveChurn = Next();
+                    if (c.SaveChurn is not ("run" or "verify")) throw new ArgumentException("--save-churn takes run or verify");
+                    break;
                 default: throw new ArgumentException("unknown option '" + a + "' (see --help)");
             }
         }

@@ -177,6 +177,8 @@ public sealed class Runtime : IDisposable
 
         Lifecycle.ProcessDestroyQueue();
         if (Prefs.IsDirty) Prefs.FlushInBackground();
+        // a settings file that cannot be read or written: the player is told once, the game plays on
+        if (Prefs.TakeNotice() is string saveProblem) ShowNotice(saveProblem, 6f);
         Scenes.ProcessRequests();
         Log.Flush();
     }

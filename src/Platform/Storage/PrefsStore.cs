@@ -9,10 +9,12 @@ namespace TinyVolt.Platform;
 /// memory and written to <c>prefs.json</c> in the data folder on <see cref="Flush"/>.
 /// </summary>
 /// <remarks>
-/// Reads never touch the disk and never allocate, so the game may call them every frame. A settings
-/// file that cannot be used is never fatal and never thrown away: it is renamed to
-/// <c>prefs.json.corrupt-&lt;UTC time&gt;</c> so a player (or we) can still recover it, and the game
-/// starts as on a fresh install.
+/// Reads never touch the disk and never allocate, so the game may call them every frame. Loading keeps
+/// every entry it can read: a damaged entry is dropped with a log line naming it and the whole file is
+/// kept as <c>prefs.json.corrupt-&lt;UTC time&gt;</c> before the first save replaces it. Each save moves
+/// the file it replaces to <c>prefs.json.bak</c>, the generation the game starts from when
+/// <c>prefs.json</c> cannot be read. A save that fails leaves the old file as it was and is tried again
+/// after 1 s, 2 s, 4 s … up to a minute; the player hears of it once, through <see cref="TakeNotice"/>.
 /// </remarks>
 public sealed class PrefsStore
 {
@@ -24,16 +26,20 @@ public sealed class PrefsStore
     /// </summary>
     internal Action? BeforeRename;
 
-    // Bump only with a loader that still reads version 1: an unknown version is set aside as unusable.
+    // A file of a higher version is read as far as this version understands it and kept aside whole.
     const int FormatVersion = 1;
 
-    static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
+    // the pause after the first failed save; it doubles with every failure in a row, up to the longest
+    const double FirstRetrySeconds = 1, LongestRetrySeconds = 60;
+
     static readonly JsonWriterOptions WriteOptions = new() { Indented = true, NewLine = "\n" };
 
     readonly string _directory;
     readonly Action<string> _log;
-    readonly Func<DateTime> _utcNow;
-    readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    readonly TimeProvider _clock;
+    readonly Dictionary<string, PrefsValue> _values = new(StringComparer.Ordinal);
+    // top-level entries of the file this version does not know: written back as they were read
+    readonly List<KeyValuePair<string, string>> _unknown = new();
     // Saving may be triggered from a quit handler while the game thread still writes settings.
     readonly Lock _gate = new();
     bool _dirty;
@@ -44,23 +50,33 @@ public sealed class PrefsStore
     readonly AutoResetEvent _saveWanted = new(false);
     bool _saverStopped;
     bool _saveRequested;
-    readonly List<string> _saverFailures = new();
+    readonly List<string> _saverLines = new();
+    // failed saves in a row, and the clock reading before which the next background save waits
+    int _failedSaves;
+    long _retryAt;
+    string? _notice;
+    // where the file as loaded goes before the first save replaces it (it held damage or a newer version)
+    string? _keepAsideAs;
+    // prefs.json is a whole generation of ours, so a save moves it to prefs.json.bak
+    bool _mainIsGood;
+    // the line about the file kept aside, waiting for the save that copied it to report
+    string? _keptAsideLine;
 
     /// <summary>Opens the settings kept in <paramref name="dataDirectory"/>, loading them if present.</summary>
     /// <param name="log">Receives one line per problem with the file (unusable file, failed save).</param>
     public PrefsStore(string dataDirectory, Action<string> log)
-        : this(dataDirectory, log, static () => DateTime.UtcNow)
+        : this(dataDirectory, log, TimeProvider.System)
     {
     }
 
-    internal PrefsStore(string dataDirectory, Action<string> log, Func<DateTime> utcNow)
+    internal PrefsStore(string dataDirectory, Action<string> log, TimeProvider clock)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
-        ArgumentNullException.ThrowIfNull(utcNow);
+        ArgumentNullException.ThrowIfNull(clock);
         _directory = Path.GetFullPath(dataDirectory);
         _log = log;
-        _utcNow = utcNow;
+        _clock = clock;
         FilePath = Path.Combine(_directory, FileName);
         Load();
     }
@@ -69,7 +85,7 @@ public sealed class PrefsStore
     {
         _directory = "";
         _log = static _ => { };
-        _utcNow = static () => DateTime.UtcNow;
+        _clock = TimeProvider.System;
         FilePath = "";
     }
 
@@ -94,7 +110,7 @@ public sealed class PrefsStore
         key = CheckKey(key);
         lock (_gate)
         {
-            if (_values.TryGetValue(key, out Value stored) && stored.Text is null)
+            if (_values.TryGetValue(key, out PrefsValue stored) && stored.Text is null)
             {
                 value = stored.Number;
                 return true;
@@ -109,7 +125,7 @@ public sealed class PrefsStore
         key = CheckKey(key);
         lock (_gate)
         {
-            if (_values.TryGetValue(key, out Value stored) && stored.Text is not null)
+            if (_values.TryGetValue(key, out PrefsValue stored) && stored.Text is not null)
             {
                 value = stored.Text;
                 return true;
@@ -120,10 +136,10 @@ public sealed class PrefsStore
     }
 
     /// <summary>Stores an integer, replacing whatever the key held before (of either type).</summary>
-    public void SetInt(string key, int value) => Put(CheckKey(key), new Value(value, null));
+    public void SetInt(string key, int value) => Put(CheckKey(key), new PrefsValue(value, null));
 
     /// <summary>Stores a string (null is stored as ""), replacing whatever the key held before.</summary>
-    public void SetString(string key, string? value) => Put(CheckKey(key), new Value(0, Scrub(value ?? "")));
+    public void SetString(string key, string? value) => Put(CheckKey(key), new PrefsValue(0, Scrub(value ?? "")));
 
     public bool HasKey(string key)
     {
@@ -152,25 +168,36 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>Where the previous good generation of the settings is kept.</summary>
+    public string BackupPath => FilePath.Length == 0 ? "" : FilePath + ".bak";
+
     /// <summary>
-    /// Writes the settings if anything changed, and waits for the disk. A failed write is logged and leaves
-    /// the store dirty so the next save tries again; it never throws for disk or permission problems.
+    /// The message for the player about a settings file that could not be read or written, once per
+    /// problem; null when there is nothing new to say. Called every frame: it does not allocate.
+    /// </summary>
+    public string? TakeNotice() => Interlocked.Exchange(ref _notice, null);
+
+    /// <summary>
+    /// Writes the settings if anything changed, and waits for the disk. A failed write is logged (the first
+    /// of a run of failures) and leaves the store dirty so a later save tries again; it never throws for
+    /// disk or permission problems. It does not wait out the pause between retries.
     /// </summary>
     public void Flush()
     {
-        string? failure = Save(onSaver: false);
-        if (failure is not null) _log(failure);
+        string? line = Save(onSaver: false, atQuit: false);
+        if (line is not null) _log(line);
     }
 
     /// <summary>
     /// Asks for a save and returns at once: the file is written on a thread of the store's own, so a frame
     /// that changed a setting never waits for the disk (a save with its flush to disk takes milliseconds)
     /// and never allocates for it. Saves keep their order; a failure is logged on the caller's thread at
-    /// its next request. After <see cref="FlushAtQuit"/> this saves at once, as <see cref="Flush"/> does.
+    /// its next request, and after a failure the next save waits for its pause to end (asking every frame
+    /// meanwhile costs nothing). After <see cref="FlushAtQuit"/> this saves at once, as <see cref="Flush"/> does.
     /// </summary>
     public void FlushInBackground()
     {
-        ReportSaverFailures();
+        ReportSaverLines();
         bool saveHere = FilePath.Length == 0;
         if (!saveHere)
         {
@@ -180,6 +207,8 @@ public sealed class PrefsStore
             {
                 if (!_dirty)
                     return;
+                if (_failedSaves > 0 && _clock.GetTimestamp() < _retryAt)
+                    return; // the disk said no a moment ago: wait out the pause
                 saveHere = _saverStopped;
                 if (!saveHere)
                 {
@@ -209,28 +238,29 @@ public sealed class PrefsStore
             _saveWanted.WaitOne();
             if (Volatile.Read(ref _saverStopped))
                 return;
-            Save(onSaver: true);
+            Save(onSaver: true, atQuit: false);
         }
     }
 
-    void ReportSaverFailures()
+    void ReportSaverLines()
     {
         string[] lines;
         lock (_gate)
         {
-            if (_saverFailures.Count == 0)
+            if (_saverLines.Count == 0)
                 return;
-            lines = _saverFailures.ToArray();
-            _saverFailures.Clear();
+            lines = _saverLines.ToArray();
+            _saverLines.Clear();
         }
         foreach (string line in lines) _log(line);
     }
 
     /// <summary>
-    /// One save of what the store holds now; returns the line to log when it failed (on the saver's thread
-    /// the line waits for the game's thread instead, together with the dirty mark that tries again).
+    /// One save of what the store holds now; returns the line to log, if any: the first failure of a run
+    /// of them, every failure at quit, and the save that works again (on the saver's thread the line waits
+    /// for the game's thread instead, and the dirty mark tries again).
     /// </summary>
-    string? Save(bool onSaver)
+    string? Save(bool onSaver, bool atQuit)
     {
         // One save at a time, each writing what the store held when it began: the file never goes back
         // to an older state than the last save that finished.
@@ -253,6 +283,7 @@ public sealed class PrefsStore
             }
 
             string tmp = FilePath + ".tmp";
+            string? line;
             try
             {
                 Directory.CreateDirectory(_directory);
@@ -264,20 +295,89 @@ public sealed class PrefsStore
                     stream.Flush(flushToDisk: true);
                 }
                 BeforeRename?.Invoke();
-                File.Move(tmp, FilePath, overwrite: true);
-                return null;
+                SwapIn(tmp);
+                lock (_gate)
+                {
+                    line = _failedSaves > 0 ? OneLine($"Settings saved again to {FilePath}.") : null;
+                    _failedSaves = 0;
+                }
             }
             catch (Exception e) when (IsIoFailure(e))
             {
+                string kept = KeepInBackup(tmp) ? $"; this run's settings are kept in {Path.GetFileName(BackupPath)} meanwhile" : "";
                 TryDelete(tmp);
-                string failure = OneLine($"Settings could not be saved to {FilePath} ({e.Message}); will try again on the next save.");
                 lock (_gate)
                 {
                     _dirty = true;
-                    if (onSaver) _saverFailures.Add(failure);
+                    _failedSaves++;
+                    double pause = Math.Min(LongestRetrySeconds, FirstRetrySeconds * Math.Pow(2, Math.Min(_failedSaves - 1, 16)));
+                    _retryAt = _clock.GetTimestamp() + (long)(pause * _clock.TimestampFrequency);
+                    line = null;
+                    if (_failedSaves == 1 || atQuit)
+                    {
+                        string when = atQuit ? "at quit" : "will try again in " + pause.ToString(CultureInfo.InvariantCulture) + " s and then less and less often";
+                        line = OneLine($"Settings could not be saved to {FilePath} ({e.Message}){kept}; {when}.");
+                    }
+                    if (_failedSaves == 1 && !atQuit)
+                        _notice = "Progress could not be saved: the game plays on and keeps trying.";
                 }
-                return onSaver ? null : failure;
             }
+            // the copy of the file as loaded is told of even when the save after it failed
+            if (_keptAsideLine is not null)
+            {
+                line = line is null ? _keptAsideLine : line + " " + _keptAsideLine;
+                _keptAsideLine = null;
+            }
+            if (onSaver && line is not null)
+            {
+                lock (_gate) _saverLines.Add(line);
+                return null;
+            }
+            return line;
+        }
+    }
+
+    /// <summary>
+    /// Puts the written temporary file in place of prefs.json. The file it replaces becomes the backup,
+    /// unless it was not a whole generation of ours (damaged, newer, unreadable), which is kept aside
+    /// or left for the backup it is not.
+    /// </summary>
+    void SwapIn(string tmp)
+    {
+        bool exists = File.Exists(FilePath);
+        // a player who made the file read-only wants it left as it is
+        if (exists && (File.GetAttributes(FilePath) & FileAttributes.ReadOnly) != 0)
+            throw new UnauthorizedAccessException(FileName + " is read-only");
+        if (_keepAsideAs is not null && exists)
+        {
+            // copied, not moved: prefs.json must exist at every moment the game may die
+            File.Copy(FilePath, _keepAsideAs, overwrite: false);
+            _keptAsideLine = OneLine($"The settings file as it was loaded is kept as {Path.GetFileName(_keepAsideAs)}.");
+        }
+        _keepAsideAs = null;
+        if (exists && _mainIsGood)
+            File.Replace(tmp, FilePath, BackupPath, ignoreMetadataErrors: true);
+        else
+            File.Move(tmp, FilePath, overwrite: true);
+        _mainIsGood = true;
+    }
+
+    /// <summary>
+    /// With a folder where prefs.json belongs, the backup is the one place the progress of this run can go;
+    /// the next start reads it from there.
+    /// </summary>
+    bool KeepInBackup(string tmp)
+    {
+        if (!Directory.Exists(FilePath) || !File.Exists(tmp))
+            return false;
+        try
+        {
+            File.Move(tmp, BackupPath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            return false;
         }
     }
 
@@ -301,21 +401,22 @@ public sealed class PrefsStore
             _saveWanted.Set();
             saver.Join();
         }
-        ReportSaverFailures();
+        ReportSaverLines();
         lock (_gate)
         {
             if (FilePath.Length > 0 && !File.Exists(FilePath))
                 _dirty = true;
         }
-        Flush();
+        string? line = Save(onSaver: false, atQuit: true);
+        if (line is not null) _log(line);
     }
 
-    void Put(string key, Value value)
+    void Put(string key, PrefsValue value)
     {
         lock (_gate)
         {
             // compared field by field: the record's own equality makes a comparer on its first use
-            if (_values.TryGetValue(key, out Value old) && old.Number == value.Number && string.Equals(old.Text, value.Text))
+            if (_values.TryGetValue(key, out PrefsValue old) && old.Number == value.Number && string.Equals(old.Text, value.Text))
                 return;
             _values[key] = value;
             _dirty = true;
@@ -327,117 +428,105 @@ public sealed class PrefsStore
         // A .tmp left here means a save died before its rename; prefs.json is still the good copy.
         TryDelete(FilePath + ".tmp");
 
-        byte[] bytes;
+        PrefsFile? main = ReadFile(FilePath, out string? cannotRead);
+        if (cannotRead is not null)
+        {
+            // Not the file's fault (permission, another program holding it, a folder in its place): it
+            // stays where it is, and the game plays on from the backup.
+            bool fromBackup = TakeBackup();
+            string from = fromBackup ? "playing on from " + Path.GetFileName(BackupPath) : "starting fresh";
+            _log(OneLine($"Settings file {FilePath} could not be read ({cannotRead}); {from}; saving will keep trying."));
+            _notice = "Saved progress could not be read: " + (fromBackup ? "playing on from the backup." : "starting fresh.");
+            return;
+        }
+        if (main is null)
+            return; // fresh install
+        if (main.Unusable is not null)
+        {
+            bool fromBackup = TakeBackup();
+            SetAside(main.Unusable, fromBackup ? "starting from " + Path.GetFileName(BackupPath) : "starting fresh");
+            return;
+        }
+        Take(main, FilePath);
+        _mainIsGood = _keepAsideAs is null;
+    }
+
+    /// <summary>Reads one settings file: null when it is absent or cannot be read (and then why).</summary>
+    static PrefsFile? ReadFile(string path, out string? cannotRead)
+    {
+        cannotRead = null;
         try
         {
-            if (!File.Exists(FilePath))
-                return; // fresh install
-            bytes = File.ReadAllBytes(FilePath);
+            if (!File.Exists(path) && !Directory.Exists(path))
+                return null;
+            return PrefsFile.Read(File.ReadAllBytes(path), FormatVersion);
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            SetAside("it could not be read: " + e.Message);
-            return;
-        }
-
-        var loaded = new Dictionary<string, Value>(StringComparer.Ordinal);
-        string? problem = Parse(bytes, loaded);
-        if (problem is not null)
-        {
-            SetAside(problem);
-            return;
-        }
-        foreach (KeyValuePair<string, Value> entry in loaded)
-            _values.Add(entry.Key, entry.Value);
-    }
-
-    /// <summary>Fills <paramref name="into"/> from the file; returns why the file is unusable, or null.</summary>
-    static string? Parse(byte[] bytes, Dictionary<string, Value> into)
-    {
-        ReadOnlyMemory<byte> json = bytes;
-        // Files opened and saved in a text editor may come back with a BOM; that alone is no reason to lose them.
-        if (json.Span.StartsWith("\uFEFF"u8))
-            json = json[3..];
-        if (json.Span.Trim(" \t\r\n"u8).IsEmpty)
-            return "the file is empty";
-
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(json, ReadOptions);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                return $"expected a JSON object but found {Describe(root.ValueKind)}";
-
-            bool sawVersion = false, sawInts = false, sawStrings = false;
-            foreach (JsonProperty section in root.EnumerateObject())
-            {
-                switch (section.Name)
-                {
-                    case "version":
-                        if (section.Value.ValueKind != JsonValueKind.Number
-                            || !section.Value.TryGetInt32(out int version) || version != FormatVersion)
-                            return $"unsupported format version {section.Value.GetRawText()}";
-                        sawVersion = true;
-                        break;
-                    case "ints":
-                        if (section.Value.ValueKind != JsonValueKind.Object)
-                            return $"\"ints\" is {Describe(section.Value.ValueKind)}, not an object";
-                        foreach (JsonProperty entry in section.Value.EnumerateObject())
-                        {
-                            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int number))
-                                return $"an entry under \"ints\" holds {Describe(entry.Value)}";
-                            if (!into.TryAdd(Scrub(entry.Name), new Value(number, null)))
-                                return "a key is stored twice";
-                        }
-                        sawInts = true;
-                        break;
-                    case "strings":
-                        if (section.Value.ValueKind != JsonValueKind.Object)
-                            return $"\"strings\" is {Describe(section.Value.ValueKind)}, not an object";
-                        foreach (JsonProperty entry in section.Value.EnumerateObject())
-                        {
-                            if (entry.Value.ValueKind != JsonValueKind.String)
-                                return $"an entry under \"strings\" holds {Describe(entry.Value)}";
-                            if (!into.TryAdd(Scrub(entry.Name), new Value(0, Scrub(entry.Value.GetString()!))))
-                                return "a key is stored twice";
-                        }
-                        sawStrings = true;
-                        break;
-                    default:
-                        return "it has an unexpected top-level entry";
-                }
-            }
-            if (!sawVersion || !sawInts || !sawStrings)
-                return "\"version\", \"ints\" or \"strings\" is missing";
+            cannotRead = e.Message;
             return null;
         }
-        catch (JsonException e)
+    }
+
+    /// <summary>Starts from the backup generation if it can be read; false when there is none.</summary>
+    bool TakeBackup()
+    {
+        PrefsFile? backup = ReadFile(BackupPath, out _);
+        if (backup is null || backup.Unusable is not null)
+            return false;
+        Take(backup, BackupPath);
+        // the backup stays as it is: the next save writes prefs.json and only the one after moves it to the backup
+        _keepAsideAs = null;
+        return true;
+    }
+
+    /// <summary>Takes in what was read, saying which entries were lost and keeping a damaged or newer file aside.</summary>
+    void Take(PrefsFile file, string path)
+    {
+        foreach (KeyValuePair<string, PrefsValue> entry in file.Values)
+            _values.Add(entry.Key, entry.Value);
+        _unknown.AddRange(file.Unknown);
+        string name = Path.GetFileName(path);
+        foreach (string damage in file.Damage)
+            _log(OneLine($"Settings file {name}: {damage}."));
+        if (file.NewerVersion > 0)
         {
-            return "not valid JSON: " + e.Message;
+            _keepAsideAs = FreeName(FilePath + ".v" + file.NewerVersion.ToString(CultureInfo.InvariantCulture) + "-" + Stamp());
+            _log(OneLine($"Settings file {name} was written by a newer version ({file.NewerVersion}); read what this version knows, and the file will be kept as {Path.GetFileName(_keepAsideAs)} before the first save."));
         }
-        catch (InvalidOperationException e)
+        else if (file.Damage.Count > 0)
         {
-            // Malformed UTF-8 inside a name or string only shows up when it is decoded.
-            return "bad text: " + e.Message;
+            _keepAsideAs = FreeName(FilePath + ".corrupt-" + Stamp());
+            _log(OneLine($"Settings file {name} had damaged entries; the rest is read, and the whole file will be kept as {Path.GetFileName(_keepAsideAs)} before the first save."));
         }
     }
 
-    /// <summary>Renames the unusable file out of the way so nothing we save later overwrites it.</summary>
-    void SetAside(string problem)
+    string Stamp() => _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+
+    /// <summary>The name, or the name with a counter, that no file or folder has yet.</summary>
+    static string FreeName(string baseName)
     {
-        string stamp = _utcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        string baseName = FilePath + ".corrupt-" + stamp;
+        // Two bad loads in the same millisecond (tests, a crash loop) must not collide.
+        for (int attempt = 0; attempt < 1000; attempt++)
+        {
+            string target = attempt == 0 ? baseName : baseName + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+            if (!File.Exists(target) && !Directory.Exists(target))
+                return target;
+        }
+        return baseName + "-" + Guid.NewGuid().ToString("N");
+    }
+
+    /// <summary>Renames a file nothing could be read from out of the way so nothing we save later overwrites it.</summary>
+    void SetAside(string problem, string then)
+    {
         string failure = "no free name";
         for (int attempt = 0; attempt < 1000; attempt++)
         {
-            // Two bad loads in the same millisecond (tests, a crash loop) must not collide.
-            string target = attempt == 0 ? baseName : baseName + "-" + attempt.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(target) || Directory.Exists(target))
-                continue;
+            string target = FreeName(FilePath + ".corrupt-" + Stamp());
             try
             {
                 File.Move(FilePath, target, overwrite: false);
-                _log(OneLine($"Settings file was unreadable ({problem}); kept as {Path.GetFileName(target)}; starting fresh."));
+                _log(OneLine($"Settings file was unreadable ({problem}); kept as {Path.GetFileName(target)}; {then}."));
                 return;
             }
             catch (Exception e) when (IsIoFailure(e))
@@ -448,7 +537,7 @@ public sealed class PrefsStore
                 break;
             }
         }
-        _log(OneLine($"Settings file was unreadable ({problem}) and could not be set aside ({failure}); starting fresh."));
+        _log(OneLine($"Settings file was unreadable ({problem}) and could not be set aside ({failure}); {then}."));
     }
 
     byte[] Serialize()
@@ -466,7 +555,7 @@ public sealed class PrefsStore
             writer.WriteStartObject("ints");
             foreach (string key in keys)
             {
-                Value value = _values[key];
+                PrefsValue value = _values[key];
                 if (value.Text is null)
                     writer.WriteNumber(key, value.Number);
             }
@@ -474,11 +563,16 @@ public sealed class PrefsStore
             writer.WriteStartObject("strings");
             foreach (string key in keys)
             {
-                Value value = _values[key];
+                PrefsValue value = _values[key];
                 if (value.Text is not null)
                     writer.WriteString(key, value.Text);
             }
             writer.WriteEndObject();
+            foreach (KeyValuePair<string, string> entry in _unknown)
+            {
+                writer.WritePropertyName(entry.Key);
+                writer.WriteRawValue(entry.Value);
+            }
             writer.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
@@ -546,23 +640,6 @@ public sealed class PrefsStore
         }
     }
 
-    static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
-
-    static string Describe(JsonElement value) =>
-        value.ValueKind == JsonValueKind.Number ? $"the number {value.GetRawText()}, not a 32-bit integer" : Describe(value.ValueKind);
-
     // The log is line based; a file name or message with a line break must not split an entry.
     static string OneLine(string text) => text.ReplaceLineEndings(" ");
-
-    /// <summary>One stored setting: a string when <see cref="Text"/> is set, otherwise <see cref="Number"/>.</summary>
-    readonly record struct Value(int Number, string? Text);
 }

@@ -203,6 +203,7 @@ public sealed class PrefsStoreTests : IDisposable
         prefs.BeforeRename = null;
         prefs.FlushInBackground();
         Assert.Contains(_log, line => line.Contains("could not be saved") && line.Contains("disk full"));
+        Assert.Contains("could not be saved", prefs.TakeNotice()); // and the player is told
         prefs.FlushAtQuit();
         Assert.Equal(40, Open().GetInt("Coins"));
     }
