@@ -78,19 +78,30 @@ public class HighwayReloadTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(SceneNames.TownHighway, SceneNames.MainScene)]
-    [InlineData(SceneNames.MainScene, SceneNames.TownHighway)]
-    [InlineData(SceneNames.TownHighway, SceneNames.Arena)]
-    [InlineData(SceneNames.TownHighwayNight, SceneNames.TownFreeRoam)]
-    public void Leaving_a_scene_for_another_leaves_nothing_of_it_in_memory(string from, string to)
+    [InlineData(SceneNames.TownHighway, SceneNames.MainScene, null)]
+    [InlineData(SceneNames.MainScene, SceneNames.TownHighway, "Modes Button")]
+    [InlineData(SceneNames.TownHighway, SceneNames.Arena, null)]
+    [InlineData(SceneNames.TownHighwayNight, SceneNames.TownFreeRoam, null)]
+    [InlineData(SceneNames.Arena, SceneNames.MainScene, null)]
+    [InlineData(SceneNames.TownFreeRoam, SceneNames.MainScene, null)]
+    [InlineData(SceneNames.Career, SceneNames.MainScene, null)]
+    [InlineData(SceneNames.MainScene, SceneNames.Career, null)]
+    [InlineData(SceneNames.Gallery, SceneNames.TownHighway, null)]
+    public void Leaving_a_scene_for_another_leaves_nothing_of_it_in_memory(string from, string to, string? click)
     {
         using var game = new TinyVoltGame();
         game.Load(Array.IndexOf(SceneNames.BuildOrder, from));
         var watched = new List<Watched>();
         Watch(game, watched);
         game.Hold("Vertical", 1f);
-        game.Step(3f);
+        game.Step(5f);
         game.Release("Vertical");
+        // a button last pressed is what the pointer and the event system remember
+        if (click is not null)
+        {
+            game.CloseAdverts();
+            Assert.True(game.TryClick(click, out string problem), problem);
+        }
         game.Do(() => SceneManager.LoadScene(to));
         game.Step(1f);
 
