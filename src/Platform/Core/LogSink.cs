@@ -50,9 +50,6 @@ public sealed class LogSink : IDisposable
 
     public string? FilePath { get; }
 
-    /// <summary>The file the previous run's log (or the start of this run's, once it rolled over) is kept in.</summary>
-    public string? PreviousFilePath => FilePath is null ? null : FilePath + ".1";
-
     /// <summary>Keep every line in memory for a test to read.</summary>
     public bool Capture { get; set; }
 
@@ -125,7 +122,7 @@ public sealed class LogSink : IDisposable
     // The last run's file becomes .1, replacing the one before it.
     private void KeepAside()
     {
-        if (File.Exists(FilePath)) File.Move(FilePath!, PreviousFilePath!, overwrite: true);
+        if (File.Exists(FilePath)) File.Move(FilePath!, FilePath + ".1", overwrite: true);
     }
 
     private StreamWriter Open()
