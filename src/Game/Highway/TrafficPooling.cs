@@ -88,6 +88,15 @@ public sealed class TrafficPooling : Behaviour
     }
 
     /// <summary>
+    /// The lane markers belong to this road: once it is gone the run-wide copy lets go of them, or the next
+    /// scene would keep this whole one in memory through them. The lanes' x values stay.
+    /// </summary>
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(staticTrafficCarsSpawnLines, trafficCarsSpawnLines)) staticTrafficCarsSpawnLines = [];
+    }
+
+    /// <summary>
     /// Puts a car that overlaps another one further up the road in a random lane, measured from the car itself,
     /// so it needs no pool; its constraints and velocity stay as they are.
     /// </summary>

@@ -396,6 +396,10 @@ public sealed class Lifecycle
         foreach (GameObject go in all)
             if (!go.IsDestroyed) DestroyTree(go, false);
         scene.objects.Clear();
+        // A delayed destroy of something that went with the scene has nothing left to do, and would keep the
+        // whole scene in memory until it fell due.
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+            if (timedDestroys[i].obj.IsDestroyed) timedDestroys.RemoveAt(i);
         CompactLists();
     }
 

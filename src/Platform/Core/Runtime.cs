@@ -209,7 +209,7 @@ public sealed class Runtime : IDisposable
         using Scope _ = Enter();
         try { Prefs.FlushAtQuit(); }
         catch (Exception e) { Log.Write("Could not save settings at quit: " + e.Message); }
-        Log.Flush();
+        Log.Finish();
     }
 
     public void Dispose()

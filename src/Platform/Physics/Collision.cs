@@ -58,6 +58,16 @@ public sealed class Collision
 
     internal void Clear() => count = 0;
 
+    /// <summary>Forgets the other side and every point, the points the game was handed included.</summary>
+    internal void Release()
+    {
+        Array.Clear(points);
+        if (exact is not null) Array.Clear(exact);
+        count = 0;
+        collider = null;
+        relativeVelocity = Vector3.zero;
+    }
+
     internal void Add(in ContactPoint p)
     {
         if (count == points.Length) Array.Resize(ref points, count * 2);

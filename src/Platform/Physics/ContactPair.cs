@@ -41,4 +41,20 @@ internal sealed class ContactPair
         forA.relativeVelocity = Vector3.zero;
         forB.relativeVelocity = Vector3.zero;
     }
+
+    /// <summary>
+    /// Back to the pool: let go of both colliders and every point that names them, so a pooled pair never
+    /// keeps a scene that has been unloaded (with its bodies and objects) in memory.
+    /// </summary>
+    public void Release()
+    {
+        a = null!;
+        b = null!;
+        key = 0;
+        entered = false;
+        quiet = false;
+        ending = false;
+        forA.Release();
+        forB.Release();
+    }
 }

@@ -20,6 +20,8 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> pairs = new(64);
     // Pairs come and go all through a drive; the pool starts full so a new touch mid-drive costs nothing.
     private const int PooledPairs = 32;
+    // A pile-up can end many pairs at once; beyond this many spare ones the rest are let go.
+    internal const int MaxPooledPairs = 64;
 
     private readonly Stack<ContactPair> pool = new(PooledPairs);
     private readonly List<IDynamicTreeProxy> candidates = new(32);
@@ -79,8 +81,16 @@ internal sealed class ContactTracker
             if (!p.a.IsDestroyed && !p.b.IsDestroyed && p.a.registered && p.b.registered) continue;
             byKey.Remove(p.key);
             pairs.RemoveAt(i);
-            pool.Push(p);
+            Recycle(p);
         }
+    }
+
+    internal int PooledCount => pool.Count;
+
+    private void Recycle(ContactPair p)
+    {
+        p.Release();
+        if (pool.Count < MaxPooledPairs) pool.Push(p);
     }
 
     // ---- finding ----
@@ -208,6 +218,8 @@ internal sealed class ContactTracker
                 pair.forA.relativeVelocity = rel;
                 pair.forB.relativeVelocity = -rel;
             }
+            // the scratch points name this step's colliders: once copied they go, so none outlives its scene
+            Array.Clear(found, 0, n);
         }
     }
 
@@ -301,7 +313,7 @@ internal sealed class ContactTracker
                 ContactPair p = pairs[i];
                 if (!p.ending) continue;
                 pairs.RemoveAt(i);
-                pool.Push(p);
+                Recycle(p);
             }
         }
     }

@@ -154,6 +154,7 @@ internal sealed class PhysicsBody
             scratch.Clear();
             for (int i = 0; i < jitter.Shapes.Count; i++) scratch.Add(jitter.Shapes[i]);
             jitter.RemoveShapes(scratch, MassInertiaUpdateMode.Preserve);
+            PhysicsWorld.Sever(scratch);
         }
         for (int i = 0; i < colliders.Count; i++) colliders[i].shapes.Clear();
 
@@ -185,6 +186,7 @@ internal sealed class PhysicsBody
             jitter.Position = origin.ToJ();
             jitter.Orientation = rot.ToJ();
             if (scratch.Count > 0) jitter.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
+            scratch.Clear();
             lastVersion = transform.userMoveVersion;
             ApplyMaterial();
             return;
@@ -196,7 +198,7 @@ internal sealed class PhysicsBody
         JVector weighted = JVector.Zero;
         for (int i = 0; i < scratch.Count; i++)
         {
-            if (scratch[i] is not ColliderShape cs || cs.owner.isTrigger) continue;
+            if (scratch[i] is not ColliderShape cs || cs.owner!.isTrigger) continue;
             cs.CalculateMassInertia(out _, out JVector c, out float m);
             volume += m;
             weighted += c * m;
@@ -212,7 +214,7 @@ internal sealed class PhysicsBody
         volume = 0f;
         for (int i = 0; i < scratch.Count; i++)
         {
-            if (scratch[i] is not ColliderShape cs || cs.owner.isTrigger) continue;
+            if (scratch[i] is not ColliderShape cs || cs.owner!.isTrigger) continue;
             cs.CalculateMassInertia(out JSymmetricMatrix I, out _, out float m);
             inertia = JSymmetricMatrix.Add(inertia, I);
             volume += m;
@@ -221,6 +223,7 @@ internal sealed class PhysicsBody
         jitter.Position = (origin + rot * com).ToJ();
         jitter.Orientation = rot.ToJ();
         if (scratch.Count > 0) jitter.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
+        scratch.Clear();
 
         float mass = rigidbody.mass;
         if (volume > 1e-9f && inertia.Determinant() > 0f)

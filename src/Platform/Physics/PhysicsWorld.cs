@@ -355,9 +355,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             if (c.shapes.Count > 0) b.jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
             jitter.Remove(b.jitter);
         }
+        Sever(c.shapes);
         c.shapes.Clear();
         b.colliders.Clear();
         b.needsRebuild = false;
+        Forget(b);
     }
 
     private void Detach(Collider c)
@@ -370,12 +372,14 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         {
             b.jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         }
+        Sever(c.shapes);
         c.shapes.Clear();
         if (b.IsStatic && b.colliders.Count == 0)
         {
             if (b.jitter.IsValid) jitter.Remove(b.jitter);
             Unlist(statics, b);
             b.needsRebuild = false;
+            Forget(b);
         }
         else
         {
@@ -396,9 +400,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         colliderScratch.Clear();
         rb.gameObject.CollectInChildren(colliderScratch, true);
         for (int i = 0; i < colliderScratch.Count; i++) ColliderChanged(colliderScratch[i]);
+        colliderScratch.Clear();
         wheelScratch.Clear();
         rb.gameObject.CollectInChildren(wheelScratch, true);
         for (int i = 0; i < wheelScratch.Count; i++) WheelChanged(wheelScratch[i]);
+        wheelScratch.Clear();
         b.RequestRebuild();
     }
 
@@ -408,6 +414,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         for (int i = b.colliders.Count - 1; i >= 0; i--)
         {
             Collider c = b.colliders[i];
+            Sever(c.shapes);
             c.shapes.Clear();
             c.body = null;
             ColliderChanged(c);
@@ -424,7 +431,23 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         rb.body = null;
         rb.wakeRequested = false;
         b.needsRebuild = false;
+        Forget(b);
     }
+
+    // Jitter keeps spent bodies and shapes in the spare slots of its lists until new ones overwrite them, and a
+    // spent body may still sit in an arbiter or island it pools. Whatever of ours a spent one points at stays in
+    // memory as long as it does (and through a collider's object, the whole scene it came from), so the links
+    // back to our side are cut as each leaves the world.
+    internal static void Sever(List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is ColliderShape cs) cs.owner = null;
+            else if (shapes[i] is TriangleColliderShape ts) ts.owner = null;
+        }
+    }
+
+    private static void Forget(PhysicsBody b) => b.jitter.Tag = null;
 
     // ---- stepping ----
 

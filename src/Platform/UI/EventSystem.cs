@@ -45,7 +45,10 @@ public sealed class EventSystem
     public bool IsPointerOverGameObject() => isPointerOverUI;
 
     /// <summary>The control the pointer last clicked (pressed and released over it), kept so a script can tell its click landed.</summary>
-    public GameObject? lastClickedGameObject { get; private set; }
+    public GameObject? lastClickedGameObject => lastClicked.TryGetTarget(out GameObject? go) ? go : null;
+
+    // Held weakly: a click often leads to another scene, and the button clicked must not keep the old one in memory.
+    private readonly WeakReference<GameObject> lastClicked = new(null!);
 
     /// <summary>The frame of that click; -1 before the first.</summary>
     public int lastClickFrame { get; private set; } = -1;
@@ -118,7 +121,7 @@ public sealed class EventSystem
             ClearPressed();
             if (target is not null && ReferenceEquals(target, hit) && layout.InLayout(target) && layout.ItemOf(target).interactable)
             {
-                lastClickedGameObject = target.gameObject;
+                lastClicked.SetTarget(target.gameObject);
                 lastClickFrame = frame;
                 target.OnPointerClick();
             }
