@@ -2,8 +2,10 @@ namespace TinyVolt.Platform;
 
 /// <summary>
 /// One of the house provider's full-screen cards: a canvas over everything with a message, a countdown and a
-/// close button. It counts real time, so it runs on while the game is paused, and it survives a scene change
-/// (the game often asks for an advert in the same breath as it loads another scene).
+/// close button. While it is up the game stands still as it would behind a phone's advert: the clock at 0 and
+/// every sound held, both given back as they were (or as the game asked for meanwhile) when the card goes. It
+/// counts real time, so it runs on while the game is held, and it survives a scene change (the game often asks
+/// for an advert in the same breath as it loads another scene).
 /// </summary>
 public sealed class AdvertCard : Behaviour
 {
@@ -13,7 +15,7 @@ public sealed class AdvertCard : Behaviour
     /// <summary>Seconds the card stays up on its own.</summary>
     public float seconds = 5f;
 
-    /// <summary>A rewarded video: closing it before the countdown ends skips the reward.</summary>
+    /// <summary>A reward waits on this card: it says so, and closing it before the countdown ends skips the reward.</summary>
     public bool rewarded;
 
     private float remaining;
@@ -21,6 +23,7 @@ public sealed class AdvertCard : Behaviour
     private bool ended;
     private Text? countdown;
     private Action<bool>? onEnded;
+    private bool holding;
 
     public float Remaining => remaining;
 
@@ -57,6 +60,7 @@ public sealed class AdvertCard : Behaviour
         card.onEnded = ended;
         close.onClick.AddListener(card.Close);
         card.ShowCountdown();
+        card.HoldTheGame();
         DontDestroyOnLoad(canvas.gameObject);
         return card;
     }
@@ -84,10 +88,31 @@ public sealed class AdvertCard : Behaviour
         countdown.text = rewarded ? "Reward in " + s : "Closes in " + s;
     }
 
+    // a card taken away some other way (its scene torn down) must not leave the game frozen
+    public override void OnDestroy() => ReleaseTheGame();
+
+    private void HoldTheGame()
+    {
+        if (holding) return;
+        holding = true;
+        Runtime.Current.Clock.Hold();
+        AudioSystem.Current.Hold();
+    }
+
+    private void ReleaseTheGame()
+    {
+        if (!holding) return;
+        holding = false;
+        Runtime.Current.Clock.Release();
+        AudioSystem.Current.Release();
+    }
+
     private void End(bool finished)
     {
         if (ended) return;
         ended = true;
+        // the game runs again before it hears the end, so a reward that freezes it (a refill's thank-you) keeps its freeze
+        ReleaseTheGame();
         Destroy(gameObject);
         Action<bool>? done = onEnded;
         onEnded = null;

@@ -34,7 +34,7 @@ internal sealed class HouseFullscreenInterstitial : IFullscreenInterstitial
 
     public bool Show()
     {
-        if (!IsValid() || !house.TryOpen(false, Closed)) return false;
+        if (!IsValid() || !house.TryOpenInterstitial(Closed)) return false;
         loaded = false;
         InterstitialAdWillLogImpression?.Invoke();
         return true;

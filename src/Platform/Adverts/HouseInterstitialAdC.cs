@@ -41,7 +41,7 @@ internal sealed class HouseInterstitialAdC : IInterstitialAdC
 
     public void Show()
     {
-        if (!IsLoaded() || !house.TryOpen(false, Closed)) return;
+        if (!IsLoaded() || !house.TryOpenInterstitial(Closed)) return;
         loaded = false;
         OnAdOpening?.Invoke();
     }

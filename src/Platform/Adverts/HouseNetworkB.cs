@@ -27,6 +27,6 @@ internal sealed class HouseNetworkB : IInterstitialNetworkB
 
     public void ShowVideo()
     {
-        if (video && house.TryOpen(true, static _ => { })) video = false;
+        if (video && house.TryOpenVideo()) video = false; // no result reaches the game: no reward to promise
     }
 }

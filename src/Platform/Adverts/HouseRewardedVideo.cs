@@ -15,11 +15,12 @@ internal sealed class HouseRewardedVideo : IRewardedVideoService
 
     public bool IsReady(string placement) => IsReady();
 
-    public void Show() => house.TryOpen(true, static _ => { });
+    // nobody hears how the default placement ends, so nothing can be given for it: the card must not promise it
+    public void Show() => house.TryOpenVideo();
 
     public void Show(string placement, Action<ShowResult> done)
     {
-        if (!IsReady(placement) || !house.TryOpen(true, finished => done(finished ? ShowResult.Finished : ShowResult.Skipped)))
+        if (!IsReady(placement) || !house.TryOpenRewarded(finished => done(finished ? ShowResult.Finished : ShowResult.Skipped)))
             done(ShowResult.Failed);
     }
 }

@@ -17,6 +17,32 @@ public sealed class AudioSystem
     /// <summary>Everything but sources that ignore it holds still and silent (AudioListener.pause).</summary>
     public bool paused;
 
+    // An advert card over the game holds every sound still, the music too; the listener's own pause is left
+    // as the game set it, so releasing the hold brings back exactly what was playing.
+    private int holds;
+
+    /// <summary>Something holds every sound still, whatever ignores the listener's pause.</summary>
+    public bool HeldStill => holds > 0;
+
+    internal void Hold()
+    {
+        holds++;
+        RefreshAll();
+    }
+
+    internal void Release()
+    {
+        if (holds == 0) return;
+        holds--;
+        RefreshAll();
+    }
+
+    private void RefreshAll()
+    {
+        for (int i = 0; i < voices.Length; i++)
+            if (voices[i].active && voices[i].owner is { IsDestroyed: false } && voices[i].clip is not null) ApplyToMixer(i, ref voices[i]);
+    }
+
     internal readonly AudioMixer mixer = new(MaxVoices);
     private readonly AudioVoice[] voices = new AudioVoice[MaxVoices];
     private readonly List<AudioListener> listeners = new(2);
@@ -200,7 +226,7 @@ public sealed class AudioSystem
         device.Pump(mixer);
     }
 
-    private bool Runs(AudioSource s) => s.RunsNow && !(paused && !s.ignoreListenerPause);
+    private bool Runs(AudioSource s) => s.RunsNow && holds == 0 && !(paused && !s.ignoreListenerPause);
 
     private void ApplyToMixer(int slot, ref AudioVoice v)
     {

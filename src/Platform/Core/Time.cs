@@ -24,6 +24,38 @@ public sealed class TimeState
 
     internal float fixedAccumulator;
 
+    // While something holds the game still (an advert card over it), the clock stands at 0 and whatever the
+    // game asks for meanwhile (a scene that starts at 1.2, a panel that freezes it) is kept for the release.
+    private int holds;
+    private float heldTimeScale;
+
+    /// <summary>Something holds the game still: the time scale reads 0 until the last hold is released.</summary>
+    public bool HeldStill => holds > 0;
+
+    /// <summary>The time scale as the game set it, which the clock returns to when the holds are released.</summary>
+    public float RequestedTimeScale => holds > 0 ? heldTimeScale : timeScale;
+
+    internal void SetTimeScale(float value)
+    {
+        value = MathF.Max(0f, value);
+        if (holds > 0) heldTimeScale = value;
+        else timeScale = value;
+    }
+
+    /// <summary>Stops the game clock until <see cref="Release"/>; holds nest.</summary>
+    internal void Hold()
+    {
+        if (holds++ > 0) return;
+        heldTimeScale = timeScale;
+        timeScale = 0f;
+    }
+
+    internal void Release()
+    {
+        if (holds == 0 || --holds > 0) return;
+        timeScale = heldTimeScale;
+    }
+
     /// <summary>Advances the frame clocks by one real frame duration.</summary>
     internal void BeginFrame(float realFrameSeconds)
     {
@@ -77,7 +109,7 @@ public static class Time
     public static float timeScale
     {
         get => S.timeScale;
-        set => S.timeScale = MathF.Max(0f, value);
+        set => S.SetTimeScale(value);
     }
 
     /// <summary>Game seconds since the start; inside a physics step, the step's time.</summary>

@@ -47,6 +47,8 @@ public class CareerScenarioTests
         // an advert shown on the way in (a restart asks for one) is closed first, as a player would
         game.CloseAdverts();
         game.Click("startOk_btn");
+        // the start's own advert holds the quest still until it is closed
+        game.CloseAdverts();
     }
 
     private static void Fail(TinyVoltGame game) =>
@@ -85,6 +87,9 @@ public class CareerScenarioTests
 
         game.Click("startOk_btn");
         Assert.False(Shown(game, ui => ui.StartInfoPanel));
+        // the start's advert card holds the quest still; closing it lets the quest run at its own speed
+        Assert.Equal(0f, TimeScale(game));
+        Assert.Equal(1, game.CloseAdverts());
         Assert.Equal(1f, TimeScale(game));
         Assert.True(Shown(game, ui => ui.pause_btn) && Shown(game, ui => ui.respawnButton));
         VantorCarControllerV2 car = game.Read(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<VantorCarControllerV2>()!);
@@ -124,7 +129,13 @@ public class CareerScenarioTests
         Assert.False(game.Read(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<VantorCarControllerV2>()!.canControl));
         GameObject successCam = game.Read(() => QuestManager.Instance!.successCam!);
         Assert.True(game.Read(() => successCam.GetComponent<Camera>()!.enabled));
-        game.Step(4.1f);
+        // the reward advert comes 1.5 s in and holds the celebration still for as long as it is up
+        game.Step(1.52f);
+        float celebrating = game.Read(() => Time.time);
+        game.Step(1f);
+        Assert.Equal(celebrating, game.Read(() => Time.time));
+        Assert.Equal(1, game.CloseAdverts());
+        game.Step(2.58f);
         Assert.True(game.Read(() => QuestManager.Instance!.clbrtionPrtlc!.activeSelf));
         game.Step(1.3f); // 5.4 s in
         Assert.False(Shown(game, ui => ui.successPanel));
