@@ -265,4 +265,109 @@ public class HouseAdvertsTests
             Assert.Equal("Strip", game.Read(() => GameObject.Find("AdvertBanner")!.transform.Find("Strip/Text")!.gameObject.GetComponent<Text>()!.text));
         }
     }
+
+    /// <summary>A sound that plays for ever, looping, so its play head shows whether it runs.</summary>
+    private static AudioSource Looping(string name, bool ignoreListenerPause)
+    {
+        var go = new GameObject(name);
+        AudioSource source = go.AddComponent<AudioSource>();
+        source.clip = AudioClip.Create(name, new float[44100 * 2], 44100);
+        source.loop = true;
+        source.ignoreListenerPause = ignoreListenerPause;
+        source.Play();
+        return source;
+    }
+
+    [Theory]
+    // time scale before the card, one the game asks for while it is up (none: nobody asks), the scale after it
+    [InlineData(1.2f, null, 1.2f)]
+    [InlineData(0f, null, 0f)]       // a pause panel under the card stays paused
+    [InlineData(1.2f, 0f, 0f)]       // a panel that froze the game beneath the card keeps its freeze
+    [InlineData(0f, 1f, 1f)]         // a scene that started under the card runs at its own speed once it goes
+    public void While_a_card_is_up_the_clock_and_every_sound_stand_still_and_afterwards_the_game_runs_as_it_asked(
+        float before, float? askedMeanwhile, float after)
+    {
+        var (game, house, _) = Game();
+        using (game)
+        {
+            (AudioSource engine, AudioSource music) = game.Read(() => (Looping("engine", false), Looping("music", true)));
+            game.Do(() =>
+            {
+                Time.timeScale = before;
+                Ads.NetworkA.InitializeSdk();
+                Ads.NetworkA.PreloadInterstitial();
+                Ads.NetworkA.ShowInterstitial();
+            });
+            game.Frame();
+            (float clock, float engineAt, float musicAt) = game.Read(() => (Time.time, engine.time, music.time));
+            if (askedMeanwhile is float asked) game.Do(() => Time.timeScale = asked);
+            game.Step(1f);
+            Assert.Equal((0f, true), game.Read(() => (Time.timeScale, AudioSystem.Of(Runtime.Current).HeldStill)));
+            Assert.Equal((clock, engineAt, musicAt), game.Read(() => (Time.time, engine.time, music.time)));
+            // a sound started under the card waits too
+            AudioSource late = game.Read(() => Looping("horn", false));
+            game.Step(0.5f);
+            Assert.Equal(0f, game.Read(() => late.time));
+
+            game.Click(AdvertCard.CloseButtonName);
+            Assert.Equal((after, false), game.Read(() => (Time.timeScale, AudioSystem.Of(Runtime.Current).HeldStill)));
+            game.Step(0.5f);
+            Assert.True(game.Read(() => music.time) > musicAt);
+            Assert.True(game.Read(() => late.time) > 0f);
+            Assert.False(house.CardOpen);
+        }
+    }
+
+    [Fact]
+    public void A_card_taken_away_with_its_canvas_gives_the_game_back()
+    {
+        var (game, house, _) = Game();
+        using (game)
+        {
+            game.Do(() =>
+            {
+                Time.timeScale = 1.2f;
+                Ads.NetworkE.CacheInterstitial(IInterstitialNetworkE.DefaultLocation);
+                Ads.NetworkE.ShowInterstitial(IInterstitialNetworkE.DefaultLocation);
+            });
+            Assert.Equal(0f, game.Read(() => Time.timeScale));
+            game.Do(() => EngineObject.Destroy(GameObject.Find("AdvertCard")!));
+            game.Frame();
+            Assert.Equal((1.2f, false), game.Read(() => (Time.timeScale, AudioSystem.Of(Runtime.Current).HeldStill)));
+        }
+    }
+
+    [Fact]
+    public void Only_a_video_whose_end_somebody_hears_says_it_carries_a_reward()
+    {
+        var (game, house, _) = Game();
+        using (game)
+        {
+            game.Do(() =>
+            {
+                Ads.RewardedVideo.Initialize("1234567");
+                Ads.NetworkB.Start("ab");
+                Ads.NetworkB.FetchVideo();
+            });
+            var shows = new (string name, Action show)[]
+            {
+                ("placement with a result", () => Ads.RewardedVideo.Show("rewardedVideo", _ => { })),
+                ("default placement", () => Ads.RewardedVideo.Show()),
+                ("network B video", () => Ads.NetworkB.ShowVideo()),
+            };
+            var seen = new List<string>();
+            foreach ((string name, Action show) in shows)
+            {
+                game.Do(show);
+                seen.Add(name + ": " + CardSays(game, "Title") + " / " + CardSays(game, AdvertCard.CountdownName) + " / " + game.Read(() => house.Card!.rewarded));
+                game.Do(() => house.Card!.Close());
+                game.Frame();
+            }
+            Assert.Equal([
+                "placement with a result: Watch to earn your reward / Reward in 5 / True",
+                "default placement: Advert / Closes in 5 / False",
+                "network B video: Advert / Closes in 5 / False",
+            ], seen);
+        }
+    }
 }
