@@ -271,6 +271,7 @@ public sealed class DrivingRig
     private void BuildPanels(RigOptions options)
     {
         Ui = new GameObject("UiManager").AddComponent<UiManager>();
+        Ui.careerControls = options.Career;
         Canvas panels = UIBuild.CreateCanvas("Quest Canvas", CanvasPanels);
         Transform p = panels.transform;
         Transform h = hud.transform;

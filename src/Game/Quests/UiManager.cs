@@ -62,6 +62,13 @@ public sealed class UiManager : Behaviour
     /// <summary>The first quest's overlay, shown with the tutorial.</summary>
     public GameObject? lvl1ObjCanvas;
 
+    /// <summary>
+    /// The scene plays the career's quests. The mode scenes carry the same panels for their pause and refill
+    /// offers, but the respawn button and the first quest's tutorial are the career's: there the stored quest
+    /// and tutorial mark say nothing about the drive, and giving the controls back means the pause button only.
+    /// </summary>
+    public bool careerControls = true;
+
     public static UiManager? Instance => SingleInstance.Of<UiManager>();
 
     /// <summary>Clears the screen for a cutscene, a panel or a verdict: no pausing, no respawning, no driving controls.</summary>
@@ -78,6 +85,12 @@ public sealed class UiManager : Behaviour
     /// </summary>
     public void DisableGuiForCutscene()
     {
+        if (!careerControls)
+        {
+            SetShown(pause_btn, true);
+            if (vantorCanvas is not null) vantorCanvas.enabled = true;
+            return;
+        }
         int quest = PlayerPrefs.GetInt(PrefKeys.Quest);
         if (quest != 0 || PlayerPrefs.GetInt(PrefKeys.isTutorial) != 0)
         {
