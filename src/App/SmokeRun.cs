@@ -128,7 +128,10 @@ internal static class SmokeRun
                 ClickCheck close;
                 using (runtime.Enter()) close = ClickCheck.For(AdvertCard.CloseButtonName);
                 if (close.ok) backend.Click(close.point);
-                for (int f = 0; f < 4; f++) runtime.Frame(TestGame.FrameTime);
+                // the screen under a card stood still while it was up (the model screen's half-second guard
+                // against double taps among it), so it gets its moment once the card has gone
+                int settle = close.ok ? 30 : 4;
+                for (int f = 0; f < settle; f++) runtime.Frame(TestGame.FrameTime);
                 if (window is null || label.Length == 0) continue;
                 string name = $"{menu:00}-{SceneNames.MainScene}-{label}.png";
                 window.RequestScreenshot(Path.Combine(folder, name), (p, blank) =>
