@@ -7,10 +7,10 @@ namespace TinyVolt.Platform;
 /// </summary>
 public sealed class AdvertCopy
 {
-    /// <summary>The heading of an interstitial card.</summary>
+    /// <summary>The heading of a card that promises nothing: an interstitial, or a video whose end nobody waits on.</summary>
     public string Title { get; init; } = "Advert";
 
-    /// <summary>The heading of a rewarded video's card.</summary>
+    /// <summary>The heading of a video with a reward waiting on its end.</summary>
     public string RewardedTitle { get; init; } = "Watch to earn your reward";
 
     /// <summary>What the cards say, in turn; an empty list leaves the message blank.</summary>
