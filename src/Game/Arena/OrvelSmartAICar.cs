@@ -77,6 +77,10 @@ public sealed class OrvelSmartAICar : WheeledCar
     private AudioSource? engineSound;
     private AudioSource? skidSound;
     private readonly List<ParticleSystem> slipEmitters = new(4);
+    // Where the probes look out from, in the car's own frame: the middle of the hull's front face. The car's
+    // origin sits on the road between its wheels, where a level ray grazes the ground and passes under
+    // every box and kerb it should see; from inside the hull a ray would see the car itself.
+    private Vector3 probeOrigin;
 
     public AudioSource? EngineSound => engineSound;
 
@@ -103,6 +107,9 @@ public sealed class OrvelSmartAICar : WheeledCar
             rigid.maxAngularVelocity = 3f;
         }
         defsteerAngle = steerAngle;
+        probeOrigin = Vector3.zero;
+        BoxCollider? hull = GetComponent<BoxCollider>();
+        if (hull is not null) probeOrigin = hull.center + new Vector3(0f, 0f, hull.size.z * 0.5f + 0.05f);
 
         allCars.Clear();
         Rigidbody[] bodies = FindObjectsOfType<Rigidbody>();
@@ -245,7 +252,7 @@ public sealed class OrvelSmartAICar : WheeledCar
 
     private void Probes()
     {
-        Vector3 origin = transform.position;
+        Vector3 origin = transform.TransformPoint(probeOrigin);
         Vector3 forward = transform.forward;
         Vector3 up = transform.up;
         float sum = 0f;

@@ -117,6 +117,41 @@ public class AICarTests
         Assert.True(forwardAgain > 0.5f, "drove on at " + forwardAgain + " m/s");
     }
 
+    // A box ahead and to one side: the rays on that side see it and the car steers the other way, harder the
+    // nearer it is; a box straight ahead is seen by both sides alike; open ground clears the correction.
+    [Theory]
+    [InlineData(2.5f, 5f, -1)]
+    [InlineData(-2.5f, 5f, 1)]
+    [InlineData(0.5f, 10f, -1)]
+    [InlineData(0f, 6f, 0)]
+    [InlineData(0f, 30f, 0)]
+    public void The_probes_steer_away_from_what_they_see(float x, float z, int side)
+    {
+        using var arena = new AIArena(() => AIArena.Wall("Box", new Vector3(x, 1f, z), new Vector3(2f, 2f, 2f)));
+        // no target: the car stands still with its probes working
+        OrvelSmartAICar ai = arena.Spawn(new Vector3(0f, 0.2f, 0f));
+        arena.Game.Step(0.5f);
+        (float steer, bool seen) = arena.Game.Read(() => (ai.newInputSteer, ai.raycasting));
+
+        Assert.Equal(z < 20f, seen);
+        if (side == 0) Assert.Equal(0f, steer, 3);
+        else Assert.Equal(side, MathF.Sign(steer));
+    }
+
+    [Fact]
+    public void Rolled_onto_its_side_at_a_standstill_it_rights_itself_keeping_its_heading()
+    {
+        using var arena = new AIArena();
+        OrvelSmartAICar ai = arena.Spawn(new Vector3(0f, 1.2f, 0f), heading: 40f);
+        arena.Game.Do(() => ai.transform.rotation = Quaternion.Euler(0f, 40f, 90f));
+        arena.Game.Step(1.5f);
+        Vector3 e = arena.Game.Read(() => ai.transform.eulerAngles);
+
+        Assert.True(e.z < 10f || e.z > 350f, "roll " + e.z);
+        Assert.InRange(e.y, 35f, 45f);
+        Assert.True(arena.Game.Read(() => ai.RearLeftWheelCollider!.isGrounded && ai.FrontRightWheelCollider!.isGrounded));
+    }
+
     [Fact]
     public void A_dead_zone_takes_the_car_out_turns_its_scoreboard_row_red_and_tells_the_arena_once_while_other_triggers_do_not()
     {
