@@ -76,6 +76,7 @@ public sealed class OrvelSmartAICar : WheeledCar
     private const float CrashSpeed = 5f;
     private AudioSource? engineSound;
     private AudioSource? skidSound;
+    private AudioSource? crashSound;
     private readonly List<ParticleSystem> slipEmitters = new(4);
     // Where the probes look out from, in the car's own frame: the middle of the hull's front face. The car's
     // origin sits on the road between its wheels, where a level ray grazes the ground and passes under
@@ -358,6 +359,11 @@ public sealed class OrvelSmartAICar : WheeledCar
     public override void OnCollisionEnter(Collision collision)
     {
         if (crashClips.Length == 0 || collision.relativeVelocity.magnitude <= CrashSpeed) return;
-        CarEffects.CrashSound(transform, "crashSound", crashClips);
+        // One crash source per car, made at the first hit and kept: in a match the cars bump every few
+        // seconds, and a fresh source each time would be a scene object made and thrown away per bump.
+        AudioClip clip = crashClips[Random.Range(0, crashClips.Length)];
+        crashSound ??= CarEffects.Source(transform, "crashSound", clip, 1f, false, 5f);
+        crashSound.clip = clip;
+        crashSound.Play();
     }
 }
