@@ -71,6 +71,39 @@ public class AICarTests
     }
 
     [Fact]
+    public void On_a_raised_floor_it_drives_round_a_pit_to_its_target_over_the_bridge_instead_of_into_the_pit()
+    {
+        GameObject target = null!;
+        using var arena = new AIArena(() =>
+        {
+            // two slabs 2 m up with a 4 m pit between them, bridged at one end
+            AIArena.Wall("West", new Vector3(-16f, 1.5f, 5f), new Vector3(28f, 1f, 50f));
+            AIArena.Wall("East", new Vector3(16f, 1.5f, 5f), new Vector3(28f, 1f, 50f));
+            AIArena.Wall("Bridge", new Vector3(0f, 1.5f, 12f), new Vector3(4f, 1f, 12f));
+            target = AIArena.Marker("Target", new Vector3(12f, 2f, -12f));
+        });
+        OrvelSmartAICar ai = arena.Spawn(new Vector3(-12f, 2.2f, -12f), heading: 90f);
+        arena.Game.Frame();
+        arena.Game.Do(() => ai.waypoint = target.transform);
+
+        float closest = float.MaxValue, lowest = float.MaxValue, furthestNorth = float.MinValue;
+        for (int i = 0; i < 50 * 40 && closest > 5f; i++)
+        {
+            arena.Game.Frame();
+            arena.Game.Do(() =>
+            {
+                Vector3 p = ai.transform.position;
+                closest = Mathf.Min(closest, Vector3.Distance(p, target.transform.position));
+                lowest = Mathf.Min(lowest, p.y);
+                furthestNorth = Mathf.Max(furthestNorth, p.z);
+            });
+        }
+        Assert.True(lowest > 1.5f, "fell to " + lowest);
+        Assert.True(closest <= 5f, "closest approach " + closest + " m");
+        Assert.True(furthestNorth > 6f, "crossed at z " + furthestNorth);
+    }
+
+    [Fact]
     public void Stuck_against_a_wall_it_backs_up_a_second_later_and_drives_on_at_the_3_second_clearing()
     {
         GameObject target = null!;
