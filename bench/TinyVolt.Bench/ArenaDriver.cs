@@ -13,7 +13,10 @@ namespace TinyVolt.Bench;
 /// </summary>
 public sealed class ArenaDriver
 {
-    /// <summary>The middle of the arena: the ring is laid round it and opponents near it are hunted.</summary>
+    /// <summary>
+    /// The middle of the arena: the ring is laid round it and opponents near it are hunted. A match's start
+    /// points, spread round the floor, move it to where they are centred.
+    /// </summary>
     public Vector3 centre = Vector3.zero;
     /// <summary>Radius of the ring it laps when there is nothing to hunt.</summary>
     public float ringRadius = 12f;
@@ -47,6 +50,7 @@ public sealed class ArenaDriver
             handler = player ? player!.GetComponent<PlayerHandler>() : null;
             // the match of this scene, looked up once per car: the arena may hold none yet
             arena = player ? EngineObject.FindObjectOfType<ArenaHandler>() : null;
+            if (arena is not null) CentreOn(arena.aiSpawn);
             prey = null;
             stillFor = backingFor = 0f;
         }
@@ -124,6 +128,19 @@ public sealed class ArenaDriver
         // anticlockwise, a fifth of a lap ahead
         angle += 1.2f;
         return centre + new Vector3(MathF.Cos(angle) * ringRadius, 0f, MathF.Sin(angle) * ringRadius);
+    }
+
+    private void CentreOn(GameObject?[] starts)
+    {
+        Vector3 sum = Vector3.zero;
+        int n = 0;
+        for (int i = 0; i < starts.Length; i++)
+        {
+            if (!starts[i]) continue;
+            sum += Flat(starts[i]!.transform.position);
+            n++;
+        }
+        if (n > 0) centre = sum / n;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.x, 0f, v.z);
