@@ -94,26 +94,45 @@ public sealed class NavGridBuilder
         return grid;
     }
 
+    private const int GroundBlock = 8;
+
+    // Every shape is convex, so when the columns at a block's four corner cells all reach into it, so does
+    // the column of every cell between them: a wide floor is settled a block of cells at a time, and only
+    // the blocks along its rim are looked at cell by cell.
     private static void StampGround(NavGrid grid, bool[] ground, RigidBodyShape shape, in SupportPrimitives.Box column,
         JQuaternion identity, float low, float high, float columnY)
     {
         JBoundingBox box = shape.WorldBoundingBox;
         if (box.Max.Y < low || box.Min.Y > high) return;
         grid.CellRange(box.Min.X, box.Max.X, box.Min.Z, box.Max.Z, out int x0, out int x1, out int z0, out int z1);
-        ref RigidBodyData d = ref shape.RigidBody.Data;
-        JQuaternion orientation = d.Orientation;
-        JVector position = d.Position;
-        for (int z = z0; z <= z1; z++)
+        for (int bz = z0; bz <= z1; bz += GroundBlock)
         {
-            for (int x = x0; x <= x1; x++)
+            for (int bx = x0; bx <= x1; bx += GroundBlock)
             {
-                int i = z * grid.width + x;
-                if (ground[i]) continue;
-                Vector3 centre = grid.CellCenter(x, z);
-                var at = new JVector(centre.x, columnY, centre.z);
-                if (NarrowPhase.Overlap(column, shape, identity, orientation, at, position)) ground[i] = true;
+                int ex = Math.Min(bx + GroundBlock - 1, x1), ez = Math.Min(bz + GroundBlock - 1, z1);
+                bool whole = ColumnTouches(grid, shape, column, identity, columnY, bx, bz)
+                    && ColumnTouches(grid, shape, column, identity, columnY, ex, bz)
+                    && ColumnTouches(grid, shape, column, identity, columnY, bx, ez)
+                    && ColumnTouches(grid, shape, column, identity, columnY, ex, ez);
+                for (int z = bz; z <= ez; z++)
+                {
+                    for (int x = bx; x <= ex; x++)
+                    {
+                        int i = z * grid.width + x;
+                        if (!ground[i] && (whole || ColumnTouches(grid, shape, column, identity, columnY, x, z))) ground[i] = true;
+                    }
+                }
             }
         }
+    }
+
+    private static bool ColumnTouches(NavGrid grid, RigidBodyShape shape, in SupportPrimitives.Box column, JQuaternion identity,
+        float columnY, int x, int z)
+    {
+        ref RigidBodyData d = ref shape.RigidBody.Data;
+        Vector3 centre = grid.CellCenter(x, z);
+        var at = new JVector(centre.x, columnY, centre.z);
+        return NarrowPhase.Overlap(column, shape, identity, d.Orientation, at, d.Position);
     }
 
     // A cell whose own ground or whose neighbours' within the radius is missing would put the agent's side
