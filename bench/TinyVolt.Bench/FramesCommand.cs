@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using TinyVolt.Game.Arena;
 using TinyVolt.Game.Highway;
 using TinyVolt.Game.Player;
 using TinyVolt.Game.Scenes;
@@ -7,11 +8,12 @@ using TinyVolt.Game.Scenes;
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// frames --scene NAME --frames N [--drive] [--trace-alloc]: runs the real game headless on a scene and
+/// frames --scene NAME --frames N [--drive] [--opponents N] [--trace-alloc]: runs the real game headless on a scene and
 /// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
-/// full throttle with a weaving steer, or on the highway drives the scripted weaver that keeps clear of
-/// traffic, so the figure is the steady drive and not a crash; --trace-alloc lists every measured frame
-/// that allocated.
+/// full throttle with a weaving steer; on the highway it drives the scripted weaver that keeps clear of
+/// traffic, and in the arena the driver that hunts opponents and laps the ring, so the figure is the steady
+/// drive and not a crash; --opponents puts that many computer cars into an arena that holds no match of its
+/// own; --trace-alloc lists every measured frame that allocated.
 /// </summary>
 public static class FramesCommand
 {
@@ -30,9 +32,10 @@ public static class FramesCommand
                 case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0: frames = n; i++; break;
                 case "--drive": drive = true; break;
+                case "--opponents" when i + 1 < args.Length && int.TryParse(args[i + 1], out int o) && o >= 0: opponents = o; i++; break;
                 case "--trace-alloc": trace = true; break;
                 default:
-                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--trace-alloc]");
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--opponents N] [--trace-alloc]");
                     return 2;
             }
         }
@@ -49,11 +52,14 @@ public static class FramesCommand
         var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false };
         using var runtime = new Runtime(options, catalog, new HeadlessBackend());
         GameScenes.Prepare(runtime);
+        if (opponents > 0) ArenaOpponents.Register(runtime);
         runtime.Boot(index);
+        using (runtime.Enter()) ArenaOpponents.AddTo(opponents);
 
         var weaver = new HighwayWeaver();
+        ArenaDriver? arenaDriver = drive && scene == SceneNames.Arena ? new ArenaDriver() : null;
         // Stay in the scene being measured: scenes that move on by themselves (the loading screens) are reloaded.
-        for (int i = 0; i < WarmupFrames; i++) Step(runtime, index, drive, weaver, i);
+        for (int i = 0; i < WarmupFrames; i++) Step(runtime, index, drive, weaver, arenaDriver, i);
 
         var ms = new double[frames];
         long allocated = 0;
@@ -62,7 +68,7 @@ public static class FramesCommand
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            Step(runtime, index, drive, weaver, WarmupFrames + i);
+            Step(runtime, index, drive, weaver, arenaDriver, WarmupFrames + i);
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             allocated += bytes;
@@ -75,7 +81,9 @@ public static class FramesCommand
         using (runtime.Enter())
         {
             GameObject? car = GameObject.FindWithTag(Tags.Player);
-            if (car && car!.GetComponent<PlayerHandler>() is { } handler)
+            if (arenaDriver is not null && car)
+                run = ArenaRun(car!, arenaDriver);
+            else if (car && car!.GetComponent<PlayerHandler>() is { } handler)
                 run = string.Create(CultureInfo.InvariantCulture, $" player_z={car.transform.position.z:0} gameover={(handler.gameover ? 1 : 0)} lane_changes={weaver.laneChanges} near_misses={handler.nearMisses} coins={handler.totalCoins}");
         }
         double mean = ms.Average();
@@ -88,11 +96,30 @@ public static class FramesCommand
         return 0;
     }
 
-    private static void Step(Runtime runtime, int sceneIndex, bool drive, HighwayWeaver weaver, int frame)
+    private static int reloads;
+    private static int opponents;
+
+    /// <summary>How the arena drive went: opponents out, the driver's hunts and back-outs, and how often the scene began again.</summary>
+    private static string ArenaRun(GameObject car, ArenaDriver driver)
+    {
+        ArenaHandler? arena = EngineObject.FindObjectOfType<ArenaHandler>();
+        int opponents = arena is null ? 0 : arena.AllAiCars.Count, outs = 0;
+        for (int i = 0; i < opponents; i++)
+            if (!arena!.AllAiCars[i] || !arena.AllAiCars[i].activeSelf) outs++;
+        bool over = car.GetComponent<PlayerHandler>() is { gameover: true };
+        return string.Create(CultureInfo.InvariantCulture,
+            $" opponents={opponents} out={outs} hunts={driver.hunts} back_outs={driver.backOuts} gameover={(over ? 1 : 0)} reloads={reloads}");
+    }
+
+    private static void Step(Runtime runtime, int sceneIndex, bool drive, HighwayWeaver weaver, ArenaDriver? arenaDriver, int frame)
     {
         bool highway;
         using (runtime.Enter()) highway = drive && TrafficPooling.Instance is not null;
-        if (highway)
+        if (arenaDriver is not null)
+        {
+            using (runtime.Enter()) arenaDriver.Drive(runtime.Input);
+        }
+        else if (highway)
         {
             using (runtime.Enter()) weaver.Drive(runtime.Input);
         }
@@ -104,7 +131,12 @@ public static class FramesCommand
         runtime.Frame(TestGame.FrameTime);
         if (runtime.Scenes.ActiveScene.buildIndex != sceneIndex && !runtime.Scenes.HasPendingRequest)
         {
-            using (runtime.Enter()) runtime.Scenes.LoadNow(sceneIndex);
+            using (runtime.Enter())
+            {
+                runtime.Scenes.LoadNow(sceneIndex);
+                ArenaOpponents.AddTo(opponents);
+            }
+            reloads++;
         }
     }
 }

@@ -76,7 +76,12 @@ public sealed class OrvelSmartAICar : WheeledCar
     private const float CrashSpeed = 5f;
     private AudioSource? engineSound;
     private AudioSource? skidSound;
+    private AudioSource? crashSound;
     private readonly List<ParticleSystem> slipEmitters = new(4);
+    // Where the probes look out from, in the car's own frame: the middle of the hull's front face. The car's
+    // origin sits on the road between its wheels, where a level ray grazes the ground and passes under
+    // every box and kerb it should see; from inside the hull a ray would see the car itself.
+    private Vector3 probeOrigin;
 
     public AudioSource? EngineSound => engineSound;
 
@@ -103,6 +108,9 @@ public sealed class OrvelSmartAICar : WheeledCar
             rigid.maxAngularVelocity = 3f;
         }
         defsteerAngle = steerAngle;
+        probeOrigin = Vector3.zero;
+        BoxCollider? hull = GetComponent<BoxCollider>();
+        if (hull is not null) probeOrigin = hull.center + new Vector3(0f, 0f, hull.size.z * 0.5f + 0.05f);
 
         allCars.Clear();
         Rigidbody[] bodies = FindObjectsOfType<Rigidbody>();
@@ -150,24 +158,34 @@ public sealed class OrvelSmartAICar : WheeledCar
 
     // ================= targets =================
 
-    /// <summary>A new target: a random active car of the scene. Quests 4 and 6 lead their enemy car themselves.</summary>
+    /// <summary>
+    /// A new target: a random active car of the scene, every active car as likely as another. With none
+    /// active (the others all out or parked) there is nothing to chase: the car keeps the target it has and
+    /// tries again at the next draw. Quests 4 and 6 lead their enemy car themselves.
+    /// </summary>
     public void RandomizeTarget()
     {
         int quest = PlayerPrefs.GetInt(PrefKeys.Quest);
         if (quest == 4 || quest == 6) return;
-        // Draw until the car is an active one; with none active there is nothing to chase and the target stays.
         int active = 0;
         for (int i = 0; i < allCars.Count; i++)
-            if (allCars[i] && allCars[i].gameObject.activeSelf) active++;
+            if (IsChaseable(allCars[i])) active++;
         if (active == 0) return;
-        while (true)
+        // The n-th active car, n drawn once: the same odds as drawing cars until an active one comes up,
+        // without a loop that waits on luck.
+        int n = Random.Range(0, active);
+        for (int i = 0; i < allCars.Count; i++)
         {
-            Rigidbody car = allCars[Random.Range(0, allCars.Count)];
-            if (!car || !car.gameObject.activeSelf) continue;
-            waypoint = car.transform;
-            return;
+            if (!IsChaseable(allCars[i])) continue;
+            if (n-- == 0)
+            {
+                waypoint = allCars[i].transform;
+                return;
+            }
         }
     }
+
+    private static bool IsChaseable(Rigidbody? car) => car && car!.gameObject.activeSelf;
 
     public void ResetTime() => resetTime = 0f;
 
@@ -235,7 +253,7 @@ public sealed class OrvelSmartAICar : WheeledCar
 
     private void Probes()
     {
-        Vector3 origin = transform.position;
+        Vector3 origin = transform.TransformPoint(probeOrigin);
         Vector3 forward = transform.forward;
         Vector3 up = transform.up;
         float sum = 0f;
@@ -319,29 +337,33 @@ public sealed class OrvelSmartAICar : WheeledCar
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("DeadZone")) return;
+        // Out once: a car whose parts touch the zone in the same step is counted by the first contact only.
+        if (!other.CompareTag("DeadZone") || !gameObject.activeSelf) return;
         ReportOut();
         gameObject.SetActive(false);
     }
 
     /// <summary>
-    /// Tells the arena's match handler that this car is out. The handler is reached by its
-    /// <see cref="ArenaHandler.LevelProgress"/> message alone, wherever it sits in the scene; with no
-    /// handler nothing happens.
+    /// Tells the arena this car is out: its scoreboard row turns red and the match handler counts it. Outside
+    /// the arena (the career's enemy cars) there is no handler and nothing happens.
     /// </summary>
     private void ReportOut()
     {
-        GameObject[] roots = SceneManager.GetActiveScene().GetRootGameObjects();
-        for (int i = 0; i < roots.Length; i++)
-        {
-            if (roots[i] == gameObject || !roots[i].activeInHierarchy) continue;
-            roots[i].BroadcastMessage(nameof(ArenaHandler.LevelProgress), null, false);
-        }
+        ArenaHandler? arena = FindObjectOfType<ArenaHandler>();
+        if (arena is null) return;
+        Text?[] rows = arena.AIBoardLabels;
+        if (AIIndex >= 0 && AIIndex < rows.Length && rows[AIIndex] is { } row) row.color = new Color(1f, 0f, 0f, 1f);
+        arena.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true);
     }
 
     public override void OnCollisionEnter(Collision collision)
     {
         if (crashClips.Length == 0 || collision.relativeVelocity.magnitude <= CrashSpeed) return;
-        CarEffects.CrashSound(transform, "crashSound", crashClips);
+        // One crash source per car, made at the first hit and kept: in a match the cars bump every few
+        // seconds, and a fresh source each time would be a scene object made and thrown away per bump.
+        AudioClip clip = crashClips[Random.Range(0, crashClips.Length)];
+        crashSound ??= CarEffects.Source(transform, "crashSound", clip, 1f, false, 5f);
+        crashSound.clip = clip;
+        crashSound.Play();
     }
 }

@@ -151,6 +151,17 @@ public sealed class NavGrid
         int rings = 1 + (int)MathF.Ceiling(agentRadius / cellSize);
         if (!NearestFree(start, rings, out int sx, out int sz)) return false;
         if (!NearestFree(end, rings, out int ex, out int ez)) return false;
+        Vector3 startPoint = InsideCell(start, sx, sz);
+        Vector3 endPoint = InsideCell(end, ex, ez);
+        // In plain sight the path is the one straight leg the search would have pulled taut to anyway; on
+        // open ground the search itself settles every cell of the rectangle between the two ends, all of
+        // them equally good, which is most of the cost of planning across a wide floor.
+        if (LineOfSight(startPoint, endPoint))
+        {
+            corners.Add(startPoint);
+            corners.Add(endPoint);
+            return true;
+        }
         if (!Search(sx, sz, ex, ez)) return false;
 
         // cell chain, start to end
@@ -158,8 +169,6 @@ public sealed class NavGrid
         for (int i = ez * width + ex; i >= 0; i = cameFrom[i]) chain.Add(i);
         chain.Reverse();
 
-        Vector3 startPoint = InsideCell(start, sx, sz);
-        Vector3 endPoint = InsideCell(end, ex, ez);
         corners.Add(startPoint);
         // Pull taut: from each corner run as far down the chain as stays in sight, then turn there.
         Vector3 anchor = startPoint;
@@ -281,12 +290,15 @@ public sealed class NavGrid
         return false;
     }
 
-    // Octile distance: exact on an empty eight-neighbour grid, so never an overestimate.
+    // Octile distance: exact on an empty eight-neighbour grid, so never an overestimate. Nudged up by a
+    // thousandth, so that among the many cells of equal promise on open ground the search goes on from
+    // the one nearest the goal instead of settling them all; a path found is at most that much longer
+    // than the shortest, before it is pulled taut.
     private static float Heuristic(int x, int z, int ex, int ez)
     {
         int dx = Math.Abs(ex - x), dz = Math.Abs(ez - z);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return hi - lo + lo * Diagonal;
+        return (hi - lo + lo * Diagonal) * 1.001f;
     }
 
     // A cell can sit in the heap more than once (a cheaper way found later); stale entries are skipped on

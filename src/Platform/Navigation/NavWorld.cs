@@ -3,7 +3,8 @@ namespace TinyVolt.Platform;
 /// <summary>
 /// The navigation of one running game (<c>Runtime.Current.Service&lt;NavWorld&gt;()</c>): the grid the
 /// agents plan on. A scene can bake its own with <see cref="Bake"/>; otherwise the first agent that needs
-/// one gets a grid baked around the scene's solid scenery at the agent's ground height. A new scene drops
+/// one gets a grid baked around the scene's solid scenery at the agent's ground height, where only the
+/// ground the agent stands on (and whatever lies level with it) is free. A new scene drops
 /// the old grid.
 /// </summary>
 public sealed class NavWorld
@@ -55,7 +56,8 @@ public sealed class NavWorld
         max.y = agentPosition.y + agentHeight;
         var b = new Bounds();
         b.SetMinMax(min, max);
-        return Bake(new NavGridBuilder(b, cellSize, agentRadius) { agentHeight = MathF.Max(agentHeight, 1f) });
+        // Baked round the agent's own floor: off its edges and over its pits there is nowhere to drive.
+        return Bake(new NavGridBuilder(b, cellSize, agentRadius) { agentHeight = MathF.Max(agentHeight, 1f), requireGround = true });
     }
 
     private bool Fresh() => grid is not null && ReferenceEquals(gridScene, Runtime.Current.Scenes.ActiveScene);

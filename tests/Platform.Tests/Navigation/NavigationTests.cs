@@ -110,6 +110,42 @@ public class NavigationTests
     }
 
     [Fact]
+    public void With_ground_required_a_pit_and_the_floor_s_edge_block_their_cells_grown_by_the_radius_and_a_path_goes_round_the_pit()
+    {
+        // a 20 m floor raised 2 m above the ground, with a 4 m pit through its middle strip: the floor is two
+        // slabs either side of it and one across its far end
+        using TestGame game = PhysicsScene.NewGame();
+        game.Do(() =>
+        {
+            PhysicsScene.Ground(40f).transform.position = new Vector3(0f, -2.5f, 0f);
+            PhysicsScene.Box("West", new Vector3(-6f, -0.5f, 0f), new Vector3(8f, 1f, 20f));
+            PhysicsScene.Box("East", new Vector3(6f, -0.5f, 0f), new Vector3(8f, 1f, 20f));
+            PhysicsScene.Box("North", new Vector3(0f, -0.5f, 8f), new Vector3(4f, 1f, 4f));
+        });
+        var area = new Bounds();
+        area.SetMinMax(new Vector3(-15f, 0f, -15f), new Vector3(15f, 2f, 15f));
+        NavGrid grid = game.Read(() => NavWorld.Current.Bake(new NavGridBuilder(area, 1f, 0.5f) { requireGround = true }));
+
+        Assert.True(grid.IsBlocked(new Vector3(0.5f, 0f, 0.5f)));       // in the pit
+        Assert.True(grid.IsBlocked(new Vector3(2.5f, 0f, 0.5f)));       // beside it, within the radius
+        Assert.False(grid.IsBlocked(new Vector3(4.5f, 0f, 0.5f)));      // on the floor
+        Assert.True(grid.IsBlocked(new Vector3(-12.5f, 0f, 0.5f)));     // off the floor's edge, above the low ground
+        Assert.True(grid.IsBlocked(new Vector3(-9.5f, 0f, 0.5f)));      // the floor's last cell
+        Assert.False(grid.IsBlocked(new Vector3(0.5f, 0f, 8.5f)));      // the far slab bridges the pit
+
+        var corners = new List<Vector3>();
+        Assert.True(game.Read(() => grid.FindPath(new Vector3(-5f, 0f, -8f), new Vector3(5f, 0f, -8f), corners)));
+        AssertLegsClear(grid, corners);
+        Assert.Contains(corners, c => c.z > 5f);
+
+        // without the ground rule the pit is open floor and the path runs straight over it
+        NavGrid open = game.Read(() => NavWorld.Current.Bake(new NavGridBuilder(area, 1f, 0.5f)));
+        Assert.False(open.IsBlocked(new Vector3(0.5f, 0f, 0.5f)));
+        Assert.True(game.Read(() => open.FindPath(new Vector3(-5f, 0f, -8f), new Vector3(5f, 0f, -8f), corners)));
+        Assert.Equal(2, corners.Count);
+    }
+
+    [Fact]
     public void The_agent_steers_for_the_next_corner_passes_it_and_replans_only_when_the_destination_changes_cell()
     {
         using TestGame game = GameWith(() => PhysicsScene.Box("Wall", new Vector3(-4f, 1f, 0f), new Vector3(20f, 2f, 1f)));
