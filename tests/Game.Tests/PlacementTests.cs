@@ -50,7 +50,6 @@ public class PlacementTests
         [typeof(ButtonSkip)] = CareerSecondHalf,
 
         [typeof(CanvasElements)] = EveryDrive,
-        [typeof(MouseLook)] = EveryDrive,
     };
 
     /// <summary>How long each scene is played; long enough for its start-up sequences and the first drive.</summary>

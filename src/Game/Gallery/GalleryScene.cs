@@ -52,7 +52,11 @@ public static class GalleryScene
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 300f;
         rig.AddComponent<AudioListener>();
-        rig.AddComponent<GalleryOrbit>();
+        GalleryOrbit orbit = rig.AddComponent<GalleryOrbit>();
+        var freeLook = new GameObject("Free Look");
+        freeLook.transform.SetParent(rig.transform, false);
+        orbit.look = freeLook.AddComponent<MouseLook>();
+        orbit.look.freeCam = true;
         yield return 0.8f;
 
         GalleryCanvas.Build();
