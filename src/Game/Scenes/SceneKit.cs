@@ -32,7 +32,7 @@ public static class SceneKit
     public static readonly Flare SunFlare = new("Sun Flare") { color = new Color(1f, 0.92f, 0.75f), brightness = 0.8f, size = 0.16f, ghosts = 3 };
 
     /// <summary>The warm halo of a street lamp at night.</summary>
-    public static readonly Flare LampFlare = new("Lamp Flare") { color = new Color(1f, 0.8f, 0.5f), brightness = 0.7f, size = 0.07f, ghosts = 0 };
+    public static readonly Flare LampFlare = new("Lamp Flare") { color = new Color(1f, 0.8f, 0.5f), brightness = 1f, size = 0.1f, ghosts = 0 };
 
     /// <summary>
     /// The chase camera rig: tagged "MainCamera", with the camera, the listener and the flare layer; the
