@@ -49,13 +49,7 @@ public class PlacementTests
         [typeof(CelebrationScript)] = CareerSecondHalf,
         [typeof(ButtonSkip)] = CareerSecondHalf,
 
-        [typeof(Soundtracks)] = EveryDrive,
-        [typeof(FPSDisplay)] = EveryDrive,
         [typeof(CanvasElements)] = EveryDrive,
-        [typeof(StartCameraShake)] = EveryDrive,
-        [typeof(ProjectorRotation)] = EveryDrive,
-        [typeof(MouseLook)] = EveryDrive,
-        [typeof(Viewport)] = EveryDrive,
     };
 
     /// <summary>How long each scene is played; long enough for its start-up sequences and the first drive.</summary>

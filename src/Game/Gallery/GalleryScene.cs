@@ -1,3 +1,4 @@
+using TinyVolt.Game.State;
 using TinyVolt.Game.Content.Cars;
 using TinyVolt.Game.Player;
 
@@ -52,7 +53,13 @@ public static class GalleryScene
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 300f;
         rig.AddComponent<AudioListener>();
-        rig.AddComponent<GalleryOrbit>();
+        // the sun by day and the cars' head lights by night glare as they do in play, when the option is on
+        rig.AddComponent<FlareLayer>().enabled = PlayerPrefs.GetInt(PrefKeys.LensFlares) != 0;
+        GalleryOrbit orbit = rig.AddComponent<GalleryOrbit>();
+        var freeLook = new GameObject("Free Look");
+        freeLook.transform.SetParent(rig.transform, false);
+        orbit.look = freeLook.AddComponent<MouseLook>();
+        orbit.look.freeCam = true;
         yield return 0.8f;
 
         GalleryCanvas.Build();

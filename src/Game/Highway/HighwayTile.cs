@@ -87,6 +87,7 @@ public static class HighwayTile
                     l.color = LampGlow;
                     l.intensity = 2.8f;
                     l.range = 22f;
+                    l.flare = SceneKit.LampFlare;
                 }
             }
         }

@@ -28,6 +28,9 @@ public sealed partial class MainMenuScene
     public static readonly Vector3 CameraPosition = new(-2.6f, 2.3f, -7.6f);
     public static readonly Vector3 CameraTarget = new(-1.15f, 0.75f, 0f);
 
+    /// <summary>The menu's relaxed tune.</summary>
+    public const string MenuTrack = "music_menu";
+
     // canvases, bottom to top
     public const int CanvasScreens = 10;
     public const int CanvasPopups = 30;
@@ -59,6 +62,8 @@ public sealed partial class MainMenuScene
 
     public static IEnumerable<float> Build()
     {
+        // the menu's music player goes in first: the first one of a scene is the one that plays
+        SceneKit.Music(MenuTrack);
         var scene = new MainMenuScene();
         // the two catalogues: the showroom's and the model screen's
         new GameObject("VehicleList").AddComponent<VehicleList>();

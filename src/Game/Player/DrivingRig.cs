@@ -36,6 +36,14 @@ public sealed class DrivingRig
     public GameObject SuccessCamera = null!;
     public GameObject Celebration = null!;
     public GameObject[] SpawnPoints = [];
+    public Soundtracks Music = null!;
+    public FPSDisplay FrameRate = null!;
+    /// <summary>An empty spot of the HUD kept over the player's car on screen, for what should stand over the car.</summary>
+    public RectTransform OverTheCar = null!;
+
+    /// <summary>The drives' music: the driving tune by day, the minor-key one by night.</summary>
+    public const string DayTrack = "music_drive";
+    public const string NightTrack = "music_night";
 
     // HUD pieces the quest objects are wired to once they exist
     private Canvas hud = null!;
@@ -53,6 +61,8 @@ public sealed class DrivingRig
     public static DrivingRig Build(RigOptions options)
     {
         var rig = new DrivingRig();
+        // the first music player of a scene is the one that plays, so the drive's goes in first
+        rig.Music = SceneKit.Music(options.dayType == SceneVehicleSpawner.DayType.night ? NightTrack : DayTrack);
         // Every driving scene brings its own catalogue: one found now belongs to the scene being replaced
         // (a restart, or one driving scene after another) and goes with it.
         new GameObject("VehicleList").AddComponent<VehicleList>();
@@ -160,6 +170,15 @@ public sealed class DrivingRig
         energyPercent = UIBuild.CreateText(batteryBack.transform, "Energy Percent", "100 %", 24, new Vector2(1f, 0.5f), new Vector2(84f, 40f), new Vector2(-8f, 0f));
         energyPercent.color = Color.white;
         energyPercent.fontStyle = FontStyle.Bold;
+
+        // the frame rate, small, beside the battery
+        Text fps = UIBuild.CreateText(t, "FPS Display", "", 18, UIBuild.TopLeft, new Vector2(120f, 30f), new Vector2(356f, -20f), TextAnchor.MiddleLeft);
+        fps.raycastTarget = false;
+        FrameRate = fps.gameObject.AddComponent<FPSDisplay>();
+
+        // follows the car across the screen
+        OverTheCar = UIBuild.CreateRect(t, "Over The Car", UIBuild.Center, new Vector2(10f, 10f), Vector2.zero);
+        OverTheCar.gameObject.AddComponent<Viewport>();
 
         // coins and score, top right beside the pause button
         Image coinBack = UIBuild.CreatePanel(t, "Coin Box", new Color(0.08f, 0.1f, 0.18f, 0.7f), new Vector2(190f, 64f));

@@ -570,9 +570,10 @@ public sealed class VantorCarControllerV2 : WheeledCar
         else hornSound.Play();
     }
 
-    /// <summary>The crash: the front wheels come off and roll away as loose parts.</summary>
+    /// <summary>The crash: the front wheels come off and roll away as loose parts, and the chase camera shakes.</summary>
     public void Crashed()
     {
+        GameObject.FindWithTag(Tags.MainCamera)?.SendMessage(nameof(StartCameraShake.ShakeIt), null, false);
         if (FrontLeftWheelCollider is not null) FrontLeftWheelCollider.gameObject.SetActive(false);
         if (FrontRightWheelCollider is not null) FrontRightWheelCollider.gameObject.SetActive(false);
         Detach(FrontLeftWheelTransform, true);

@@ -1,8 +1,9 @@
 namespace TinyVolt.Game.Presentation;
 
 /// <summary>
-/// Two look angles kept from the pointer while free look is on. Nothing applies them yet; a free camera
-/// for photo shots can read them.
+/// Two look angles kept from the pointer while free look is on: a yaw eased from the object's own yaw and
+/// the pointer's sideways movement, and a pitch summed from its movement up and down, each held within its
+/// limits. The gallery's camera turns its view by them.
 /// </summary>
 public sealed class MouseLook : Behaviour
 {

@@ -5,9 +5,6 @@ namespace TinyVolt.Game.Presentation;
 /// </summary>
 public sealed class Viewport : Behaviour
 {
-    /// <summary>The in-game menu's gameplay canvas carries this name.</summary>
-    public const string GameplayCanvasName = "GameplayCanvas";
-
     private Camera? mainCamera;
     private GameObject? player;
     private RectTransform? wsRT;
@@ -18,7 +15,9 @@ public sealed class Viewport : Behaviour
         GameObject? camObject = GameObject.FindWithTag("MainCamera");
         mainCamera = camObject?.GetComponentInChildren<Camera>(true);
         player = GameObject.FindWithTag("Player");
-        wsRT = GameObject.Find(GameplayCanvasName)?.GetComponent<RectTransform>();
+        // the in-game menu knows its gameplay canvas, whatever the scene named it
+        GameObject? canvas = MenuHandlerGameplay.Instance?.gameplayCanvas;
+        wsRT = canvas ? canvas!.GetComponent<RectTransform>() : null;
         element = GetComponent<RectTransform>();
     }
 

@@ -12,8 +12,10 @@ public static class CameraShakePresets
 }
 
 /// <summary>
-/// Shakes the object it sits on (a camera, or the camera's mount) with smooth noise on top of its rest
-/// pose; several shakes add up.
+/// Shakes the object it sits on (a camera, or the camera's mount) with smooth noise on top of the pose it
+/// has each frame; several shakes add up. The shake is laid on after the frame's other late updates of the
+/// object (put the shaker after a follow camera) and taken off again before the next frame's updates, so a
+/// camera that follows something keeps following it while it shakes, and reads its own pose unshaken.
 /// </summary>
 public sealed class CameraShaker : Behaviour
 {
@@ -25,25 +27,30 @@ public sealed class CameraShaker : Behaviour
     }
 
     private readonly List<Active> shakes = new(4);
-    private Vector3 restPosition;
-    private Vector3 restEuler;
-    private bool hasRest;
+    // the pose before this frame's shake, and the shaken pose laid on, to take it off next frame
+    private Vector3 basePosition;
+    private Quaternion baseRotation;
+    private Vector3 shakenPosition;
+    private Quaternion shakenRotation;
+    private bool applied;
+    private int shakesStarted;
 
     public bool IsShaking => shakes.Count > 0;
 
     public void Shake(CameraShake shake)
     {
-        if (!hasRest)
-        {
-            restPosition = transform.localPosition;
-            restEuler = transform.localEulerAngles;
-            hasRest = true;
-        }
-        shakes.Add(new Active { shake = shake, seed = Random.Range(0f, 1000f) });
+        // the noise's start comes from the shaker's own count, not the game's random numbers: a shake must
+        // not change what the game draws next (where the next traffic car goes)
+        float seed = (Hash(++shakesStarted) + 1f) * 500f;
+        shakes.Add(new Active { shake = shake, seed = seed });
     }
+
+    /// <summary>Takes last frame's shake off, unless something has moved the object since.</summary>
+    public override void Update() => TakeOff();
 
     public override void LateUpdate()
     {
+        TakeOff();
         if (shakes.Count == 0) return;
         float dt = Time.deltaTime;
         Vector3 pos = Vector3.zero, rot = Vector3.zero;
@@ -66,15 +73,25 @@ public sealed class CameraShaker : Behaviour
             pos += Vector3.Scale(noise, s.PositionInfluence) * strength;
             rot += Vector3.Scale(noise, s.RotationInfluence) * strength;
         }
-        transform.localPosition = restPosition + pos;
-        transform.localEulerAngles = restEuler + rot;
-        if (shakes.Count == 0)
-        {
-            transform.localPosition = restPosition;
-            transform.localEulerAngles = restEuler;
-            hasRest = false;
-        }
+        if (shakes.Count == 0) return;
+        basePosition = transform.localPosition;
+        baseRotation = transform.localRotation;
+        transform.localPosition = basePosition + pos;
+        transform.localRotation = baseRotation * Quaternion.Euler(rot);
+        shakenPosition = transform.localPosition;
+        shakenRotation = transform.localRotation;
+        applied = true;
     }
+
+    private void TakeOff()
+    {
+        if (!applied) return;
+        applied = false;
+        if (transform.localPosition == shakenPosition) transform.localPosition = basePosition;
+        if (transform.localRotation == shakenRotation) transform.localRotation = baseRotation;
+    }
+
+    public override void OnDisable() => TakeOff();
 
     /// <summary>Smooth value noise in -1..1.</summary>
     private static float Noise(float t, float channel)

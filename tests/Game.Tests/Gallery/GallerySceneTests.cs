@@ -48,4 +48,32 @@ public class GallerySceneTests
             Assert.True(GameObject.Find("Sun")!.GetComponent<Light>()!.enabled);
         });
     }
+
+    [Fact]
+    public void The_pointer_turns_the_gallery_view_off_its_point_by_at_most_the_looks_limit()
+    {
+        using var game = new TinyVoltGame();
+        // the pointer holds still unless the case moves it
+        game.Hold("Mouse X", 0f);
+        game.Hold("Mouse Y", 0f);
+        game.Load(SceneNames.Gallery);
+        float OffThePoint() => game.Read(() =>
+        {
+            Transform cam = Camera.main!.transform;
+            GalleryOrbit orbit = cam.GetComponent<GalleryOrbit>()!;
+            Vector3 toPoint = orbit.target - cam.position;
+            // the yaw between where the camera looks and the point, seen from above
+            return Vector3.SignedAngle(new Vector3(toPoint.x, 0f, toPoint.z), new Vector3(cam.forward.x, 0f, cam.forward.z), Vector3.up);
+        });
+        game.Step(0.5f);
+        Assert.InRange(OffThePoint(), -0.5f, 0.5f);
+        // a tenth of a degree a frame toward the pointer, held at 30 either way (about the camera's own up, which
+        // leans with its look down at the point: a little over 30 seen from above)
+        game.Hold("Mouse X", 1f);
+        game.Step(7f);
+        Assert.InRange(OffThePoint(), 30f, 33f);
+        game.Hold("Mouse X", -1f);
+        game.Step(13f);
+        Assert.InRange(OffThePoint(), -33f, -30f);
+    }
 }

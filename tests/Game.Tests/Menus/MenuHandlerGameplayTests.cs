@@ -9,19 +9,15 @@ namespace TinyVolt.Game.Tests.Menus;
 public class MenuHandlerGameplayTests
 {
     /// <summary>
-    /// The free-roam town as the player meets it, after its first frame. The drives have no music player yet,
-    /// so the case brings one; the scene's listener volume is the one the menu finds when nothing is stored.
+    /// The free-roam town as the player meets it, after its first frame, music and all; the scene's listener
+    /// volume is the one the menu finds when nothing is stored.
     /// </summary>
     private static DrivingRig Drive(int? storedVolume, float sceneVolume = 0.5f) => Started(new DrivingRig(
         prefs: () =>
         {
             if (storedVolume is int v) PlayerPrefs.SetInt(PrefKeys.PlayerVolume, v);
         },
-        extra: () =>
-        {
-            AudioListener.volume = sceneVolume;
-            DrivingRig.AddMusic();
-        }));
+        extra: () => AudioListener.volume = sceneVolume));
 
     private static DrivingRig Started(DrivingRig rig)
     {

@@ -71,14 +71,8 @@ public sealed class DrivingRig : IDisposable
     /// <summary>Where the scene's spawner puts the car for quest <paramref name="quest"/> (every quest id starts at one spot in the mode scenes).</summary>
     public Vector3 SpawnPosition(int quest) => Game.Read(() => Quest.GetPlayerTransform(quest).position);
 
-    /// <summary>Music as the drives will have it: a player of the game's soundtracks on its own object.</summary>
-    public static AudioSource AddMusic()
-    {
-        var music = new GameObject("Music");
-        AudioSource source = music.AddComponent<AudioSource>();
-        music.AddComponent<TinyVolt.Game.Menus.Settings.Soundtracks>();
-        return source;
-    }
+    /// <summary>The source the scene's music plays on.</summary>
+    public AudioSource Music => Game.Read(() => TinyVolt.Game.Menus.Settings.Soundtracks.Instance!.GetComponent<AudioSource>()!);
 
     public GameObject GameplayCanvas => Hud.gameplayCanvas!;
 

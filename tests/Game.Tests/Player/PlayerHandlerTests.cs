@@ -308,9 +308,8 @@ public class PlayerHandlerTests
     [Fact]
     public void Game_over_banks_once_hides_the_hud_at_a_quarter_second_and_freezes_three_seconds_later_with_only_music()
     {
-        // the drives have no music player yet: the case brings one, to see that the music plays on
-        AudioSource music = null!;
-        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, 1000), extra: () => music = DrivingRig.AddMusic());
+        using var rig = new DrivingRig(prefs: () => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, 1000));
+        AudioSource music = rig.Music;
         AudioSource[] sources = null!;
         rig.Game.Frame(); // the car builds its engine, skid and horn sources on its first frame
         rig.Game.Do(() =>

@@ -83,17 +83,22 @@ public static class CarFactory
         car.engineClip = SoundLibrary.Get("engine");
         car.engineStartClip = SoundLibrary.Get("engine_start");
         car.skidClip = SoundLibrary.Get("skid");
-        car.HornClip = SoundLibrary.Get("horn");
+        // a car with a light bar sounds its siren where the others sound a horn: the horn button starts and stops it
+        car.HornClip = SoundLibrary.Get(b.Siren ? "siren" : "horn");
         car.crashClips = Clips("crash1", "crash2", "crash3");
         car.gearShiftingClips = Clips("gear_shift");
 
         Lights(root.transform, car, b);
+        Shadow(root.transform, b);
 
         var cameraConfig = root.AddComponent<VehicleCameraConfig>();
         cameraConfig.distance = b.CameraDistance;
         cameraConfig.height = b.CameraHeight;
         cameraConfig.reverseCam = true;
     }
+
+    /// <summary>The glare of a lit head light seen from in front (the drives take it off the cars they drive).</summary>
+    public static readonly Flare HeadlightFlare = new("Headlight Flare") { color = new Color(1f, 0.97f, 0.9f), brightness = 0.9f, size = 0.09f, ghosts = 2 };
 
     /// <summary>Toy tyres: more grip than a road car, so the little cars corner and stop crisply.</summary>
     public const float TyreGrip = 1.5f;
@@ -188,6 +193,7 @@ public static class CarFactory
         {
             Light h = MakeLight(root, "Head light", new Vector3(sx, lampY, halfL + 0.1f), LightType.Spot, new Color(1f, 0.95f, 0.8f), 0f, 28f);
             h.spotAngle = 55f;
+            h.flare = HeadlightFlare;
             h.transform.localRotation = Quaternion.Euler(6f, 0f, 0f);
             head.Add(h);
 
@@ -209,6 +215,26 @@ public static class CarFactory
         siren.lightGroup1 = [MakeLight(root, "Siren A", new Vector3(-b.Width * 0.2f, roof, sirenZ), LightType.Point, b.SirenA, 0f, 7f)];
         siren.lightGroup2 = [MakeLight(root, "Siren B", new Vector3(b.Width * 0.2f, roof, sirenZ), LightType.Point, b.SirenB, 0f, 7f)];
     }
+
+    /// <summary>
+    /// The soft dark patch under the car: a projector pointing straight down that turns with the car but
+    /// never tilts with it, holding a flat oval the size of the car's footprint.
+    /// </summary>
+    private static void Shadow(Transform root, CarBlueprint b)
+    {
+        Transform projector = Child(root, "Shadow Projector", new Vector3(0f, 0.04f, 0f));
+        projector.localRotation = Quaternion.Euler(90f, 0f, 0f);
+        projector.gameObject.AddComponent<ProjectorRotation>();
+        // the oval lies flat in the projector's frame: a quarter turn back about its own x
+        Transform patch = Child(projector, "Shadow", Vector3.zero);
+        patch.localRotation = Quaternion.Euler(-90f, 0f, 0f);
+        patch.localScale = new Vector3(b.Width * 1.1f, 1f, b.Length * 1.05f);
+        patch.gameObject.AddComponent<MeshFilter>().sharedMesh = ShadowMesh;
+        patch.gameObject.AddComponent<MeshRenderer>().sharedMaterial = new Material("Car Shadow", new Color(0f, 0f, 0f, 0.35f));
+    }
+
+    /// <summary>A unit disc, shared by every car's shadow.</summary>
+    private static readonly Mesh ShadowMesh = MeshBuilder.Cylinder(0.5f, 0.01f, Color.white, 20);
 
     internal static Light MakeLight(Transform parent, string name, Vector3 position, LightType type, Color color, float intensity, float range)
     {

@@ -12,6 +12,8 @@ public sealed class FPSDisplay : Behaviour
 
     private Text? label;
 
+    private const string Suffix = " FPS";
+
     public override void Start()
     {
         label = GetComponent<Text>();
@@ -33,7 +35,11 @@ public sealed class FPSDisplay : Behaviour
         frames++;
         if (timeleft > 0f) return;
         float rate = accum / frames;
-        label.text = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", rate);
+        // "{0:F2} FPS", written into the label's own buffer: the reading changes twice a second, all drive long
+        Span<char> reading = stackalloc char[32];
+        if (!rate.TryFormat(reading, out int n, "F2", CultureInfo.InvariantCulture)) n = 0;
+        Suffix.CopyTo(reading[n..]);
+        label.SetText(reading[..(n + Suffix.Length)]);
         label.color = rate < 10f ? Color.red : rate < 30f ? Color.yellow : Color.green;
         accum = 0f;
         frames = 0;

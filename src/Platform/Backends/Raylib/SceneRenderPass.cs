@@ -568,6 +568,8 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
             if (Occluded(pos, dist)) continue;
             float edge = Mathf.Clamp01(1f - 2f * MathF.Max(MathF.Abs(vp.x - 0.5f), MathF.Abs(vp.y - 0.5f)) + 0.1f);
             float strength = Mathf.Clamp01(l.intensity) * flare.brightness * (0.4f + 0.6f * edge);
+            // a spot (a head light) glares only at a camera in front of it, the more the straighter it looks in
+            if (l.type == LightType.Spot) strength *= Mathf.Clamp01(Vector3.Dot(l.transform.forward, (camPos - pos) / MathF.Max(dist, 1e-4f)));
             if (strength <= 0.01f) continue;
             if (!began)
             {
