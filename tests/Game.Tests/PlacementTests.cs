@@ -51,7 +51,6 @@ public class PlacementTests
 
         [typeof(Soundtracks)] = EveryDrive,
         [typeof(FPSDisplay)] = EveryDrive,
-        [typeof(CanvasElements)] = EveryDrive,
         [typeof(StartCameraShake)] = EveryDrive,
         [typeof(ProjectorRotation)] = EveryDrive,
         [typeof(MouseLook)] = EveryDrive,

@@ -84,12 +84,28 @@ public sealed class PlayerHandler : Behaviour
     // Reused by every probe so the per-frame pass allocates nothing.
     private RaycastHit nearMissHit;
 
+    // How far above the car's origin (which sits on the road, between the wheels) the probes start: the middle
+    // of the car's body. From there the level probe runs through the traffic's bodies and the tilted one comes
+    // down to their lower edge at its far end; from the road surface both would pass under every traffic car.
+    private float nearMissProbeHeight;
+
     // Points labels and one-shot sounds, used again once they have switched themselves off.
     private readonly List<GameObject> labelPool = new();
     private readonly List<AudioSource> sfxPool = new();
 
     /// <summary>The last magic-box draw, 0..99.</summary>
     public int LuckyNumber => luckyNumber;
+
+    /// <summary>Where the near-miss probes start: the car's position at the height of its body.</summary>
+    public Vector3 NearMissProbeOrigin
+    {
+        get
+        {
+            if (!player) return Vector3.zero;
+            Transform car = player!.transform;
+            return car.position + car.up * nearMissProbeHeight;
+        }
+    }
 
     public bool IsPopupBatteryShow => isPopupBatteryShow;
 
@@ -444,6 +460,8 @@ public sealed class PlayerHandler : Behaviour
     public void HighwayInit()
     {
         playerCarController = player?.GetComponent<VantorCarControllerV2>();
+        BoxCollider? hull = player?.GetComponent<BoxCollider>();
+        nearMissProbeHeight = hull is not null ? hull.center.y : 0f;
         CreateNearMissSoundEffect();
 
         HighwayHandler? highway = HighwayHandler.Instance;
@@ -471,14 +489,15 @@ public sealed class PlayerHandler : Behaviour
     }
 
     /// <summary>
-    /// One probe pass on each side of the car. A side's marker is set while a traffic car sits in its probes;
-    /// the near miss is scored when it leaves them, judged on the player's speed at that moment.
+    /// One probe pass on each side of the car, from its position at the height of its body. A side's marker is
+    /// set while a traffic car sits in its probes; the near miss is scored when it leaves them, judged on the
+    /// player's speed at that moment.
     /// </summary>
     public void CheckNearMiss()
     {
         if (!player) return;
         Transform car = player!.transform;
-        Vector3 origin = car.position;
+        Vector3 origin = car.position + car.up * nearMissProbeHeight;
         Vector3 right = car.right;
         Vector3 forward = car.forward;
         // A positive turn about forward takes the left-hand direction down toward the underside, a negative one the right-hand.
