@@ -139,6 +139,9 @@ public static class TownHighwayScene
             if (p is null) continue;
             for (int k = 0; k < coin.Copies; k++) list.Add(p);
         }
+        // the battery cells ride in the same pool, so they lie among the coins and come round again with them
+        if (Resources.Load(HighwayProps.CoinPath(PlayerHandler.collectableAttributes.Battery)) is { } cell)
+            for (int k = 0; k < HighwayProps.BatteryCells; k++) list.Add(cell);
         return list.ToArray();
     }
 
