@@ -80,6 +80,8 @@ public sealed class PlayerHandler : Behaviour
     public AudioClip[] nearMissClips = [];
     private UsefulFunctions? myfunctions;
     private bool isPopupBatteryShow;
+    // the running low-battery watcher, if any
+    private Sequence? batteryWatch;
 
     // Reused by every probe so the per-frame pass allocates nothing.
     private RaycastHit nearMissHit;
@@ -139,7 +141,7 @@ public sealed class PlayerHandler : Behaviour
         GameObject? intro = GameObject.Find(IntroCameraName);
         if (intro) introCam = intro;
 
-        StartSequence(nameof(CheckBattery), CheckBattery());
+        batteryWatch = StartSequence(nameof(CheckBattery), CheckBattery());
         StartSequence(nameof(DelayedDisplay), DelayedDisplay());
 
         // The car's own lamps never flare: the flare belongs to street lights.
@@ -377,8 +379,14 @@ public sealed class PlayerHandler : Behaviour
                 GetComponent<VantorCarControllerV2>()?.StartEngineSound();
                 Destroy(stillSounding);
             }
-            player?.SendMessage(nameof(VantorCarControllerV2.DisableLowBattery), null, false);
-            StartSequence(nameof(CheckBattery), CheckBattery());
+            // While the low-battery watcher still runs the car never went into its low-battery state, and the
+            // watcher already sees the new charge: a message and a second watcher would change nothing but cost
+            // garbage with every cell taken on the road.
+            if (batteryWatch is null || batteryWatch.IsFinished)
+            {
+                player?.SendMessage(nameof(VantorCarControllerV2.DisableLowBattery), null, false);
+                batteryWatch = StartSequence(nameof(CheckBattery), CheckBattery());
+            }
         }
         else if (tag == TwentyFiveTag) CoinPickUp(go, 25);
         else if (tag == FiftyTag) CoinPickUp(go, 50);
