@@ -14,7 +14,6 @@ public class PlacementTests
     private const string ArenaMatch = "The arena match in the real game: opponents, path finding, dead zones, count-down, scoreboard, name tags, the win and the loss";
     private const string CareerFirstHalf = "The career, first half: the giant house, the quest table, level props, and quests 0 to 7 each with its own goal";
     private const string CareerSecondHalf = "The career, second half: quests 8 to 14, the cutscenes, and the whole career played from quest 0 to the wrap";
-    private const string EveryDrive = "What a player meets in every drive: near misses against the real traffic, music, adverts that pause the game, the effects placed, and the faults of the mode scenes";
 
     /// <summary>Components no scene or template places, each with why. A class leaves this list once the game places it.</summary>
     public static readonly Dictionary<Type, string> Unplaced = new()
@@ -49,7 +48,6 @@ public class PlacementTests
         [typeof(CelebrationScript)] = CareerSecondHalf,
         [typeof(ButtonSkip)] = CareerSecondHalf,
 
-        [typeof(CanvasElements)] = EveryDrive,
     };
 
     /// <summary>How long each scene is played; long enough for its start-up sequences and the first drive.</summary>

@@ -1,6 +1,8 @@
 using TinyVolt.Game.Content.Highway;
 using TinyVolt.Game.Content.Traffic;
+using TinyVolt.Game.Content;
 using TinyVolt.Game.Garage;
+using TinyVolt.Game.Menus;
 using TinyVolt.Game.Menus.Settings;
 using TinyVolt.Game.Player;
 
@@ -99,6 +101,11 @@ public static class TownHighwayScene
             statements = statements,
             cameraStart = new Vector3(0f, SpawnPoint.y + 7.5f, SpawnPoint.z - 6.5f),
         });
+        // where a near miss's "100" starts: over the car, in the middle of the HUD
+        if (rig.Menu.gameplayCanvas is { } hud)
+            UIBuild.CreateRect(hud.transform, "Canvas Elements", UIBuild.Center, TakenPoints.Size, new Vector2(0f, 40f))
+                .gameObject.AddComponent<CanvasElements>();
+
         rig.Camera.highwayCam = true;
         // the highway camera only follows; it looks down the road at a fixed angle
         rig.Camera.transform.rotation = Quaternion.Euler(CameraPitch, 0f, 0f);
@@ -132,6 +139,9 @@ public static class TownHighwayScene
             if (p is null) continue;
             for (int k = 0; k < coin.Copies; k++) list.Add(p);
         }
+        // the battery cells ride in the same pool, so they lie among the coins and come round again with them
+        if (Resources.Load(HighwayProps.CoinPath(PlayerHandler.collectableAttributes.Battery)) is { } cell)
+            for (int k = 0; k < HighwayProps.BatteryCells; k++) list.Add(cell);
         return list.ToArray();
     }
 

@@ -1,3 +1,5 @@
+using TinyVolt.Game.Highway;
+
 namespace TinyVolt.Game.Menus;
 
 /// <summary>
@@ -93,6 +95,12 @@ public sealed class MenuHandlerGameplay : Behaviour
         SceneVehicleSpawner? spawner = SceneVehicleSpawner.Instance;
         if (player is null || !player || spawner is null || !spawner) return;
         Transform start = spawner.transform;
+        // the highway's road has moved on from its start point: the car goes back on the road where it is
+        if (spawner._gameType == SceneVehicleSpawner.GameType.highwayMode)
+        {
+            HighwayReset.Place(player, start);
+            return;
+        }
         player.transform.position = start.position;
         player.transform.rotation = start.rotation;
     }

@@ -347,19 +347,20 @@ public sealed class DrivingRig
         // start panel: the statement comes first among the panel's texts, it is the one the quest fills in
         RectTransform start = RigUi.Panel(p, "StartInfoPanel", new Vector2(720f, 420f), out RectTransform startCard);
         RigUi.BodyText(startCard, "Statement", "", 110f, 180f, 30);
-        RigUi.TitleText(startCard, "YOUR QUEST");
+        // the endless drives are no quest: their panels speak of the drive
+        RigUi.TitleText(startCard, career ? "YOUR QUEST" : "YOUR DRIVE");
         UIBuild.CreateImage(startCard.transform, "Quest Icon", SpriteLibrary.Get("star"), UIBuild.TopLeft, new Vector2(56f, 56f), new Vector2(26f, -26f)).raycastTarget = false;
         Ui.startOk_btn = RigUi.IconButton(startCard.transform, "startOk_btn", "LET'S GO", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(0f, 36f), Quest, nameof(QuestManager.StartOk), new Vector2(260f, 80f));
         Ui.StartInfoPanel = RigUi.Hidden(start);
 
         RectTransform level = RigUi.Panel(p, "LevelInfoPanel", new Vector2(680f, 380f), out RectTransform levelCard);
         RigUi.BodyText(levelCard, "Statement", "", 110f, 150f, 30);
-        RigUi.TitleText(levelCard, "QUEST");
+        RigUi.TitleText(levelCard, career ? "QUEST" : "THE DRIVE");
         RigUi.IconButton(levelCard.transform, "LevelInfo Close", "CONTINUE", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(0f, 34f), Quest, nameof(QuestManager.DisableLevelInfoPanel));
         Ui.LevelInfoPanel = RigUi.Hidden(level);
 
         RectTransform success = RigUi.Panel(p, "successPanel", new Vector2(700f, 470f), out RectTransform successCard);
-        RigUi.TitleText(successCard, "QUEST COMPLETE!", 50);
+        RigUi.TitleText(successCard, career ? "QUEST COMPLETE!" : "WELL DRIVEN!", 50);
         RigUi.Stars(successCard, 100f, 3);
         RigUi.BodyText(successCard, "Praise", "Brilliant driving!", 226f, 50f, 30);
         RigUi.IconButton(successCard.transform, "Next Button", "NEXT", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(150f, 40f), Quest, nameof(QuestManager.hideSuccessStartNext));
@@ -368,8 +369,8 @@ public sealed class DrivingRig
         Ui.successPanel = RigUi.Hidden(success);
 
         RectTransform fail = RigUi.Panel(p, "failPanel", new Vector2(640f, 400f), out RectTransform failCard);
-        RigUi.TitleText(failCard, "QUEST FAILED", 50);
-        RigUi.BodyText(failCard, "Hint", "The battery ran flat. Try again?", 120f, 100f, 30);
+        RigUi.TitleText(failCard, career ? "QUEST FAILED" : "OUT OF POWER", 50);
+        RigUi.BodyText(failCard, "Hint", career ? "The battery ran flat. Try again?" : "The battery ran flat. Drive again?", 120f, 100f, 30);
         if (career)
         {
             RigUi.IconButton(failCard.transform, "Fail Restart Button", "RETRY", "icon_restart", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 40f), Quest, nameof(QuestManager.Restart));

@@ -80,9 +80,16 @@ public sealed class PlayerHandler : Behaviour
     public AudioClip[] nearMissClips = [];
     private UsefulFunctions? myfunctions;
     private bool isPopupBatteryShow;
+    // the running low-battery watcher, if any
+    private Sequence? batteryWatch;
 
     // Reused by every probe so the per-frame pass allocates nothing.
     private RaycastHit nearMissHit;
+
+    // How far above the car's origin (which sits on the road, between the wheels) the probes start: the middle
+    // of the car's body. From there the level probe runs through the traffic's bodies and the tilted one comes
+    // down to their lower edge at its far end; from the road surface both would pass under every traffic car.
+    private float nearMissProbeHeight;
 
     // Points labels and one-shot sounds, used again once they have switched themselves off.
     private readonly List<GameObject> labelPool = new();
@@ -90,6 +97,17 @@ public sealed class PlayerHandler : Behaviour
 
     /// <summary>The last magic-box draw, 0..99.</summary>
     public int LuckyNumber => luckyNumber;
+
+    /// <summary>Where the near-miss probes start: the car's position at the height of its body.</summary>
+    public Vector3 NearMissProbeOrigin
+    {
+        get
+        {
+            if (!player) return Vector3.zero;
+            Transform car = player!.transform;
+            return car.position + car.up * nearMissProbeHeight;
+        }
+    }
 
     public bool IsPopupBatteryShow => isPopupBatteryShow;
 
@@ -123,7 +141,7 @@ public sealed class PlayerHandler : Behaviour
         GameObject? intro = GameObject.Find(IntroCameraName);
         if (intro) introCam = intro;
 
-        StartSequence(nameof(CheckBattery), CheckBattery());
+        batteryWatch = StartSequence(nameof(CheckBattery), CheckBattery());
         StartSequence(nameof(DelayedDisplay), DelayedDisplay());
 
         // The car's own lamps never flare: the flare belongs to street lights.
@@ -361,8 +379,14 @@ public sealed class PlayerHandler : Behaviour
                 GetComponent<VantorCarControllerV2>()?.StartEngineSound();
                 Destroy(stillSounding);
             }
-            player?.SendMessage(nameof(VantorCarControllerV2.DisableLowBattery), null, false);
-            StartSequence(nameof(CheckBattery), CheckBattery());
+            // While the low-battery watcher still runs the car never went into its low-battery state, and the
+            // watcher already sees the new charge: a message and a second watcher would change nothing but cost
+            // garbage with every cell taken on the road.
+            if (batteryWatch is null || batteryWatch.IsFinished)
+            {
+                player?.SendMessage(nameof(VantorCarControllerV2.DisableLowBattery), null, false);
+                batteryWatch = StartSequence(nameof(CheckBattery), CheckBattery());
+            }
         }
         else if (tag == TwentyFiveTag) CoinPickUp(go, 25);
         else if (tag == FiftyTag) CoinPickUp(go, 50);
@@ -444,6 +468,8 @@ public sealed class PlayerHandler : Behaviour
     public void HighwayInit()
     {
         playerCarController = player?.GetComponent<VantorCarControllerV2>();
+        BoxCollider? hull = player?.GetComponent<BoxCollider>();
+        nearMissProbeHeight = hull is not null ? hull.center.y : 0f;
         CreateNearMissSoundEffect();
 
         HighwayHandler? highway = HighwayHandler.Instance;
@@ -471,14 +497,15 @@ public sealed class PlayerHandler : Behaviour
     }
 
     /// <summary>
-    /// One probe pass on each side of the car. A side's marker is set while a traffic car sits in its probes;
-    /// the near miss is scored when it leaves them, judged on the player's speed at that moment.
+    /// One probe pass on each side of the car, from its position at the height of its body. A side's marker is
+    /// set while a traffic car sits in its probes; the near miss is scored when it leaves them, judged on the
+    /// player's speed at that moment.
     /// </summary>
     public void CheckNearMiss()
     {
         if (!player) return;
         Transform car = player!.transform;
-        Vector3 origin = car.position;
+        Vector3 origin = car.position + car.up * nearMissProbeHeight;
         Vector3 right = car.right;
         Vector3 forward = car.forward;
         // A positive turn about forward takes the left-hand direction down toward the underside, a negative one the right-hand.

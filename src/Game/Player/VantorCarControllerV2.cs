@@ -84,6 +84,8 @@ public sealed class VantorCarControllerV2 : WheeledCar
     public float minSpeedForMixedMode = 5f;
     public bool highwayMode;
     public float minimumSpeedForHighwayMode = 20f;
+    /// <summary>Below this speed a held brake pedal takes over from the highway's minimum-speed drive.</summary>
+    public const float BackOffSpeed = 5f;
     public float maximumSideLimit = 2.5f;
     public float center;
     public bool lowBattery;
@@ -427,7 +429,10 @@ public sealed class VantorCarControllerV2 : WheeledCar
         float fl = FrontLeftWheelCollider?.rpm ?? 0f, rl = RearLeftWheelCollider?.rpm ?? 0f;
         if (speed > maxspeed || Mathf.Abs(fl) > 3000f || Mathf.Abs(rl) > 3000f || (reversing && speed > 30f)) return 0f;
         float curve = CarDrivetrain.TorqueCurve(engineTorqueCurve, currentGear, speed);
-        bool autoDrive = (highwayMode && !mixedMode && speed < minimumSpeedForHighwayMode)
+        // The highway's minimum-speed drive gives way to the brake pedal once the car has all but stopped:
+        // pressed against a braking car's back, backing off is the way out, and the drive would hold it there.
+        bool backingOff = motorInput < 0f && speed < BackOffSpeed;
+        bool autoDrive = (highwayMode && !mixedMode && speed < minimumSpeedForHighwayMode && !backingOff)
             || (mixedMode && !highwayMode && speed < minSpeedForMixedMode);
         if (autoDrive) return engineTorque * curve;
         if (changingGear) return 0f;

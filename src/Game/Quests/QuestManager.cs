@@ -198,7 +198,9 @@ public sealed class QuestManager : Behaviour
 
     public void UpdateScore(int scr)
     {
-        TotalScore = Economy.Add(TotalScore, scr);
+        // Added to the stored score, not to this controller's copy: in a mode drive the controller never
+        // starts, its copy stays 0, and writing that back would wipe the career's score.
+        TotalScore = Economy.Add(PlayerPrefs.GetInt(PrefKeys.TotalScore), scr);
         PlayerPrefs.SetInt(PrefKeys.TotalScore, TotalScore);
         ShowScore(TotalScore);
     }

@@ -1,3 +1,4 @@
+using TinyVolt.Game.Content.Highway;
 using TinyVolt.Game.Player;
 
 namespace TinyVolt.Game.Town;
@@ -38,6 +39,7 @@ public static class TownFreeRoamScene
 
         TownPieces.PlaceAll(town, TownSpot.Streets, FreeRoamPieces.All);
         Fence(town);
+        Pickups(town);
         yield return 0.85f;
 
         DrivingRig.Build(new RigOptions
@@ -48,6 +50,63 @@ public static class TownFreeRoamScene
         });
         yield return 1f;
     }
+
+    /// <summary>Coins and battery cells lie along the inner streets this far apart, a little off the centre line.</summary>
+    public const float PickupSpacing = 40f;
+    public const float PickupHeight = 1f;
+
+    /// <summary>
+    /// Coins along every inner street with a battery cell in every third spot, kept clear of the street ramps
+    /// and of the start; <see cref="TownPickups"/> brings a taken one back after a while.
+    /// </summary>
+    private static void Pickups(Transform town)
+    {
+        Prefab? cell = Resources.Load(HighwayProps.CoinPath(PlayerHandler.collectableAttributes.Battery));
+        Prefab? small = Resources.Load(HighwayProps.CoinPath(PlayerHandler.collectableAttributes.TwentyFiveCoins));
+        Prefab? fifty = Resources.Load(HighwayProps.CoinPath(PlayerHandler.collectableAttributes.FiftyCoins));
+        Prefab? hundred = Resources.Load(HighwayProps.CoinPath(PlayerHandler.collectableAttributes.HundredCoins));
+        var holder = new GameObject("Town Pickups");
+        holder.transform.SetParent(town, false);
+        var placed = new List<GameObject>();
+        int n = 0;
+        for (int k = 1; k < Blocks; k++)
+        {
+            float line = -Half + k * Pitch;
+            for (int axis = 0; axis < 2; axis++)
+            {
+                for (float along = -Half + 15f; along < Half - 10f; along += PickupSpacing)
+                {
+                    float off = n % 2 == 0 ? 3f : -3f;
+                    Vector3 at = axis == 0 ? new Vector3(line + off, PickupHeight, along) : new Vector3(along, PickupHeight, line + off);
+                    if (!ClearSpot(at)) continue;
+                    Prefab? template = (n % 3) switch
+                    {
+                        2 => cell,
+                        _ => (n / 3 % 6) switch { 3 or 4 => fifty, 5 => hundred, _ => small },
+                    };
+                    n++;
+                    if (template is null) continue;
+                    placed.Add(EngineObject.Instantiate(template, at, Quaternion.Euler(0f, axis == 0 ? 0f : 90f, 0f), holder.transform));
+                }
+            }
+        }
+        holder.AddComponent<TownPickups>().pickups = placed.ToArray();
+    }
+
+    // off the street ramps, and not where the car starts
+    private static bool ClearSpot(Vector3 at)
+    {
+        if (Flat(at - SpawnPoint).sqrMagnitude < 12f * 12f) return false;
+        foreach (TownPiece piece in FreeRoamPieces.All)
+        {
+            if (piece.Spot != TownSpot.Streets) continue;
+            float reach = 0.5f * MathF.Sqrt(piece.Size.x * piece.Size.x + piece.Size.z * piece.Size.z) + 3f;
+            if (Flat(at - piece.Position).sqrMagnitude < reach * reach) return false;
+        }
+        return true;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.x, 0f, v.z);
 
     public static Vector3 BlockCenter(int i, int j) => new((i - (Blocks - 1) * 0.5f) * Pitch, 0f, (j - (Blocks - 1) * 0.5f) * Pitch);
 

@@ -92,6 +92,8 @@ public class HighwayLongDriveTests(ITestOutputHelper output)
         output.WriteLine($"wobble at 10 min: {Wobble(early)}; at 30 min: {Wobble(late)}");
         Assert.True(farZ > 30_000f, "only got to z " + farZ);
         Assert.True(weaver.laneChanges > 30, weaver.laneChanges + " lane changes");
+        // brushing past the next lane's cars on purpose scores near misses all the way
+        Assert.True(nearMissesSeen > 30, nearMissesSeen + " near misses");
         // tens of kilometres out, single precision still moves the car as smoothly as near the start
         Assert.Equal(early.Count, late.Count);
         Assert.True(MaxStep(late, s => s.y) < 0.005f && MaxStep(late, s => s.speed) < MaxStep(early, s => s.speed) + 0.5f, Wobble(late));

@@ -10,10 +10,10 @@ namespace TinyVolt.Game.Tests.Player;
 public class NearMissTests
 {
     /// <summary>
-    /// The real highway with its own near-miss settings, plus the in-play canvas marker the drives do not place
-    /// yet. The car controller is switched off as a component so the tests set its speed by hand, while its
+    /// The real highway with its own near-miss settings and its in-play canvas marker. The car controller is switched off as a component so the tests set its speed by hand, while its
     /// control stays on; the body is held kinematic so the car stands exactly where it was.
-    /// Traffic "cars" are small boxes on the traffic layer placed in the car's own frame; the car never collides with them.
+    /// Traffic "cars" are small boxes on the traffic layer placed in the car's own frame, about the point the
+    /// probes start from (the car's position at the height of its body); the car never collides with them.
     /// </summary>
     private sealed class NearMissRig : IDisposable
     {
@@ -24,16 +24,12 @@ public class NearMissTests
         public NearMissRig()
         {
             Rig = new DrivingRig(GameType.highwayMode, extra: () =>
-            {
-                Physics.IgnoreLayerCollision(LayerMask.NameToLayer(CarFactory.PlayerLayer), LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer));
-                Canvas = new GameObject("Canvas Elements");
-                Canvas.transform.position = new Vector3(7f, 8f, 9f);
-                Canvas.AddComponent<CanvasElements>();
-            });
+                Physics.IgnoreLayerCollision(LayerMask.NameToLayer(CarFactory.PlayerLayer), LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer)));
             Rig.Game.Frame();
             Rig.Game.Do(() =>
             {
                 Highway = HighwayHandler.Instance!;
+                Canvas = EngineObject.FindObjectOfType<CanvasElements>()!.gameObject;
                 Rig.Controller.enabled = false;
                 Rig.Controller.canControl = true;
                 // Held still, so a box placed beside the car stays beside it until the test takes it away.
@@ -49,7 +45,7 @@ public class NearMissTests
         public GameObject Traffic(Vector3 local, string name = "Traffic") => Rig.Game.Read(() =>
         {
             var go = new GameObject(name) { layer = LayerMask.NameToLayer(PlayerHandler.TrafficCarLayer) };
-            go.transform.position = Rig.Car.transform.TransformPoint(local);
+            go.transform.position = Rig.Handler.NearMissProbeOrigin + Rig.Car.transform.rotation * local;
             go.transform.rotation = Rig.Car.transform.rotation;
             go.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 2f);
             return go;
@@ -102,7 +98,7 @@ public class NearMissTests
             {
                 // The fixture is honest: the level probe of that side cannot reach the box.
                 Transform car = nm.Rig.Car.transform;
-                Assert.False(Physics.Raycast(car.position, right ? car.right : -car.right, 1f, nm.Handler.trafficCarsLayer.value));
+                Assert.False(Physics.Raycast(nm.Handler.NearMissProbeOrigin, right ? car.right : -car.right, 1f, nm.Handler.trafficCarsLayer.value));
             });
 
         nm.Rig.Game.Frame();
@@ -155,8 +151,8 @@ public class NearMissTests
 
         });
         Assert.Equal(1, nm.Labels);
-        // The label starts at the in-play canvas, not at the HUD.
-        Assert.Equal(new Vector3(7f, 8f, 9f), nm.Rig.Read(() => nm.Rig.GameplayCanvas.transform.Find("Taken Points(Clone)")!.position));
+        // The label starts at the in-play canvas marker, on the HUD.
+        Assert.Equal(nm.Rig.Read(() => nm.Canvas.transform.position), nm.Rig.Read(() => nm.Rig.GameplayCanvas.transform.Find("Taken Points(Clone)")!.position));
     }
 
     [Fact]

@@ -4,8 +4,8 @@ using TinyVolt.Game.Player;
 namespace TinyVolt.Game.Content.Highway;
 
 /// <summary>
-/// The highway's small templates: a coin of each value (its tag is its value for the player's handler) and
-/// the pale beam the spawner hangs in front of each head lamp at night.
+/// The highway's small templates: a coin of each value (its tag is its value for the player's handler), the
+/// blue battery cell that lies among them, and the pale beam the spawner hangs in front of each head lamp at night.
 /// </summary>
 public static class HighwayProps
 {
@@ -22,6 +22,14 @@ public static class HighwayProps
         new() { Value = PlayerHandler.collectableAttributes.FiveHundredCoins, Colour = new Color(0.75f, 0.4f, 1f), Size = 0.95f, Copies = 2 },
     });
 
+    /// <summary>
+    /// Battery cells in the road's pool among the coins: about one every 120 m of road, each worth 15 of the
+    /// battery, so a drive that takes most of them outlasts what the road drains (about 10 in 120 m).
+    /// </summary>
+    public const int BatteryCells = 40;
+
+    public static readonly Color CellBlue = new(0.2f, 0.55f, 1f);
+
     public static string CoinPath(PlayerHandler.collectableAttributes value) => CoinPrefix + value;
 
     public static void RegisterAll(ResourceRegistry registry)
@@ -32,6 +40,8 @@ public static class HighwayProps
             string tag = coin.Value.ToString();
             registry.Register(CoinPath(coin.Value), new Prefab(tag, root => Coin(root, tag, coin.Colour, coin.Size)));
         }
+        string battery = PlayerHandler.collectableAttributes.Battery.ToString();
+        registry.Register(CoinPath(PlayerHandler.collectableAttributes.Battery), new Prefab(battery, root => BatteryCell(root, battery)));
         registry.Register(SceneVehicleSpawner.LightShaftResource, new Prefab(SceneVehicleSpawner.LightShaftResource, LightShaft));
     }
 
@@ -63,6 +73,24 @@ public static class HighwayProps
         var look = new GameObject("Coin Mesh");
         look.transform.SetParent(root.transform, false);
         CarFactory.Renderable(look, MeshBuilder.Combine(parts, tag + " coin"));
+    }
+
+    /// <summary>A blue cell standing on end, its terminal on top, as the advert shows it; as easy to drive into as a coin.</summary>
+    private static void BatteryCell(GameObject root, string tag)
+    {
+        root.tag = tag;
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(1.8f, 2f, 1.2f);
+        var parts = new List<MeshPart>
+        {
+            new(MeshBuilder.Cylinder(0.38f, 1f, CellBlue, 16), Vector3.zero),
+            new(MeshBuilder.Cylinder(0.4f, 0.14f, Color.white, 16), new Vector3(0f, 0.25f, 0f)),
+            new(MeshBuilder.Cylinder(0.14f, 0.14f, new Color(0.85f, 0.85f, 0.9f), 10), new Vector3(0f, 0.55f, 0f)),
+        };
+        var look = new GameObject("Cell Mesh");
+        look.transform.SetParent(root.transform, false);
+        CarFactory.Renderable(look, MeshBuilder.Combine(parts, tag + " cell"));
     }
 
     /// <summary>A faint cone opening along the lamp's forward axis.</summary>
