@@ -26,12 +26,22 @@ public static class SceneKit
         return light;
     }
 
-    /// <summary>The chase camera rig: tagged "MainCamera", with the camera and the listener.</summary>
-    public static VehicleCamera ChaseCamera(Vector3 position)
+    /// <summary>
+    /// The chase camera rig: tagged "MainCamera", with the camera and the listener. With
+    /// <paramref name="cameraOnChild"/> the camera sits on a child, so the rig stays active and findable by
+    /// its tag while a scene switches the camera itself off (the arena does, for its intro).
+    /// </summary>
+    public static VehicleCamera ChaseCamera(Vector3 position, bool cameraOnChild = false)
     {
         var rig = new GameObject("Main Camera") { tag = "MainCamera" };
         rig.transform.position = position;
-        var cam = rig.AddComponent<Camera>();
+        GameObject lens = rig;
+        if (cameraOnChild)
+        {
+            lens = new GameObject("Gameplay Camera");
+            lens.transform.SetParent(rig.transform, false);
+        }
+        var cam = lens.AddComponent<Camera>();
         cam.fieldOfView = 50f;
         cam.nearClipPlane = 0.2f;
         cam.farClipPlane = 600f;
