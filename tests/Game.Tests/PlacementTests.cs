@@ -11,7 +11,6 @@ namespace TinyVolt.Game.Tests;
 public class PlacementTests
 {
     // what later work places, by the title of the work that places it
-    private const string ArenaMatch = "The arena match in the real game: opponents, path finding, dead zones, count-down, scoreboard, name tags, the win and the loss";
     private const string CareerFirstHalf = "The career, first half: the giant house, the quest table, level props, and quests 0 to 7 each with its own goal";
     private const string CareerSecondHalf = "The career, second half: quests 8 to 14, the cutscenes, and the whole career played from quest 0 to the wrap";
 
@@ -21,16 +20,10 @@ public class PlacementTests
         // kept on purpose
         [typeof(CoinsSpawner)] = "the coin pool's close-range twin, which nothing in the game starts: the highway's coin pool lays its coins",
 
-        [typeof(ArenaHandler)] = ArenaMatch,
-        [typeof(OrvelSmartAICar)] = ArenaMatch,
-        [typeof(AINameTag)] = ArenaMatch,
-        [typeof(OrvelBrakeZone)] = ArenaMatch,
-
         [typeof(arrow)] = CareerFirstHalf,
         [typeof(box)] = CareerFirstHalf,
         [typeof(CollectableObjets)] = CareerFirstHalf,
         [typeof(Oil)] = CareerFirstHalf,
-        [typeof(MagicBox)] = CareerFirstHalf,
         [typeof(ObjectDropSystem)] = CareerFirstHalf,
         [typeof(HurdleObjectSript)] = CareerFirstHalf,
         [typeof(SelfDestroy)] = CareerFirstHalf,

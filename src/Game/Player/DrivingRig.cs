@@ -72,7 +72,7 @@ public sealed class DrivingRig
         adverts.AddComponent<FullscreenAdPlacement>();
         BannerHolder banner = new GameObject("Banner").AddComponent<BannerHolder>();
 
-        rig.Camera = SceneKit.ChaseCamera(options.cameraStart);
+        rig.Camera = SceneKit.ChaseCamera(options.cameraStart, options.cameraOnChild);
 
         // The in-game menu goes first: its first frame sets the driving speed, and the quest controller's
         // first frame (the start panel's stop) must come after it.
@@ -562,8 +562,8 @@ public sealed class DrivingRig
         Spawner._gameType = options.gameType;
         Spawner._dayType = options.dayType;
         spawnerObject.SetActive(true);
-        // free roam, and the arena until it has a match: the car is the player's from the first frame
-        if (options.gameType is SceneVehicleSpawner.GameType.freeRoamMode or SceneVehicleSpawner.GameType.arenaMode)
+        // free roam has no count-down: the car is the player's from the first frame (the arena's count-down frees it)
+        if (options.gameType == SceneVehicleSpawner.GameType.freeRoamMode)
             spawnerObject.AddComponent<ReleaseCarAtStart>();
     }
 }

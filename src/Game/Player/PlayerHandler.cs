@@ -326,8 +326,16 @@ public sealed class PlayerHandler : Behaviour
         return Economy.Truncate(sum);
     }
 
-    /// <summary>The arena win (also the named message the arena sends when the last opponent is gone).</summary>
-    public void GameWin() => StartSequence(nameof(GameWin), GameWinSequence());
+    /// <summary>
+    /// The arena win (also the named message the arena sends when the last opponent is gone). A run already
+    /// over wins nothing: when the player's car went over the edge first and the opponents chasing it followed,
+    /// the last one out still reports, but the game-over screen stays and no prize box is flown to.
+    /// </summary>
+    public void GameWin()
+    {
+        if (gameover) return;
+        StartSequence(nameof(GameWin), GameWinSequence());
+    }
 
     // The camera flies over the prize box, then the player may drive into it.
     private IEnumerator GameWinSequence()

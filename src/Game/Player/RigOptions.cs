@@ -21,6 +21,9 @@ public sealed class RigOptions
     /// <summary>Where the follow camera waits until the car is there.</summary>
     public Vector3 cameraStart = new(0f, 3f, -8f);
 
+    /// <summary>The follow camera's lens on a child of the tagged rig (the arena switches the lens, not the rig).</summary>
+    public bool cameraOnChild;
+
     /// <summary>Steps of the first quest's tutorial.</summary>
     public int tutorialSteps = 3;
 

@@ -34,6 +34,7 @@ public static class GameScenes
         runtime.Layers.Define("Vehicle", 11);
         GameContent.RegisterAll(runtime);
         CarFactory.RegisterAll(runtime.ResourceTable);
+        AICarFactory.RegisterAll(runtime.ResourceTable);
         TrafficCarFactory.RegisterAll(runtime.ResourceTable);
         HighwayProps.RegisterAll(runtime.ResourceTable);
         // dragging on a scene object (turning the car on show) goes through a ray from the camera

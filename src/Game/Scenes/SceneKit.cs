@@ -37,16 +37,24 @@ public static class SceneKit
     /// <summary>
     /// The chase camera rig: tagged "MainCamera", with the camera, the listener and the flare layer; the
     /// shaker comes after the follow, so a crash's shake sits on top of wherever the follow put the camera.
+    /// With <paramref name="cameraOnChild"/> the camera sits on a child, so the rig stays active and findable
+    /// by its tag while a scene switches the camera itself off (the arena does, for its intro).
     /// </summary>
-    public static VehicleCamera ChaseCamera(Vector3 position)
+    public static VehicleCamera ChaseCamera(Vector3 position, bool cameraOnChild = false)
     {
         var rig = new GameObject("Main Camera") { tag = "MainCamera" };
         rig.transform.position = position;
-        var cam = rig.AddComponent<Camera>();
+        GameObject lens = rig;
+        if (cameraOnChild)
+        {
+            lens = new GameObject("Gameplay Camera");
+            lens.transform.SetParent(rig.transform, false);
+        }
+        var cam = lens.AddComponent<Camera>();
         cam.fieldOfView = 50f;
         cam.nearClipPlane = 0.2f;
         cam.farClipPlane = 600f;
-        rig.AddComponent<FlareLayer>();
+        lens.AddComponent<FlareLayer>();
         rig.AddComponent<AudioListener>();
         VehicleCamera follow = rig.AddComponent<VehicleCamera>();
         CameraShaker shaker = rig.AddComponent<CameraShaker>();

@@ -16,7 +16,8 @@ public sealed class NavWorld
     public float margin = 10f;
 
     private NavGrid? grid;
-    private Scene? gridScene;
+    // held weakly: a grid left over from a scene that has gone must not keep that scene in memory
+    private WeakReference<Scene>? gridScene;
     private int version;
 
     public static NavWorld Of(Runtime runtime) => runtime.Service<NavWorld>();
@@ -37,7 +38,8 @@ public sealed class NavWorld
     public void Use(NavGrid? baked)
     {
         grid = baked;
-        gridScene = Runtime.Current.Scenes.ActiveScene;
+        Scene? active = Runtime.Current.Scenes.ActiveScene;
+        gridScene = active is null ? null : new WeakReference<Scene>(active);
         version++;
     }
 
@@ -60,7 +62,8 @@ public sealed class NavWorld
         return Bake(new NavGridBuilder(b, cellSize, agentRadius) { agentHeight = MathF.Max(agentHeight, 1f), requireGround = true });
     }
 
-    private bool Fresh() => grid is not null && ReferenceEquals(gridScene, Runtime.Current.Scenes.ActiveScene);
+    private bool Fresh() =>
+        grid is not null && gridScene is not null && gridScene.TryGetTarget(out Scene? s) && ReferenceEquals(s, Runtime.Current.Scenes.ActiveScene);
 
     private static bool SceneryArea(out Bounds area)
     {

@@ -1,163 +1,287 @@
 using TinyVolt.Game.Arena;
+using TinyVolt.Game.Content.Cars;
+using TinyVolt.Game.State;
 
 namespace TinyVolt.Game.Tests.Arena;
 
 public class ArenaMatchTests
 {
-    private static void AssertHeld(ArenaRig rig)
+    private static void AssertHeld(RealArena arena)
     {
-        Assert.Equal(0, rig.Count("EnableController"));
-        Assert.False(rig.PlayerControl);
-        Assert.False(rig.Game.Read(() => rig.Follow.enabled));
-        Assert.False(rig.Game.Read(() => rig.Gameplay.gameObject.activeSelf));
-        Assert.True(rig.Game.Read(() => rig.Intro.gameObject.activeSelf));
-        for (int i = 0; i < rig.Handler.AllAiCars.Count; i++)
+        Assert.Equal(0, arena.Count("EnableController"));
+        Assert.False(arena.PlayerControl);
+        Assert.False(arena.Game.Read(() => arena.Follow.enabled));
+        Assert.False(arena.Game.Read(() => arena.Gameplay.gameObject.activeSelf));
+        Assert.True(arena.Game.Read(() => arena.Intro.gameObject.activeSelf));
+        for (int i = 0; i < arena.Opponents; i++)
         {
-            Assert.False(rig.Ai(i).canControl);
-            Assert.Same(rig.Intro.gameObject, rig.Tag(i).cam);
+            Assert.False(arena.Ai(i).canControl);
+            Assert.Same(arena.Intro.gameObject, arena.Tag(i).cam);
         }
     }
 
-    private static void AssertReleased(ArenaRig rig, int enableMessages)
+    private static void AssertReleased(RealArena arena, int enableMessages)
     {
-        Assert.Equal(enableMessages, rig.Count("EnableController"));
-        Assert.True(rig.PlayerControl);
-        Assert.True(rig.Game.Read(() => rig.Follow.enabled));
-        Assert.True(rig.Game.Read(() => rig.Gameplay.gameObject.activeSelf));
-        Assert.False(rig.Game.Read(() => rig.Intro.gameObject.activeSelf));
-        Assert.True(rig.Game.Read(() => rig.Hud.activeSelf));
-        for (int i = 0; i < rig.Handler.AllAiCars.Count; i++)
+        Assert.Equal(enableMessages, arena.Count("EnableController"));
+        Assert.True(arena.PlayerControl);
+        Assert.True(arena.Game.Read(() => arena.Follow.enabled));
+        Assert.True(arena.Game.Read(() => arena.Gameplay.gameObject.activeSelf));
+        Assert.False(arena.Game.Read(() => arena.Intro.gameObject.activeSelf));
+        Assert.True(arena.Game.Read(() => arena.Hud.activeSelf));
+        Assert.False(arena.Game.Read(() => RealScenes.Named(arena.Game, "Arena Intro").activeSelf));
+        for (int i = 0; i < arena.Opponents; i++)
         {
-            Assert.True(rig.Ai(i).canControl);
-            Assert.Same(rig.Gameplay.gameObject, rig.Tag(i).cam);
+            Assert.True(arena.Ai(i).canControl);
+            Assert.Same(arena.Gameplay.gameObject, arena.Tag(i).cam);
         }
     }
 
     /// <summary>How closely a name tag's forward axis points at a spot (1 = straight at it).</summary>
-    private static float Facing(ArenaRig rig, int opponent, Vector3 spot) => rig.Game.Read(() =>
+    private static float Facing(RealArena arena, int opponent, Vector3 spot) => arena.Game.Read(() =>
     {
-        Transform t = rig.Tag(opponent).transform;
+        Transform t = arena.Tag(opponent).transform;
         return Vector3.Dot(t.forward, (spot - t.position).normalized);
     });
 
     [Fact]
-    public void Set_up_places_names_and_holds_every_car_while_the_intro_camera_shows()
+    public void Set_up_places_the_opponents_names_them_and_holds_every_car_while_the_intro_camera_shows()
     {
-        using var rig = new ArenaRig(opponents: 3);
-        AssertHeld(rig);
-        Assert.Equal(3, rig.Handler.AllAiCars.Count);
-        for (int i = 0; i < 3; i++)
+        using var arena = new RealArena();
+        AssertHeld(arena);
+        int n = arena.Opponents;
+        Assert.True(n >= 5, n + " opponents");
+        Assert.Equal(arena.Game.Read(() => arena.Handler.aiCar.Length), n);
+        var names = new HashSet<string>();
+        for (int i = 0; i < n; i++)
         {
-            Assert.Equal(i, rig.Ai(i).AIIndex);
-            Assert.Equal("Bot " + i, rig.Game.Read(() => rig.Labels[i].text));
+            OrvelSmartAICar ai = arena.Ai(i);
+            Assert.Equal(i, ai.AIIndex);
+            Assert.Equal(ai.AIName, arena.Game.Read(() => arena.Label(i).text));
+            Assert.False(string.IsNullOrWhiteSpace(ai.AIName));
+            names.Add(ai.AIName);
+            Assert.NotNull(CarCatalogue.Find(AICarFactory.ArenaOpponents[i].Car));
         }
-        Assert.Equal([0, 1, 2], rig.StartPoints().Order());
+        Assert.Equal(n, names.Count);
+        // as many start points as opponents: each is used once
+        Assert.Equal(Enumerable.Range(0, ArenaScene.StartPoints.Length), arena.StartPoints().Order());
+        // the gameplay camera is on a child of the tagged follow camera, which stays on to be found
+        Assert.True(arena.Game.Read(() => arena.Gameplay.transform.parent == arena.Follow.transform && arena.Follow.gameObject.activeSelf));
 
-        rig.Game.Frame();
-        Assert.False(rig.Game.Read(() => rig.Hud.activeSelf));
-        Assert.True(Facing(rig, 0, ArenaRig.IntroCameraAt) > 0.999f);
+        arena.Game.Frame();
+        // each hunts the player's car too: no opponent bears the name of the player's car
+        Rigidbody playerBody = arena.Game.Read(() => arena.PlayerCar.GetComponent<Rigidbody>()!);
+        for (int i = 0; i < n; i++) Assert.Contains(playerBody, arena.Game.Read(() => arena.Ai(i).allCars.ToArray()));
+        Assert.False(arena.Game.Read(() => arena.Hud.activeSelf));
+        Assert.True(arena.Game.Read(() => RealScenes.Named(arena.Game, "Arena Intro").activeSelf));
+        Assert.Equal("5", arena.Game.Read(() => ((Text)RealScenes.Named(arena.Game, "Count Down").GetComponent<Text>()!).text));
+        Assert.True(Facing(arena, 0, arena.Game.Read(() => arena.Intro.transform.position)) > 0.999f);
     }
 
-    [Theory]
-    [InlineData(5)]
-    [InlineData(2)]
-    public void The_count_down_releases_every_car_after_its_length_in_game_seconds(int seconds)
+    [Fact]
+    public void The_count_down_releases_every_car_after_5_game_seconds_and_the_tags_turn_to_the_gameplay_camera()
     {
-        using var rig = new ArenaRig(countDownTimer: seconds);
-        rig.StepGameSeconds(seconds - 0.1f);
-        AssertHeld(rig);
-        Assert.False(rig.Game.Read(() => rig.Hud.activeSelf));
+        using var arena = new RealArena();
+        arena.StepGameSeconds(2.5f);
+        Assert.Equal("3", arena.Game.Read(() => RealScenes.Named(arena.Game, "Count Down").GetComponent<Text>()!.text));
+        arena.StepGameSeconds(2.4f);
+        AssertHeld(arena);
+        Assert.False(arena.Game.Read(() => arena.Hud.activeSelf));
 
-        rig.StepGameSeconds(0.2f);
-        AssertReleased(rig, enableMessages: 1);
-        rig.Game.Frame();
-        Assert.True(Facing(rig, 0, rig.Game.Read(() => rig.Gameplay.transform.position)) > 0.999f);
+        arena.StepGameSeconds(0.2f);
+        AssertReleased(arena, enableMessages: 1);
+        arena.Game.Frame();
+        Assert.True(Facing(arena, 0, arena.Game.Read(() => arena.Gameplay.transform.position)) > 0.999f);
     }
 
     [Fact]
     public void The_count_down_stands_still_while_the_game_is_paused()
     {
-        using var rig = new ArenaRig();
-        rig.Game.Frame();
-        rig.Game.Do(() => Time.timeScale = 0f);
-        rig.Game.Step(10f);
-        AssertHeld(rig);
-        rig.Game.Do(() => Time.timeScale = 1f);
-        rig.Game.Step(5.1f);
-        AssertReleased(rig, enableMessages: 1);
+        using var arena = new RealArena();
+        arena.Game.Frame();
+        arena.Game.Do(() => Time.timeScale = 0f);
+        arena.Game.Step(10f);
+        AssertHeld(arena);
+        arena.Game.Do(() => Time.timeScale = 1f);
+        arena.Game.Step(5.1f);
+        AssertReleased(arena, enableMessages: 1);
     }
 
     [Fact]
-    public void Skipping_starts_the_match_at_once_and_the_end_of_the_count_down_changes_nothing_on_screen()
+    public void The_skip_button_starts_the_match_at_once_and_the_end_of_the_count_down_changes_nothing_on_screen()
     {
-        using var rig = new ArenaRig();
-        rig.Game.Step(1f);
-        rig.Game.Do(() => rig.Handler.SkipIntro());
-        AssertReleased(rig, enableMessages: 1);
+        using var arena = new RealArena();
+        arena.Game.Step(1f);
+        arena.Game.Click("Skip Intro Button");
+        AssertReleased(arena, enableMessages: 1);
 
-        rig.Game.Step(4.5f);
-        AssertReleased(rig, enableMessages: 2);
-        Assert.Equal(["EnableController", "EnableController"], rig.Game.Read(() => rig.Player.received.ToArray()));
+        arena.StepGameSeconds(4.5f);
+        AssertReleased(arena, enableMessages: 2);
+        Assert.Equal(["EnableController", "EnableController"], arena.Game.Read(() => arena.Player.received.ToArray()));
     }
 
     [Theory]
-    [InlineData(3, 2, 0)]
-    [InlineData(3, 3, 1)]
-    [InlineData(3, 4, 1)] // only the count reaching the number of opponents exactly wins
-    [InlineData(1, 1, 1)]
-    [InlineData(0, 1, 0)] // an empty arena never hands out a win
-    public void The_last_opponent_out_sends_the_win_to_the_players_car(int opponents, int eliminations, int wins)
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)] // only the count reaching the number of opponents exactly wins
+    public void The_count_of_eliminations_reaching_the_number_of_opponents_sends_the_win(int pastLast, int wins)
     {
-        using var rig = new ArenaRig(opponents);
-        rig.Game.Step(6f);
+        using var arena = new RealArena();
+        arena.Game.Step(6f);
+        int eliminations = arena.Opponents + pastLast;
         for (int i = 0; i < eliminations; i++)
-            rig.Game.Do(() => rig.Handler.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true));
-        Assert.Equal(wins, rig.Count("GameWin"));
-        Assert.DoesNotContain(rig.Game.Log, l => l.Contains("has no receiver"));
+            arena.Game.Do(() => arena.Handler.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true));
+        Assert.Equal(wins, arena.Count("GameWin"));
+        Assert.DoesNotContain(arena.Game.Log, l => l.Contains("has no receiver"));
+    }
+
+    [Fact]
+    public void An_arena_without_opponents_never_hands_out_a_win()
+    {
+        using var arena = new RealArena(additions: scene => RealArena.HandlerOf(scene).aiCar = []);
+        arena.Game.Step(6f);
+        Assert.Equal(0, arena.Opponents);
+        arena.Game.Do(() => arena.Handler.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true));
+        Assert.Equal(0, arena.Count("GameWin"));
+    }
+
+    [Fact]
+    public void Each_opponent_in_a_dead_zone_is_out_and_only_the_last_one_out_sends_the_win()
+    {
+        using var arena = new RealArena();
+        arena.Game.Click("Skip Intro Button");
+        int n = arena.Opponents;
+        for (int i = 0; i < n; i++)
+        {
+            GameObject car = arena.Game.Read(() => arena.Handler.AllAiCars[i]);
+            arena.DropIntoHole(car, i % ArenaScene.Holes.Length);
+            arena.Game.RunUntil(() => !car.activeSelf, 5f);
+            arena.Game.Frames(5);
+            Assert.Equal(i == n - 1 ? 1 : 0, arena.Count("GameWin"));
+        }
+        Assert.DoesNotContain(arena.Game.Log, l => l.Contains("has no receiver"));
     }
 
     [Fact]
     public void Start_points_and_first_targets_are_drawn_afresh_for_every_match()
     {
         var orders = new HashSet<string>();
-        var pairs = new HashSet<(int opponent, int target)>();
-        for (int seed = 1; seed <= 40; seed++)
+        var drawn = new Dictionary<int, HashSet<string>>();
+        for (int seed = 1; seed <= 24; seed++)
         {
-            using var rig = new ArenaRig(opponents: 3, spawnPoints: 5, seed: seed);
-            int[] points = rig.StartPoints();
-            Assert.Equal(3, points.Distinct().Count());
+            // seeds spread apart: neighbouring seeds start their draws alike
+            using var arena = new RealArena(seed: seed * 7919 + 13);
+            int[] points = arena.StartPoints();
+            Assert.Equal(points.Length, points.Distinct().Count());
             Assert.DoesNotContain(-1, points);
             orders.Add(string.Join(",", points));
-            for (int i = 0; i < 3; i++)
+            for (int i = 0; i < arena.Opponents; i++)
             {
-                Transform? target = rig.Ai(i).waypoint;
-                int t = rig.Game.Read(() => target == rig.Player.transform ? 0 : 1 + rig.Handler.AllAiCars.ToList().FindIndex(c => c.transform == target));
-                Assert.InRange(t, 0, 3);
-                pairs.Add((i, t));
+                Transform? target = arena.Ai(i).waypoint;
+                string kind = arena.Game.Read(() =>
+                    target == arena.PlayerCar.transform ? "player" : target == arena.Handler.AllAiCars[i].transform ? "itself" : "rival");
+                if (!drawn.TryGetValue(i, out HashSet<string>? kinds)) drawn[i] = kinds = [];
+                kinds.Add(kind);
             }
         }
-        Assert.True(orders.Count > 10, "start point orders seen: " + orders.Count);
-        // Every opponent has drawn the player, each rival and itself.
-        Assert.Equal(12, pairs.Count);
+        Assert.True(orders.Count > 20, "start point orders seen: " + orders.Count);
+        // the player, rivals and the opponent itself all come up as first prey, and no opponent always gets the same kind
+        Assert.Equal(["itself", "player", "rival"], drawn.Values.SelectMany(k => k).Distinct().Order());
+        Assert.All(drawn.Values, kinds => Assert.True(kinds.Count >= 2, string.Join(",", kinds)));
     }
 
     [Fact]
     public void The_shuffle_deals_every_order_of_three_start_points_equally_often()
     {
-        using var rig = new ArenaRig(opponents: 0);
+        using var arena = new RealArena();
         var counts = new Dictionary<string, int>();
-        rig.Game.Do(() =>
+        arena.Game.Do(() =>
         {
             GameObject a = new("a"), b = new("b"), c = new("c");
             for (int n = 0; n < 6000; n++)
             {
                 GameObject?[] points = [a, b, c];
-                rig.Handler.reshuffle(points);
+                arena.Handler.reshuffle(points);
                 string key = points[0]!.name + points[1]!.name + points[2]!.name;
                 counts[key] = counts.GetValueOrDefault(key) + 1;
             }
         });
         Assert.Equal(6, counts.Count);
         Assert.All(counts.Values, n => Assert.InRange(n, 850, 1150));
+    }
+
+    [Fact]
+    public void The_players_car_in_a_hole_ends_the_run_on_the_game_over_screen_with_its_coins_banked_once_and_no_later_win()
+    {
+        using var arena = new RealArena(coins: 1000);
+        arena.Game.Click("Skip Intro Button");
+        arena.Game.Do(() => arena.PlayerHandler.totalCoins = 250);
+
+        arena.DropIntoHole(arena.PlayerCar);
+        // the car drops through the hole's dead zone and then lands in the playroom floor's: two entries, one game over
+        arena.Game.Until("the car lies on the playroom floor", () => arena.Game.Read(() => arena.PlayerCar.transform.position.y) < -ArenaScene.Drop + 3f, 10f);
+        arena.Game.Until("the game-over screen shows", () => arena.Game.Read(() => RealScenes.Named(arena.Game, "Game Over Canvas").activeSelf), 10f);
+        Assert.True(arena.PlayerHandler.gameover);
+        Assert.Equal(1250, arena.Game.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
+        Assert.Equal("250", arena.Game.Read(() => RealScenes.Named(arena.Game, "Total").GetComponent<Text>()!.text));
+        Assert.Equal(0f, arena.Game.Read(() => Time.timeScale));
+        Assert.Equal(0, arena.Count("GameWin"));
+        // opponents that follow the car over the edge still report; the run is over and wins nothing
+        for (int i = 0; i < arena.Opponents; i++)
+            arena.Game.Do(() => arena.Handler.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true));
+        arena.Game.Frames(3);
+        Assert.Equal(1, arena.Count("GameWin"));
+        Assert.False(arena.Game.Read(() => arena.Intro.gameObject.activeSelf));
+        Assert.False(arena.Game.Read(() => arena.PlayerCar.GetComponent<Rigidbody>()!.isKinematic));
+        Assert.True(arena.Game.Read(() => RealScenes.Named(arena.Game, "Game Over Canvas").activeSelf));
+
+        arena.Game.Click("Game Over Menu");
+        arena.Game.Frames(3);
+        Assert.NotEqual(SceneNames.Arena, arena.Game.ActiveScene.name);
+        Assert.Equal(1250, arena.Game.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
+    }
+
+    [Fact]
+    public void The_win_raises_the_prize_box_and_driving_into_it_pays_its_prize_once_on_the_win_card()
+    {
+        using var arena = new RealArena(coins: 500);
+        arena.Game.Click("Skip Intro Button");
+        GameObject box = RealScenes.Named(arena.Game, "Magic Box");
+        float sunk = arena.Game.Read(() => box.transform.position.y);
+        for (int i = 0; i < arena.Opponents; i++)
+            arena.Game.Do(() => arena.Handler.AllAiCars[i].SetActive(false));
+        arena.Game.Do(() => arena.Handler.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true));
+        for (int i = 1; i < arena.Opponents; i++)
+            arena.Game.Do(() => arena.Handler.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true));
+
+        arena.Game.Check("the intro camera flies over the rising prize and the car is held", () =>
+            arena.Game.Read(() => arena.Intro.gameObject.activeSelf && arena.PlayerCar.GetComponent<Rigidbody>()!.isKinematic));
+        arena.StepGameSeconds(3.6f);
+        Assert.False(arena.Game.Read(() => arena.Intro.gameObject.activeSelf));
+        Assert.False(arena.Game.Read(() => arena.PlayerCar.GetComponent<Rigidbody>()!.isKinematic));
+        float raised = arena.Game.Read(() => box.transform.position.y);
+        Assert.True(raised > 1f && raised > sunk + 3f, "box from " + sunk + " to " + raised);
+        Assert.Equal(0, arena.Game.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)) - 500);
+
+        arena.Game.Do(() =>
+        {
+            arena.PlayerCar.transform.SetPositionAndRotation(new Vector3(0f, 0.6f, -4f), Quaternion.identity);
+            arena.PlayerCar.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, 4f);
+        });
+        arena.Game.Until("the car reaches the box", () => arena.Game.Read(() => !box.activeSelf), 5f);
+        int prize = arena.Game.Read(() => arena.PlayerHandler.totalCoins);
+        Assert.Contains(prize, new[] { 1000, 2500, 5000, 7500, 10000, 20000 });
+        Assert.True(arena.Game.Read(() => RealScenes.Named(arena.Game, "Arena Win").activeSelf));
+        Assert.Equal(prize.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            arena.Game.Read(() => RealScenes.Named(arena.Game, "Arena Win").GetComponentInChildren<TinyVolt.Game.Quests.DisplayTotal>()!.GetComponent<Text>()!.text));
+        // the clock stops with the game over, so these are frames rather than game seconds
+        arena.Game.Step(4f);
+        Assert.Equal(0f, arena.Game.Read(() => Time.timeScale));
+        Assert.Equal(500 + prize, arena.Game.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
+        Assert.False(arena.Game.Read(() => RealScenes.Named(arena.Game, "Game Over Canvas").activeSelf));
+
+        arena.Game.Click("Win Menu");
+        arena.Game.Frames(3);
+        Assert.NotEqual(SceneNames.Arena, arena.Game.ActiveScene.name);
+        Assert.Equal(500 + prize, arena.Game.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
     }
 }

@@ -441,23 +441,10 @@ public class PlayerHandlerTests
     [Fact]
     public void The_arena_win_flies_the_camera_over_the_prize_then_hands_the_car_back()
     {
-        GameObject intro = null!;
-        Animator platform = null!;
-        using var rig = new DrivingRig(GameType.arenaMode, extra: () =>
-        {
-            intro = new GameObject(PlayerHandler.IntroCameraName);
-            var controller = new AnimatorController();
-            controller.AddState("Idle", null);
-            controller.AddState("Anim_Camera_Arena_Win", null);
-            controller.AddState("Anim_Camera_Arena_Coins", null);
-            var anim = intro.AddComponent<Animator>();
-            anim.runtimeAnimatorController = controller;
-            anim.enabled = false;
-            var box = new GameObject("Magic Box").AddComponent<MagicBox>();
-            box.enabled = false;
-            platform = new GameObject("Platform").AddComponent<Animator>();
-            box.platform = platform.gameObject;
-        });
+        // the arena's own intro camera and prize box
+        using var rig = new DrivingRig(GameType.arenaMode);
+        GameObject intro = RealScenes.Named(rig.Game, PlayerHandler.IntroCameraName);
+        Animator platform = rig.Read(() => RealScenes.Named(rig.Game, "Prize Platform").GetComponent<Animator>()!);
         rig.Game.Do(() =>
         {
             intro.SetActive(false);

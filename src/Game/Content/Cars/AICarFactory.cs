@@ -5,13 +5,70 @@ namespace TinyVolt.Game.Content.Cars;
 
 /// <summary>
 /// Computer-driven versions of the catalogue cars: the same body, wheels, gears and sounds, with the
-/// player's controller switched off and the AI car controller driving. Registered under "AIVehicles/" + name.
+/// player's controller switched off and the AI car controller driving. Registered under "AIVehicles/" + name;
+/// the arena's opponents, each a catalogue car in its own paint with its own driver's name, under
+/// "AIVehicles/Arena/" + that name.
 /// </summary>
 public static class AICarFactory
 {
     public const string EnemyTag = "EnemyCar";
+    public const string ArenaFolder = "AIVehicles/Arena/";
 
-    public static void RegisterAll(ResourceRegistry registry) => CarFactory.RegisterEach(registry, "AIVehicles/", Build);
+    /// <summary>An arena opponent: which catalogue car it drives, the name on the scoreboard, its paint.</summary>
+    public readonly record struct Opponent(string Car, string Name, Color Paint);
+
+    /// <summary>
+    /// The arena's opponents. Every name differs from every car's, so no opponent takes the player's car (a
+    /// catalogue car's copy) for a namesake of its own and leaves it out of its prey. The Monster stays out.
+    /// </summary>
+    public static readonly IReadOnlyList<Opponent> ArenaOpponents = Array.AsReadOnly(new Opponent[]
+    {
+        new("Travis", "Dusty", new Color(0.95f, 0.5f, 0.12f)),
+        new("PD", "Sheriff", new Color(0.15f, 0.2f, 0.35f)),
+        new("Sahin", "Zippy", new Color(0.3f, 0.85f, 0.3f)),
+        new("Chief", "Boss", new Color(0.55f, 0.15f, 0.15f)),
+        new("Iceberg", "Frosty", new Color(0.85f, 0.55f, 0.95f)),
+        new("Rebel", "Sparky", new Color(0.2f, 0.75f, 0.9f)),
+    });
+
+    /// <summary>The share of its catalogue car's engine an arena opponent drives with.</summary>
+    public const float ArenaEngineShare = 0.6f;
+
+    public static void RegisterAll(ResourceRegistry registry)
+    {
+        CarFactory.RegisterEach(registry, "AIVehicles/", Build);
+        foreach (Opponent o in ArenaOpponents)
+        {
+            CarBlueprint car = CarCatalogue.Find(o.Car)!;
+            CarBlueprint painted = car with { Paint = o.Paint };
+            string name = o.Name;
+            registry.Register(ArenaFolder + name, new Prefab(name, root =>
+            {
+                Build(root, painted);
+                OrvelSmartAICar ai = root.GetComponent<OrvelSmartAICar>()!;
+                ai.AIName = name;
+                // flat out is all a computer car knows: on a table top it has to be a gentler engine than the player's
+                ai.engineTorque *= ArenaEngineShare;
+                NameTag(root, painted, o.Paint);
+            }));
+        }
+    }
+
+    /// <summary>A little pennant on a mast over the roof, in the driver's colour, that turns to the camera.</summary>
+    private static void NameTag(GameObject root, CarBlueprint b, Color colour)
+    {
+        float roof = b.RideHeight + b.BodyHeight + b.CabinHeight;
+        Transform tag = CarFactory.Child(root, "Name Tag", new Vector3(0f, roof + 1.1f, 0f));
+        var parts = new List<MeshPart>
+        {
+            new(MeshBuilder.Box(1.5f, 0.55f, 0.06f, colour), Vector3.zero),
+            new(MeshBuilder.Box(1.62f, 0.08f, 0.08f, Color.white), new Vector3(0f, 0.31f, 0f)),
+            new(MeshBuilder.Box(1.62f, 0.08f, 0.08f, Color.white), new Vector3(0f, -0.31f, 0f)),
+            new(MeshBuilder.Box(0.06f, 0.9f, 0.06f, Color.white), new Vector3(0f, -0.7f, 0f)),
+        };
+        CarFactory.Renderable(tag.gameObject, MeshBuilder.Combine(parts, "Name Tag"));
+        tag.gameObject.AddComponent<AINameTag>().obj = root;
+    }
 
     public static void Build(GameObject root, CarBlueprint b)
     {
