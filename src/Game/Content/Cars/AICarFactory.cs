@@ -1,5 +1,6 @@
 using TinyVolt.Game.Arena;
 using TinyVolt.Game.Player;
+using TinyVolt.Game.Presentation;
 
 namespace TinyVolt.Game.Content.Cars;
 
@@ -99,5 +100,37 @@ public static class AICarFactory
         ai.wideRayDistance = 8;
         ai.tightRayDistance = 12;
         ai.AIName = b.Name;
+        GlowingSiren(root, b);
+    }
+
+    /// <summary>
+    /// A computer car's siren flashes its lamp caps rather than lighting the cars and the ground round it:
+    /// one car's pair of lights would be shaded over everything within their reach.
+    /// </summary>
+    private static void GlowingSiren(GameObject root, CarBlueprint b)
+    {
+        LightsSiren? siren = root.GetComponent<LightsSiren>();
+        if (siren is null) return;
+        GlowCaps(siren.lightGroup1, b);
+        GlowCaps(siren.lightGroup2, b);
+    }
+
+    private static void GlowCaps(Light[] group, CarBlueprint b)
+    {
+        foreach (Light l in group)
+        {
+            l.range = 0f;
+            // a cap just over the siren's lamp box on the roof
+            Transform t = CarFactory.Child(l.gameObject, "Lamp Cap", new Vector3(0f, -0.05f, 0f));
+            var mesh = MeshBuilder.Box(b.Width * 0.3f + 0.02f, 0.14f, 0.3f, Color.white);
+            t.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var cap = new Material("Lamp Cap", l.color);
+            cap.EnableKeyword(Material.EmissionKeyword);
+            cap.emissionColor = Color.black;
+            t.gameObject.AddComponent<MeshRenderer>().sharedMaterial = cap;
+            var glow = t.gameObject.AddComponent<LampGlow>();
+            glow.lamp = l;
+            glow.cap = cap;
+        }
     }
 }
