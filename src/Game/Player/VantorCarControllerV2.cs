@@ -113,6 +113,7 @@ public sealed class VantorCarControllerV2 : WheeledCar
     private AudioSource? skidSound;
     private AudioSource? gearShiftSound;
     private AudioSource? hornSound;
+    private AudioSource? crashSound;
     private readonly List<ParticleSystem> slipEmitters = new();
     private bool gearUpWasHeld;
     private bool gearDownWasHeld;
@@ -274,19 +275,19 @@ public sealed class VantorCarControllerV2 : WheeledCar
         if (automaticGear)
         {
             if (!changingGear && CarDrivetrain.ShouldShiftUp(currentGear, totalGears, gearSpeed, speed, RearLeftWheelCollider?.rpm ?? 0f))
-                StartSequence(nameof(ChangingGear), ChangingGear(currentGear + 1));
+                RunSequence(nameof(ChangingGear), ChangingGear(currentGear + 1));
             if (currentGear > 0 && engineRPM < minEngineRPM + 1000f && !changingGear)
             {
                 int gear = CarDrivetrain.GearForSpeed(totalGears, gearSpeed, speed);
                 // Already in that gear: nothing to change (and no torque cut for a change that isn't one).
-                if (gear >= 0 && gear != currentGear) StartSequence(nameof(ChangingGear), ChangingGear(gear));
+                if (gear >= 0 && gear != currentGear) RunSequence(nameof(ChangingGear), ChangingGear(gear));
             }
             return;
         }
         bool up = gearUpButton is not null && gearUpButton.input > 0.5f;
         bool down = gearDownButton is not null && gearDownButton.input > 0.5f;
-        if (up && !gearUpWasHeld && currentGear < totalGears - 1 && !changingGear) StartSequence(nameof(ChangingGear), ChangingGear(currentGear + 1));
-        if (down && !gearDownWasHeld && currentGear > 0 && !changingGear) StartSequence(nameof(ChangingGear), ChangingGear(currentGear - 1));
+        if (up && !gearUpWasHeld && currentGear < totalGears - 1 && !changingGear) RunSequence(nameof(ChangingGear), ChangingGear(currentGear + 1));
+        if (down && !gearDownWasHeld && currentGear > 0 && !changingGear) RunSequence(nameof(ChangingGear), ChangingGear(currentGear - 1));
         gearUpWasHeld = up;
         gearDownWasHeld = down;
     }
@@ -294,19 +295,66 @@ public sealed class VantorCarControllerV2 : WheeledCar
     // One wait for every gear change: it holds only its length.
     private static readonly WaitInstruction GearChangeWait = Wait.Seconds(0.35f);
 
+    private GearChange? gearChange;
+
+    /// <summary>A gear change: the one kept for this car, or a new one while that one is still under way.</summary>
     private IEnumerator ChangingGear(int gear)
     {
-        changingGear = true;
-        if (gearShiftingClips.Length > 0 && gearShiftSound is not null)
+        GearChange change = gearChange is { Busy: false } kept ? kept : (gearChange = new GearChange(this));
+        change.Begin(gear);
+        return change;
+    }
+
+    /// <summary>
+    /// The gear change's steps, kept and used again for every shift: the torque cut and the shift sound at
+    /// once, then the new gear once the change's time is up.
+    /// </summary>
+    private sealed class GearChange(VantorCarControllerV2 car) : IEnumerator
+    {
+        private int gear;
+        private int step;
+
+        /// <summary>True from the start of a change until it has put the new gear in.</summary>
+        public bool Busy => step == 1;
+
+        public object? Current { get; private set; }
+
+        public void Begin(int target)
         {
-            gearShiftSound.clip = gearShiftingClips[Random.Range(0, gearShiftingClips.Length)];
-            gearShiftSound.volume = 0.2f;
-            gearShiftSound.minDistance = 5f;
-            gearShiftSound.Play();
+            gear = target;
+            step = 0;
+            Current = null;
         }
-        yield return GearChangeWait;
-        currentGear = gear;
-        changingGear = false;
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    car.changingGear = true;
+                    if (car.gearShiftingClips.Length > 0 && car.gearShiftSound is not null)
+                    {
+                        AudioSource shift = car.gearShiftSound;
+                        shift.clip = car.gearShiftingClips[Random.Range(0, car.gearShiftingClips.Length)];
+                        shift.volume = 0.2f;
+                        shift.minDistance = 5f;
+                        shift.Play();
+                    }
+                    Current = GearChangeWait;
+                    return true;
+                case 1:
+                    step = 2;
+                    Current = null;
+                    car.currentGear = gear;
+                    car.changingGear = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin(gear);
     }
 
     private void AlignWheels()
@@ -549,7 +597,11 @@ public sealed class VantorCarControllerV2 : WheeledCar
         if (crashClips.Length == 0 || collision.contactCount == 0) return;
         if (collision.relativeVelocity.magnitude <= collisionForceLimit) return;
         if (transform.parent is not null && collision.transform == transform.parent) return;
-        CarEffects.CrashSound(transform, "Crash Sound AudioSource", crashClips);
+        // One crash source, made at the first hit and kept: a car in a crowd bumps every few seconds.
+        AudioClip clip = crashClips[Random.Range(0, crashClips.Length)];
+        crashSound ??= CarEffects.Source(transform, "Crash Sound AudioSource", clip, 1f, false, 5f);
+        crashSound.clip = clip;
+        crashSound.Play();
     }
 
     // ================= named messages =================

@@ -66,6 +66,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a sequence under a name, so it can be stopped by that name. It runs to its first wait at once.</summary>
     public Sequence StartSequence(string name, IEnumerator routine) => Runtime.Current.Sequences.Start(this, name, routine);
 
+    /// <summary>
+    /// Starts a named sequence like <see cref="StartSequence(string, IEnumerator)"/> without handing back its
+    /// handle (stop it by name): for one started again and again, whose bookkeeping is then used again.
+    /// </summary>
+    public void RunSequence(string name, IEnumerator routine) => Runtime.Current.Sequences.Run(this, name, routine);
+
     /// <summary>Starts an unnamed sequence.</summary>
     public Sequence StartSequence(IEnumerator routine) => Runtime.Current.Sequences.Start(this, "", routine);
 

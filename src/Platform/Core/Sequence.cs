@@ -7,8 +7,10 @@ public sealed class Sequence
 {
     internal enum WaitKind { NextFrame, GameSeconds, RealSeconds, EndOfFrame, FixedStep, Until, Other }
 
-    internal readonly Behaviour owner;
-    internal readonly string name;
+    internal Behaviour owner;
+    internal string name;
+    // Started with no handle given out: the scheduler takes it back for the next such start once it ends.
+    internal bool recycled;
     internal readonly Stack<IEnumerator> frames = new(2);
     internal WaitKind waitKind;
     internal double wakeAt;
@@ -24,6 +26,31 @@ public sealed class Sequence
         frames.Push(routine);
     }
 
+    internal void Release()
+    {
+        owner = null!;
+        name = "";
+        frames.Clear();
+        until = null;
+        awaitedSequence = null;
+        awaitedLoad = null;
+    }
+
+    internal void Reuse(Behaviour owner, string name, IEnumerator routine)
+    {
+        this.owner = owner;
+        this.name = name;
+        frames.Clear();
+        frames.Push(routine);
+        waitKind = WaitKind.NextFrame;
+        wakeAt = 0;
+        yieldFrame = 0;
+        until = null;
+        awaitedSequence = null;
+        awaitedLoad = null;
+        IsFinished = false;
+    }
+
     public string Name => name;
 
     /// <summary>True once the sequence has run to its end or was stopped.</summary>
@@ -35,6 +62,7 @@ public sealed class SequenceScheduler
 {
     private readonly Runtime runtime;
     private readonly List<Sequence> running = new(64);
+    private readonly Stack<Sequence> spare = new(8);
     private bool anyFinished;
 
     internal SequenceScheduler(Runtime runtime) { this.runtime = runtime; }
@@ -54,6 +82,33 @@ public sealed class SequenceScheduler
         running.Add(s);
         Advance(s);
         return s;
+    }
+
+    /// <summary>
+    /// Starts a sequence exactly as <see cref="Start"/> does, but gives out no handle, so its bookkeeping is
+    /// kept and used again once it ends: a sequence started over and over costs nothing after the first.
+    /// </summary>
+    internal void Run(Behaviour owner, string name, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        Sequence s;
+        if (spare.Count > 0)
+        {
+            s = spare.Pop();
+            s.Reuse(owner, name, routine);
+        }
+        else
+        {
+            s = new Sequence(owner, name, routine) { recycled = true };
+        }
+        if (!EngineObject.IsAlive(owner) || owner.owner is null || !owner.owner.activeInHierarchy)
+        {
+            s.IsFinished = true;
+            Keep(s);
+            return;
+        }
+        running.Add(s);
+        Advance(s);
     }
 
     internal void Stop(Behaviour owner, string name)
@@ -198,11 +253,25 @@ public sealed class SequenceScheduler
         anyFinished = true;
     }
 
+    /// <summary>An ended sequence put by for the next start, holding nothing of the scene it ran in.</summary>
+    private void Keep(Sequence s)
+    {
+        s.Release();
+        spare.Push(s);
+    }
+
     private void Compact()
     {
         if (!anyFinished) return;
         anyFinished = false;
-        running.RemoveAll(static s => s.IsFinished);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            Sequence s = running[i];
+            if (!s.IsFinished) running[kept++] = s;
+            else if (s.recycled) Keep(s);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     internal void Clear()

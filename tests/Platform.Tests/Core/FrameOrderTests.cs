@@ -27,6 +27,33 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void A_sequence_run_without_a_handle_waits_stops_by_name_and_runs_again_like_a_started_one()
+    {
+        var (game, journal, probe) = Setup();
+        using var _ = game;
+        game.Frame();
+        journal.Clear();
+        game.Do(() => probe.RunSequence("wait", probe.Waiter(0.1f)));
+        Assert.Equal(new[] { "probe.seq-begin" }, journal);
+        game.Step(0.2f);
+        Assert.Equal(1, journal.Count(e => e == "probe.seq-after-wait"));
+
+        // its bookkeeping, used again, starts clean: the second run waits its own time
+        journal.Clear();
+        game.Do(() => probe.RunSequence("wait", probe.Waiter(0.1f)));
+        game.Do(() => Assert.True(probe.IsSequenceRunning("wait")));
+        game.Step(0.2f);
+        Assert.Equal(1, journal.Count(e => e == "probe.seq-after-wait"));
+
+        journal.Clear();
+        game.Do(() => probe.RunSequence("wait", probe.Waiter(0.1f)));
+        game.Do(() => probe.StopSequence("wait"));
+        game.Step(0.2f);
+        Assert.DoesNotContain("probe.seq-after-wait", journal);
+        Assert.Equal(0, game.Runtime.Sequences.Count);
+    }
+
+    [Fact]
     public void A_new_component_wakes_at_once_and_starts_before_its_first_update()
     {
         var (game, journal, _) = Setup();
