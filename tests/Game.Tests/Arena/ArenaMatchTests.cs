@@ -44,6 +44,35 @@ public class ArenaMatchTests
     });
 
     [Fact]
+    public void An_opponents_siren_flashes_in_its_lamp_caps_and_lights_nothing_round_it()
+    {
+        using var arena = new RealArena();
+        int n = arena.Opponents;
+        var caps = new List<LampGlow>();
+        arena.Game.Do(() =>
+        {
+            for (int i = 0; i < n; i++) caps.AddRange(arena.Handler.AllAiCars[i].GetComponentsInChildren<LampGlow>(true));
+        });
+        Assert.NotEmpty(caps); // the Sheriff's siren
+        bool glowed = false, dark = false;
+        for (int f = 0; f < 150; f++)
+        {
+            arena.Game.Frame();
+            arena.Game.Do(() =>
+            {
+                foreach (LampGlow g in caps)
+                {
+                    Assert.Equal(0f, g.lamp!.range);
+                    float e = g.cap!.emissionColor.maxColorComponent;
+                    if (e > 0.5f && g.lamp.intensity > 1f) glowed = true;
+                    if (e < 0.05f) dark = true;
+                }
+            });
+        }
+        Assert.True(glowed && dark, "the caps flash");
+    }
+
+    [Fact]
     public void Set_up_places_the_opponents_names_them_and_holds_every_car_while_the_intro_camera_shows()
     {
         using var arena = new RealArena();
