@@ -115,6 +115,7 @@ public class PlacementTests
         }
         // the developer's keys exist only with --dev
         visits.Add(new Visit(SceneNames.Career, g => Store(g, quest: 1, tutorialDone: true), StartQuest, Dev: true));
+        visits.Add(new Visit(SceneNames.Arena, Act: Drive, Dev: true));
         return visits.ToArray();
     }
 

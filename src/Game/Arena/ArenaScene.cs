@@ -290,6 +290,7 @@ public static class ArenaScene
 
         IntroPanel(handler);
         PrizeBox(arena, rig);
+        if (Runtime.Current.Options.Dev) new GameObject("Dev Knock Out Key").AddComponent<DevKnockOutKey>();
     }
 
     /// <summary>The opponents' names down the left of the HUD under the battery; a row turns red when its car is out.</summary>

@@ -338,7 +338,13 @@ public sealed class OrvelSmartAICar : WheeledCar
     public override void OnTriggerEnter(Collider other)
     {
         // Out once: a car whose parts touch the zone in the same step is counted by the first contact only.
-        if (!other.CompareTag("DeadZone") || !gameObject.activeSelf) return;
+        if (other.CompareTag("DeadZone")) KnockOut();
+    }
+
+    /// <summary>Takes the car out of the match, as a dead zone does; a car already out stays counted once.</summary>
+    public void KnockOut()
+    {
+        if (!gameObject.activeSelf) return;
         ReportOut();
         gameObject.SetActive(false);
     }

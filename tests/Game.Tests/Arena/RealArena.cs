@@ -22,10 +22,15 @@ public sealed class RealArena : IDisposable
     public GameObject Hud = null!;
 
     /// <param name="additions">Runs on the arena when its builder is done, before it wakes.</param>
-    public RealArena(int seed = 1, Action<Scene>? additions = null, int coins = 0)
+    /// <param name="dev">A --dev run, with the developer keys.</param>
+    public RealArena(int seed = 1, Action<Scene>? additions = null, int coins = 0, bool dev = false)
     {
         Action? build = additions is null ? null : () => additions(BuildingScene());
-        Game = RealScenes.Game(SceneNames.Arena, build, seed, o => o.Adverts = "none");
+        Game = RealScenes.Game(SceneNames.Arena, build, seed, o =>
+        {
+            o.Adverts = "none";
+            o.Dev = dev;
+        });
         Game.Do(() => PlayerPrefs.SetInt(PrefKeys.PlayerCoins, coins));
         Game.Load(SceneNames.Arena);
         Game.Do(() =>
