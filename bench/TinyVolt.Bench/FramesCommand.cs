@@ -8,12 +8,11 @@ using TinyVolt.Game.Scenes;
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// frames --scene NAME --frames N [--drive] [--opponents N] [--trace-alloc]: runs the real game headless on a scene and
+/// frames --scene NAME --frames N [--drive] [--trace-alloc]: runs the real game headless on a scene and
 /// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
 /// full throttle with a weaving steer; on the highway it drives the scripted weaver that keeps clear of
 /// traffic, and in the arena the driver that hunts opponents and laps the ring, so the figure is the steady
-/// drive and not a crash; --opponents puts that many computer cars into an arena that holds no match of its
-/// own; --trace-alloc lists every measured frame that allocated.
+/// drive and not a crash; --trace-alloc lists every measured frame that allocated.
 /// </summary>
 public static class FramesCommand
 {
@@ -32,10 +31,9 @@ public static class FramesCommand
                 case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0: frames = n; i++; break;
                 case "--drive": drive = true; break;
-                case "--opponents" when i + 1 < args.Length && int.TryParse(args[i + 1], out int o) && o >= 0: opponents = o; i++; break;
                 case "--trace-alloc": trace = true; break;
                 default:
-                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--opponents N] [--trace-alloc]");
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--trace-alloc]");
                     return 2;
             }
         }
@@ -52,9 +50,7 @@ public static class FramesCommand
         var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false };
         using var runtime = new Runtime(options, catalog, new HeadlessBackend());
         GameScenes.Prepare(runtime);
-        if (opponents > 0) ArenaOpponents.Register(runtime);
         runtime.Boot(index);
-        using (runtime.Enter()) ArenaOpponents.AddTo(opponents);
 
         var weaver = new HighwayWeaver();
         ArenaDriver? arenaDriver = drive && scene == SceneNames.Arena ? new ArenaDriver() : null;
@@ -97,7 +93,6 @@ public static class FramesCommand
     }
 
     private static int reloads;
-    private static int opponents;
 
     /// <summary>How the arena drive went: opponents out, the driver's hunts and back-outs, and how often the scene began again.</summary>
     private static string ArenaRun(GameObject car, ArenaDriver driver)
@@ -131,11 +126,7 @@ public static class FramesCommand
         runtime.Frame(TestGame.FrameTime);
         if (runtime.Scenes.ActiveScene.buildIndex != sceneIndex && !runtime.Scenes.HasPendingRequest)
         {
-            using (runtime.Enter())
-            {
-                runtime.Scenes.LoadNow(sceneIndex);
-                ArenaOpponents.AddTo(opponents);
-            }
+            using (runtime.Enter()) runtime.Scenes.LoadNow(sceneIndex);
             reloads++;
         }
     }

@@ -63,12 +63,4 @@ public static class CarEffects
         source.minDistance = minDistance;
         return source;
     }
-
-    /// <summary>One of the crash sounds, played once on a source of its own that goes when the sound ends.</summary>
-    public static void CrashSound(Transform car, string sourceName, AudioClip[] clips)
-    {
-        AudioSource source = Source(car, sourceName, clips[Random.Range(0, clips.Length)], 1f, false, 5f);
-        source.Play();
-        EngineObject.Destroy(source.gameObject, (source.clip?.length ?? 1f) + 0.1f);
-    }
 }
