@@ -20,16 +20,13 @@ public class PlacementTests
         // kept on purpose
         [typeof(CoinsSpawner)] = "the coin pool's close-range twin, which nothing in the game starts: the highway's coin pool lays its coins",
 
-        [typeof(arrow)] = CareerFirstHalf,
         [typeof(box)] = CareerFirstHalf,
-        [typeof(CollectableObjets)] = CareerFirstHalf,
         [typeof(Oil)] = CareerFirstHalf,
         [typeof(ObjectDropSystem)] = CareerFirstHalf,
         [typeof(HurdleObjectSript)] = CareerFirstHalf,
         [typeof(SelfDestroy)] = CareerFirstHalf,
         [typeof(ButtonSiren)] = CareerFirstHalf,
         [typeof(SceneReset)] = CareerFirstHalf,
-        [typeof(DetectObject_Floor)] = CareerFirstHalf,
         [typeof(DetectCandle)] = CareerFirstHalf,
         [typeof(EnableWaterButton)] = CareerFirstHalf,
         [typeof(ActivateNext)] = CareerFirstHalf,

@@ -21,17 +21,8 @@ public sealed record CareerQuest
     /// <summary>Opens with the fly-over of its set instead of going straight to the start panel.</summary>
     public bool Cutscene { get; init; }
 
-    /// <summary>The household set the quest is played on; one of the sets the career scene builds.</summary>
-    public required string Set { get; init; }
-
-    /// <summary>The start's lane across the set (0 at the left).</summary>
-    public int Lane { get; init; }
-
-    /// <summary>The start's row down the set (0 at the near end).</summary>
-    public int Row { get; init; }
-
-    /// <summary>How far ahead of the start the goal stands, in metres.</summary>
-    public float GoalDistance { get; init; } = 24f;
+    /// <summary>The room of the giant house the quest is played in; it places the start, the props and the goal.</summary>
+    public required Rooms.QuestRoom Room { get; init; }
 
     /// <summary>A bonus level: coins against the clock instead of a drive to the goal.</summary>
     public bool IsBonus => BonusCoins > 0;

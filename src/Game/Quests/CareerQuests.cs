@@ -1,12 +1,14 @@
+using TinyVolt.Game.Quests.Rooms;
+
 namespace TinyVolt.Game.Quests;
 
 /// <summary>
 /// The career's quests by quest id: what each one says, whether the car drives itself and how fast, which
-/// are the bonus levels and how many coins they ask for, which open with the fly-over, and where on which
-/// household set each starts and ends. The career scene, the quest controller, the level rules, the
+/// are the bonus levels and how many coins they ask for, which open with the fly-over, and which room of the
+/// giant house each is played in. The career scene, the quest controller, the level rules, the
 /// spawner, the career progress and the level selection all read it. Quest ids are what the settings
 /// store keeps ("Quest", "SavedQuest"), so the number of quests is fixed here once, and a table that
-/// disagrees with it, or with the sets the career scene builds, stops the game as it prepares.
+/// disagrees with it, or puts two quests in one room, stops the game as it prepares.
 /// </summary>
 public static class CareerQuests
 {
@@ -22,80 +24,78 @@ public static class CareerQuests
     {
         new()
         {
-            Statement = "Welcome to the table! Follow the tips and drive into the glowing goal.",
-            AutoSpeed = 18, AutoButton = true, Set = CareerScene.KitchenTable, Lane = 0, Row = 0,
-            // room for the tutorial's steps on the way
-            GoalDistance = 46f,
+            Statement = "Push the three cups off the kitchen table. Follow the arrow to the next one!",
+            AutoSpeed = 16, AutoButton = true, Room = new KitchenTableRoom(),
         },
         new()
         {
-            Statement = "Pick up the coins on the way and reach the goal.",
-            AutoSpeed = 24, AutoButton = true, Cutscene = true, Set = CareerScene.KitchenTable, Lane = 1, Row = 0,
+            Statement = "Push the plates and bottles off the dining table, and keep out of the oil.",
+            AutoSpeed = 18, AutoButton = true, Cutscene = true, Room = new DiningTableRoom(),
         },
         new()
         {
-            Statement = "A quick one: race past the apple to the goal.",
-            AutoSpeed = 26, AutoButton = true, Set = CareerScene.KitchenTable, Lane = 2, Row = 0,
+            Statement = "A candle rolls into the plate and sets it alight! Drive to the plate and hold the water button until the fire is out.",
+            AutoSpeed = 18, AutoButton = true, Room = new StoveTopRoom(),
         },
         new()
         {
-            Statement = "Bonus level! Grab the bonus coins before the time runs out.",
-            AutoSpeed = 28, AutoButton = true, BonusCoins = 5, Set = CareerScene.KitchenTable, Lane = 3, Row = 0,
+            Statement = "Bonus level! Grab the blue coins on the rug before the time runs out.",
+            AutoSpeed = 22, AutoButton = true, BonusCoins = 8, Room = new LivingRoomFloorRoom(),
         },
         new()
         {
-            Statement = "Manual driving: hold the pedal yourself and reach the goal.",
-            AutoSpeed = 22, AutoButton = true, Manual = true, Set = CareerScene.KitchenTable, Lane = 4, Row = 0,
+            Statement = "Drive by hand: knock every can off the counter, then touch the green wall. Mind the other car and the hurdles!",
+            AutoSpeed = 18, AutoButton = true, Manual = true, Room = new KitchenCounterRoom(),
         },
         new()
         {
-            Statement = "Squeeze along the book and reach the goal.",
-            AutoSpeed = 24, Set = CareerScene.KitchenTable, Lane = 0, Row = 1,
+            Statement = "Push the red car off the coffee table!",
+            AutoSpeed = 20, Room = new CoffeeTableRoom(),
         },
         new()
         {
-            Statement = "Drive straight to the goal and keep your battery up.",
-            AutoSpeed = 26, Set = CareerScene.KitchenTable, Lane = 1, Row = 1,
+            Statement = "The rival car is heading for the far corner of the desk. Push it off before it gets there!",
+            AutoSpeed = 20, Room = new StudyDeskRoom(),
         },
         new()
         {
-            Statement = "Bonus level! The bonus coins are waiting, hurry.",
-            AutoSpeed = 28, BonusCoins = 5, Set = CareerScene.KitchenTable, Lane = 2, Row = 1,
+            Statement = "Bonus level! Collect the blue coins across the kitchen floor before the clock stops.",
+            AutoSpeed = 24, BonusCoins = 10, Room = new KitchenFloorRoom(),
         },
         new()
         {
-            Statement = "Take the lane past the giant cup to the goal.",
-            AutoSpeed = 22, Cutscene = true, Set = CareerScene.KitchenTable, Lane = 3, Row = 1,
+            Statement = "Nudge the lady to her seat, then push the cushions off the sofa.",
+            AutoSpeed = 18, Cutscene = true, Room = new SofaCornerRoom(),
         },
         new()
         {
-            Statement = "Collect every coin and finish at the goal.",
-            AutoSpeed = 24, Set = CareerScene.KitchenTable, Lane = 4, Row = 1,
+            Statement = "Deliver the banana, the chips, the pizza and the ice cream to the tray.",
+            AutoSpeed = 18, Room = new PatioTableRoom(),
         },
         new()
         {
-            Statement = "Manual driving again: steady on the pedal to the goal.",
-            AutoSpeed = 26, Manual = true, Set = CareerScene.KitchenTable, Lane = 0, Row = 2,
+            Statement = "Drive by hand: push the balls into the pockets. Dodge what falls from above!",
+            AutoSpeed = 18, Manual = true, Room = new BilliardTableRoom(),
         },
         new()
         {
-            Statement = "Bonus level! Collect the coins before the clock stops.",
-            AutoSpeed = 28, BonusCoins = 5, Set = CareerScene.KitchenTable, Lane = 1, Row = 2,
+            Statement = "Bonus level! Race round the bedroom for the blue coins.",
+            AutoSpeed = 26, BonusCoins = 12, Room = new BedroomFloorRoom(),
         },
         new()
         {
-            Statement = "Cross the plate side of the table to the goal.",
-            AutoSpeed = 22, Set = CareerScene.KitchenTable, Lane = 2, Row = 2,
+            Statement = "Push the toy blocks off the desk, and steer clear of the oil.",
+            AutoSpeed = 20, Room = new KidsDeskRoom(),
         },
         new()
         {
-            Statement = "Almost there: one more goal by the cup.",
-            AutoSpeed = 24, Set = CareerScene.KitchenTable, Lane = 3, Row = 2,
+            Statement = "Push the bottles off the bathroom shelf. Fall off and you start again!",
+            AutoSpeed = 20, Room = new BathroomShelfRoom(),
         },
         new()
         {
-            Statement = "The final quest: reach the last goal of the table!",
-            AutoSpeed = 26, Set = CareerScene.KitchenTable, Lane = 4, Row = 2,
+            Statement = "The grand finale: clear the banquet table of everything on it!",
+            AutoSpeed = 22, Room = new BanquetTableRoom(),
         },
     });
 
@@ -133,27 +133,21 @@ public static class CareerQuests
 
     /// <summary>
     /// Throws a <see cref="TableFault"/> naming the first quest that cannot be played: a count other than
-    /// <see cref="Count"/>, a missing statement, a set the career scene does not build, a start off the set or
-    /// on another quest's start, a goal that is not ahead of its start or lies past the set's far edge, an
-    /// automatic-driving speed that does not move the car, or a negative bonus coin target.
+    /// <see cref="Count"/>, a missing statement or room, a room that two quests share, an automatic-driving
+    /// speed that does not move the car, or a negative bonus coin target.
     /// </summary>
     public static void Validate(IReadOnlyList<CareerQuest> quests)
     {
         TableFault.Check(quests.Count == Count, TableName, $"{quests.Count} quests where the career has {Count}");
-        var starts = new HashSet<(string, int, int)>();
+        var rooms = new HashSet<string>();
         for (int q = 0; q < quests.Count; q++)
         {
             CareerQuest quest = quests[q];
             string at = "quest " + q;
             TableFault.Check(quest is not null, TableName, at + " is missing");
             TableFault.Check(!string.IsNullOrWhiteSpace(quest!.Statement), TableName, at + " has no statement");
-            TableFault.Check(CareerScene.HasSet(quest.Set), TableName, $"{at} is set on \"{quest.Set}\", which the career scene does not build");
-            TableFault.Check(quest.Lane >= 0 && quest.Lane < CareerScene.Lanes && quest.Row >= 0 && quest.Row < CareerScene.Rows, TableName,
-                $"{at} starts at lane {quest.Lane}, row {quest.Row}, off the {CareerScene.Lanes} by {CareerScene.Rows} starts of its set");
-            TableFault.Check(starts.Add((quest.Set, quest.Lane, quest.Row)), TableName,
-                $"{at} starts at lane {quest.Lane}, row {quest.Row}, where an earlier quest starts");
-            TableFault.Check(quest.GoalDistance > 0f, TableName, $"{at} has its goal {quest.GoalDistance} m ahead: it must lie ahead of the start");
-            TableFault.Check(CareerScene.GoalFits(quest), TableName, $"{at} has its goal {quest.GoalDistance} m ahead, past the far edge of its set");
+            TableFault.Check(quest.Room is not null, TableName, at + " has no room");
+            TableFault.Check(rooms.Add(quest.Room!.Name), TableName, $"{at} is played in the {quest.Room.Name}, where an earlier quest is played");
             TableFault.Check(quest.AutoSpeed > 0, TableName, $"{at} has automatic-driving speed {quest.AutoSpeed}: the car would not move");
             TableFault.Check(quest.BonusCoins >= 0, TableName, $"{at} asks for {quest.BonusCoins} bonus coins");
         }

@@ -48,7 +48,7 @@ public class CareerSceneTests
             Assert.Equal(0f, Time.timeScale);
             GameObject car = GameObject.FindWithTag(Tags.Player)!;
             Assert.NotNull(car.GetComponent<PlayerHandler>());
-            Assert.True(Vector3.Distance(CareerScene.SpawnPosition(q), car.transform.position) < 1.5f);
+            Assert.True(Vector3.Distance(QuestManager.Instance!.GetPlayerTransform(q).position, car.transform.position) < 1.5f);
             // only this quest's goal and surroundings are out
             Assert.True(QuestManager.Instance!.lvlAssets[q]!.activeSelf);
             Assert.Single(Array.FindAll(QuestManager.Instance.lvlAssets, a => a!.activeSelf));

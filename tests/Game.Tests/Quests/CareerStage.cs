@@ -94,7 +94,7 @@ public sealed class CareerStage : IDisposable
         for (int i = 0; i < EnemyCars.Length; i++)
         {
             var car = new GameObject("lvl" + (i + 5) + "EnemyCar");
-            car.transform.position = CareerScene.SpawnPosition(4 + i) + new Vector3(0f, 0f, 12f);
+            car.transform.position = Quest.GetPlayerTransform(4 + i).position + new Vector3(0f, 0f, 12f);
             EnemyCars[i] = car.AddComponent<OrvelSmartAICar>();
             EnemyCars[i].enabled = false;
         }
@@ -103,7 +103,7 @@ public sealed class CareerStage : IDisposable
         Rules.lvl7EnemyCar = EnemyCars[2].gameObject;
 
         var floor = new GameObject("Floor Detector");
-        floor.transform.position = new Vector3(0f, -CareerScene.FloorDepth, 0f);
+        floor.transform.position = Quest.GetPlayerTransform(0).position + new Vector3(0f, -40f, 0f);
         floor.AddComponent<DetectObject_Floor>();
         Rules.floorDetector = floor;
     }

@@ -148,7 +148,9 @@ public sealed class UsefulFunctions : Behaviour
 
         switch (droppedTag)
         {
+            // the car's body carries the player's own tag: it fell, it is not a stray to be cleared away
             case "playerBody":
+            case Tags.Player:
                 GameFail();
                 Destroy(detectorObject);
                 break;
