@@ -8,7 +8,7 @@ namespace TinyVolt.Game.Quests.Rooms;
 /// its legs and the floor detector under it, the things a car can push, the pick-ups and the oil. Every room
 /// builds from these so the house keeps one scale: the car is about 4 m long, a cup stands taller than it.
 /// </summary>
-public static class HouseKit
+public static partial class HouseKit
 {
     /// <summary>How far a room's walls stand from its middle, and how far apart the rooms are.</summary>
     public const float RoomHalf = 150f;
