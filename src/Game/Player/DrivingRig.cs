@@ -389,7 +389,8 @@ public sealed class DrivingRig
         RectTransform skip = RigUi.Panel(p, "skipPanel", new Vector2(640f, 400f), out RectTransform skipCard);
         RigUi.TitleText(skipCard, "STUCK?", 50);
         RigUi.BodyText(skipCard, "Offer", "Skip this quest and go on to the next one.", 120f, 100f, 30);
-        RigUi.IconButton(skipCard.transform, "Skip Yes Button", "SKIP", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 40f), Quest, nameof(QuestManager.SkipWatchVideo));
+        // the skip is a reward: it comes with the video's end, not with the press
+        RigUi.IconButton(skipCard.transform, "Skip Yes Button", "SKIP", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 40f), Quest.GetComponent<watchvideo>()!, nameof(watchvideo.watchVideo));
         RigUi.IconButton(skipCard.transform, "Skip No Button", "NO", "icon_close", RigUi.Stop, UIBuild.Bottom, new Vector2(-130f, 40f), Quest, nameof(QuestManager.SkipNo));
         Ui.skipPanel = RigUi.Hidden(skip);
 
