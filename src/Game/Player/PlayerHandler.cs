@@ -74,6 +74,9 @@ public sealed class PlayerHandler : Behaviour
     public string? currentTrafficCarNameLeft;
     public string? currentTrafficCarNameRight;
     public int nearMisses;
+    // what the game-over screen lists of the run: the coins picked up and the overspeed bonus banked on the way
+    public int pickUpCoins;
+    public int overSpeedBanked;
     public int combo;
     public float comboTime;
     private AudioSource? nearMissAudio;
@@ -258,7 +261,12 @@ public sealed class PlayerHandler : Behaviour
             else
             {
                 // Slowing down banks the whole bonus once; the next frame clears it.
-                if (!gameover) totalCoins = Economy.Add(totalCoins, Economy.Truncate(overSpeedCoins));
+                if (!gameover)
+                {
+                    int bonus = Economy.Truncate(overSpeedCoins);
+                    totalCoins = Economy.Add(totalCoins, bonus);
+                    overSpeedBanked = Economy.Add(overSpeedBanked, bonus);
+                }
                 if (overSpeedBar.gameObject.activeInHierarchy) overSpeedBar.SetBool("BarEnabled", false);
             }
         }
@@ -440,6 +448,7 @@ public sealed class PlayerHandler : Behaviour
     private void CoinPickUp(GameObject coin, int value)
     {
         totalCoins = Economy.Add(totalCoins, value);
+        pickUpCoins = Economy.Add(pickUpCoins, value);
         QuestManager.Instance?.UpdateScore(value);
         coin.SetActive(false);
         SoundEffects(Hud?.coinsSFX);
