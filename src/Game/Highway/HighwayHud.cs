@@ -19,7 +19,8 @@ public sealed class HighwayHud : Behaviour
 
     private PlayerHandler? handler;
 
-    public override void Update()
+    // After the frame's sequences, so the speed shown is the one the player's handler has just measured.
+    public override void LateUpdate()
     {
         if (handler is null)
         {
