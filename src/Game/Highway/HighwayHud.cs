@@ -18,6 +18,7 @@ public sealed class HighwayHud : Behaviour
     public int kilometresFrom = 10_000;
 
     private PlayerHandler? handler;
+    private HighwayRun? run;
 
     // After the frame's sequences, so the speed shown is the one the player's handler has just measured.
     public override void LateUpdate()
@@ -35,7 +36,8 @@ public sealed class HighwayHud : Behaviour
             speedLabel.color = handler.speed > PlayerHandler.OverSpeed ? overSpeedColour : speedColour;
         }
         if (nearMissLabel is not null) nearMissLabel.SetNumber(handler.nearMisses);
-        if (distanceLabel is not null && HighwayRun.Instance is { } run) ShowDistance(distanceLabel, run.Metres, kilometresFrom);
+        run ??= HighwayRun.Instance;
+        if (distanceLabel is not null && run is not null) ShowDistance(distanceLabel, run.Metres, kilometresFrom);
     }
 
     /// <summary>"870 m" up to <paramref name="kilometresFrom"/> metres, then "12.3 km" (the tenth cut, never rounded up).</summary>
