@@ -126,6 +126,30 @@ public class HighwayResultsTests
     }
 
     [Fact]
+    public void A_run_that_ends_on_a_flat_battery_counts_for_the_longest_run_and_stops_measuring()
+    {
+        using TestGame game = Highway(SceneNames.TownHighway);
+        game.Click("startOk_btn");
+        StandingCarAhead(game, 900f);
+        game.Hold("Vertical", 1f);
+        game.Step(3f);
+        // the last drop of charge
+        game.Do(() => Handler.totalEnergy = 0.01f);
+        game.Until("the recharge is offered", () => GameObject.Find("increaseBatteryPanel") is { activeInHierarchy: true });
+        game.Click("Battery No Button");
+        game.Until("the battery runs flat", () => HighwayRun.Instance!.Finished);
+        int metres = game.Read(() => HighwayRun.Instance!.Metres);
+        Assert.InRange(metres, 20, 200);
+        game.Step(2f);
+        game.Do(() =>
+        {
+            Assert.Equal(metres, HighwayRun.Instance!.Metres);
+            Assert.Equal(metres, PlayerPrefs.GetInt(PrefKeys.HighwayBestDistance));
+            Assert.True(HighwayRun.Instance!.NewBest);
+        });
+    }
+
+    [Fact]
     public void The_readout_follows_the_drive_speed_distance_and_near_misses()
     {
         using TestGame game = Highway(SceneNames.TownHighway);
