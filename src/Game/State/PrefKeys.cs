@@ -56,6 +56,12 @@ public static class PrefKeys
     /// <summary>int: arena matches started.</summary>
     public const string TotalArenaPlays = "TotalArenaPlays";
 
+    /// <summary>int: the longest highway run by day, in whole metres down the road; absent until a run ends.</summary>
+    public const string HighwayBestDistance = "HighwayBestDistance";
+
+    /// <summary>int: the longest highway run by night, in whole metres down the road; absent until a run ends.</summary>
+    public const string HighwayNightBestDistance = "HighwayNightBestDistance";
+
     /// <summary>int, 0 or 1: 1 once the first quest's tutorial has been dismissed.</summary>
     public const string isTutorial = "isTutorial";
 
