@@ -54,13 +54,15 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private readonly float[] trailAges = new float[TrailRenderer.MaxPoints + 1];
 
     private Shader shader;
+    private Texture2D puff;
     private RMaterial material;
     private bool loaded;
     private int locViewProj, locEmission, locAmbient, locSunDir, locSunColor, locLightCount;
     private int locLightPosRange, locLightColorType, locLightDirCos, locCamPos, locFogColor, locFogParams;
-    private int locUnlit, locOutlineWidth, locOutlineCenter;
+    private int locUnlit, locOutlineWidth, locOutlineCenter, locGloss;
     private int lastMask;
     private Color lastEmission;
+    private float lastGloss;
     private int frame;
 
     private Vector3 camPos, camRight, camUp;
@@ -391,6 +393,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         RL.SetShaderValue(shader, locOutlineWidth, 0f, ShaderUniformDataType.Float);
         lastMask = -1;
         lastEmission = new Color(-1f, -1f, -1f, -1f);
+        lastGloss = -1f;
     }
 
     // ---- meshes ----
@@ -407,6 +410,12 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         {
             lastEmission = e;
             RL.SetShaderValue(shader, locEmission, new NVector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
+        }
+        float gloss = m is null ? 0f : m.glossiness;
+        if (gloss != lastGloss)
+        {
+            lastGloss = gloss;
+            RL.SetShaderValue(shader, locGloss, gloss, ShaderUniformDataType.Float);
         }
         int mask = LightMask(item.bounds);
         if (mask != lastMask)
@@ -518,6 +527,8 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetBlendMode(BlendMode.Additive);
             }
+            // each particle is a soft round puff, densest in the middle and fading to nothing at its rim
+            Rlgl.SetTexture(puff.Id);
             Rlgl.Begin(GlQuads);
             for (int i = 0; i < live.Length; i++)
             {
@@ -527,18 +538,26 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
                 Color c = Color.LerpUnclamped(ps.startColor, ps.endColor, age);
                 float half = p.startSize * Mathf.LerpUnclamped(1f, ps.endSizeMultiplier, age) * 0.5f;
                 Vector3 r = camRight * half, u = camUp * half;
-                Vertex(p.position - r - u, c);
-                Vertex(p.position + r - u, c);
-                Vertex(p.position + r + u, c);
-                Vertex(p.position - r + u, c);
+                Vertex(p.position - r - u, c, 0f, 1f);
+                Vertex(p.position + r - u, c, 1f, 1f);
+                Vertex(p.position + r + u, c, 1f, 0f);
+                Vertex(p.position - r + u, c, 0f, 0f);
             }
             Rlgl.End();
+            Rlgl.SetTexture(0);
             if (ps.additive)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
             }
         }
+    }
+
+    private static void Vertex(Vector3 p, Color c, float u, float v)
+    {
+        Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.x, p.y, p.z);
     }
 
     private static void Vertex(Vector3 p, Color c)
@@ -629,7 +648,13 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         locUnlit = RL.GetShaderLocation(shader, "unlit");
         locOutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
         locOutlineCenter = RL.GetShaderLocation(shader, "outlineCenter");
+        locGloss = RL.GetShaderLocation(shader, "gloss");
         material = RL.LoadMaterialDefault();
+        // a white disc whose alpha falls off from the middle: the particles' puff
+        Raylib_cs.Image disc = RL.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        puff = RL.LoadTextureFromImage(disc);
+        RL.UnloadImage(disc);
+        RL.SetTextureFilter(puff, TextureFilter.Bilinear);
         material.Shader = shader;
         loaded = true;
     }
@@ -639,6 +664,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         meshes.Dispose();
         if (!loaded) return;
         RL.UnloadShader(shader);
+        RL.UnloadTexture(puff);
         loaded = false;
     }
 
