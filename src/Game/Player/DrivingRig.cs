@@ -369,7 +369,12 @@ public sealed class DrivingRig
         Ui.pause_btn = RigUi.RoundButton(h, "pause_btn", "icon_pause", UIBuild.TopRight, new Vector2(-16f, -16f),
             career ? Quest : Menu, career ? nameof(QuestManager.PauseMenu) : nameof(MenuHandlerGameplay.OptionsMenu));
         Ui.respawnButton = RigUi.RoundButton(h, "respawnButton", "icon_restart", UIBuild.TopRight, new Vector2(-16f, -120f), Rules, nameof(UsefulFunctions.Respawn), 72f);
-        countSpawn = UIBuild.CreateText(Ui.respawnButton.transform, "Respawns Left", "2", 20, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(-6f, -6f));
+        // the respawns left, on a small dark badge inside the button's round edge, over the icon's corner
+        Image badge = UIBuild.CreateImage(Ui.respawnButton.transform, "Respawns Badge", SpriteLibrary.Get("button_round"), UIBuild.BottomLeft,
+            new Vector2(26f, 26f), new Vector2(39f, 7f));
+        badge.color = RigUi.Ink;
+        badge.raycastTarget = false;
+        countSpawn = UIBuild.CreateText(badge.transform, "Respawns Left", "2", 18, UIBuild.Center, new Vector2(26f, 26f), Vector2.zero);
         countSpawn.color = Color.white;
         countSpawn.fontStyle = FontStyle.Bold;
         Ui.autoMovingButton = UIBuild.CreateButton(h, "autoMovingButton", null, UIBuild.BottomLeft, new Vector2(96f, 96f), new Vector2(24f, BottomClear + 150f),
@@ -505,6 +510,7 @@ public sealed class DrivingRig
     private void BuildTutorial(Transform canvas, int steps)
     {
         RectTransform overlay = UIBuild.CreateGroup(canvas, "Tutorial Overlay");
+        overlay.gameObject.AddComponent<HiddenUnderPanels>();
         Ui.lvl1ObjCanvas = overlay.gameObject;
         Ui.tutorialButons = new Button?[steps];
         Ui.tutorialPanels = new GameObject?[steps];

@@ -235,7 +235,10 @@ public sealed class PlayerHandler : Behaviour
         Text? percent = myfunctions?.energyPercent;
         if (percent is not null)
         {
-            percent.SetNumber((int)Math.Round(totalEnergy, MidpointRounding.ToEven), " %");
+            // the share of the battery the bar shows: a bonus battery of 200 refilled to 50 is a quarter full
+            Slider? bar = Hud?.totalEnergyBar;
+            float full = bar is not null && bar.maxValue > 0f ? bar.maxValue : StartingEnergy;
+            percent.SetNumber((int)Math.Round(totalEnergy * 100f / full, MidpointRounding.ToEven), " %");
         }
     }
 
