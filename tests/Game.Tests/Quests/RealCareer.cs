@@ -106,6 +106,14 @@ public sealed class RealCareer : IDisposable
         Game.Frame();
     }
 
+    /// <summary>The battery all but flat, and its recharge offer turned down (NO THANKS), as a player who lets it run out.</summary>
+    public void RunTheBatteryFlat()
+    {
+        Game.Do(() => Handler.totalEnergy = 0.5f);
+        Game.Step(0.1f);
+        Game.Click("Battery No Button");
+    }
+
     /// <summary>How many successes the level rules accepted in this run.</summary>
     public int Successes
     {
