@@ -91,6 +91,9 @@ public sealed class QuestPilot
         return down;
     }
 
+    /// <summary>The speed <see cref="ArriveAt"/> holds on the way, in metres a second: one it can brake from in time.</summary>
+    public const float Cruise = 11f;
+
     /// <summary>The car's speed over the ground, in metres a second.</summary>
     public float Speed => game.Read(() =>
     {
@@ -100,7 +103,7 @@ public sealed class QuestPilot
     });
 
     /// <summary>
-    /// Drives to <paramref name="point"/> and arrives there slowly: full pedal while far, then the brake
+    /// Drives to <paramref name="point"/> and arrives there slowly: the pedal up to a cruising speed while far, then the brake
     /// whenever the car goes faster than <paramref name="arrival"/> metres a second inside the last
     /// <paramref name="slowFrom"/> metres. False on time out.
     /// </summary>
@@ -111,7 +114,8 @@ public sealed class QuestPilot
             Vector3 d = point - Position;
             d.y = 0f;
             if (d.magnitude < radius || (until is not null && until())) return true;
-            float throttle = d.magnitude > slowFrom ? 0.7f : Speed > arrival ? -0.6f : 0.5f;
+            float speed = Speed;
+            float throttle = d.magnitude > slowFrom ? (speed > Cruise ? 0f : 0.7f) : speed > arrival ? -1f : 0.5f;
             Toward(point, throttle);
         }
         return false;

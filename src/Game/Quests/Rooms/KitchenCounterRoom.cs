@@ -43,12 +43,15 @@ public sealed class KitchenCounterRoom : QuestRoom
     /// </summary>
     public static readonly Vector3[] Checkpoints =
     [
-        new(12f, 0f, 20f), new(12f, 0f, -30f), new(4f, 0f, -62f), new(-4f, 0f, -30f),
-        new(-2f, 0f, 10f), new(-2f, 0f, 40f), new(8f, 0f, 60f), new(14f, 0f, 42f),
+        new(12f, 0f, 20f), new(12f, 0f, -30f), new(2f, 0f, -55f), new(-4f, 0f, -30f),
+        new(-2f, 0f, 10f), new(-2f, 0f, 38f), new(4f, 0f, 57f),
     ];
 
-    public static readonly Vector3 EnemyStart = new(10f, 0f, 62f);
-    public static readonly Vector3 Parking = new(10f, 0f, -55f);
+    public static readonly Vector3 EnemyStart = new(10f, 0f, 67f);
+
+    /// <summary>How fast the computer car may go on the worktop (its speedometer's reading): slow enough to make the turns at the ends.</summary>
+    public const float EnemySpeed = 27f;
+    public static readonly Vector3 Parking = new(4f, 0f, 0f);
 
     /// <summary>The success wall's trigger in front of the far end of the tiled wall.</summary>
     public static readonly Vector3 SuccessWall = new(21f, 0f, 66f);
@@ -196,6 +199,10 @@ public sealed class KitchenCounterRoom : QuestRoom
             next = checkpoint.gameObject;
         }
         driver.waypoint = next!.transform;
+
+        // the whole worktop holds the computer car to a speed it can turn at before the ends
+        BoxCollider brake = HouseKit.Zone(room, "Counter Brake Zone", "BrakeZone", new Vector3(0f, 2f, 0f), new Vector3(Width, 4f, Depth));
+        brake.gameObject.AddComponent<OrvelBrakeZone>().targetSpeed = EnemySpeed;
         return car;
     }
 }
