@@ -416,7 +416,7 @@ public sealed class DrivingRig
         Timer.TimerText = timerText;
 
         // the tutorial lies under every panel
-        BuildTutorial(p, options.tutorialSteps);
+        BuildTutorial(p, options.tutorialSteps, options.tutorialHints ?? TutorialHints);
 
         // start panel: the statement comes first among the panel's texts, it is the one the quest fills in
         RectTransform start = RigUi.Panel(p, "StartInfoPanel", new Vector2(720f, 420f), out RectTransform startCard);
@@ -507,7 +507,7 @@ public sealed class DrivingRig
     ];
 
     /// <summary>The first quest's tutorial: a row of step badges at the bottom, each with its explanation.</summary>
-    private void BuildTutorial(Transform canvas, int steps)
+    private void BuildTutorial(Transform canvas, int steps, string[] hints)
     {
         RectTransform overlay = UIBuild.CreateGroup(canvas, "Tutorial Overlay");
         overlay.gameObject.AddComponent<HiddenUnderPanels>();
@@ -527,7 +527,7 @@ public sealed class DrivingRig
             Image hint = UIBuild.CreatePanel(overlay.transform, "Tutorial Panel " + i, new Color(0.1f, 0.14f, 0.26f, 0.92f), new Vector2(620f, 120f));
             hint.rectTransform.Place(UIBuild.Bottom, new Vector2(620f, 120f), new Vector2(0f, BottomClear + 150f));
             hint.raycastTarget = false;
-            Text text = UIBuild.CreateText(hint.transform, "Hint", i < TutorialHints.Length ? TutorialHints[i] : "", 26, UIBuild.Center, new Vector2(580f, 70f), new Vector2(0f, 10f));
+            Text text = UIBuild.CreateText(hint.transform, "Hint", i < hints.Length ? hints[i] : "", 26, UIBuild.Center, new Vector2(580f, 70f), new Vector2(0f, 10f));
             text.color = Color.white;
             Text tap = UIBuild.CreateText(hint.transform, "Tap", "Tap badge " + (i + 1) + " to go on", 18, UIBuild.Bottom, new Vector2(580f, 26f), new Vector2(0f, 8f));
             tap.color = RigUi.Title;

@@ -13,6 +13,9 @@ public sealed class QuestPilot
     private readonly TestGame game;
     private readonly Func<GameObject> car;
 
+    /// <summary>Told each glance where the car is and what it does: a failing drive's story, for the test's output.</summary>
+    public Action<string>? Trace;
+
     public QuestPilot(TestGame game, Func<GameObject> car)
     {
         this.game = game;
@@ -37,6 +40,7 @@ public sealed class QuestPilot
     public void Toward(Vector3 point, float throttle = 1f)
     {
         float bearing = BearingTo(point);
+        Trace?.Invoke($"car {Position} heading {Forward} toward {point} bearing {bearing:F0} pedal {throttle:F1}");
         game.Hold("Horizontal", Mathf.Clamp(bearing / 25f, -1f, 1f));
         // a sharp turn goes slower, as a driver lifts for it
         game.Hold("Vertical", Mathf.Abs(bearing) > 70f ? Mathf.Min(throttle, 0.3f) : throttle);
@@ -84,6 +88,90 @@ public sealed class QuestPilot
         }
         bool down = Down();
         Away(-outward, 2.5f);
+        return down;
+    }
+
+    /// <summary>The speed <see cref="ArriveAt"/> holds on the way, in metres a second: one it can brake from in time.</summary>
+    public const float Cruise = 11f;
+
+    /// <summary>The car's speed over the ground, in metres a second.</summary>
+    public float Speed => game.Read(() =>
+    {
+        Vector3 v = car().GetComponent<Rigidbody>()!.velocity;
+        v.y = 0f;
+        return v.magnitude;
+    });
+
+    /// <summary>
+    /// Drives to <paramref name="point"/> and arrives there slowly: the pedal up to a cruising speed while far, then the brake
+    /// whenever the car goes faster than <paramref name="arrival"/> metres a second inside the last
+    /// <paramref name="slowFrom"/> metres. False on time out.
+    /// </summary>
+    public bool ArriveAt(Vector3 point, float radius, float timeout, float arrival = 6f, float slowFrom = 14f, Func<bool>? until = null)
+    {
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            Vector3 d = point - Position;
+            d.y = 0f;
+            if (d.magnitude < radius || (until is not null && until())) return true;
+            float speed = Speed;
+            float throttle = d.magnitude > slowFrom ? (speed > Cruise ? 0f : 0.7f) : speed > arrival ? -1f : 0.5f;
+            Toward(point, throttle);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Shoves <paramref name="target"/> over the edge that lies along <paramref name="outward"/>. The car lines
+    /// up first (round to a point well behind it when it is not behind already, then along the line through it,
+    /// slowly), drives through it until it has taken the hit, and at once brakes hard and backs away, so the car
+    /// does not follow it over. Tries again while time is left; true when the target went down.
+    /// </summary>
+    public bool Shove(GameObject target, Vector3 outward, float timeout = 40f, float surfaceY = 0f, float hitSpeed = 6f)
+    {
+        outward.y = 0f;
+        outward = outward.normalized;
+        float start = game.Read(() => Time.time);
+        bool Down() => game.Read(() => target.IsDestroyed || !target.activeInHierarchy || target.transform.position.y < surfaceY - 2f);
+        float Left() => timeout - (game.Read(() => Time.time) - start);
+        Vector3 Where() => game.Read(() => target.transform.position);
+        float Along(Vector3 at) => Vector3.Dot(Position - at, outward);
+
+        while (!Down() && Left() > 0f)
+        {
+            Vector3 at = Where();
+            if (Along(at) > -8f && !ArriveAt(at - outward * 18f, 5f, Mathf.Min(Left(), 20f), 9f, 12f, Down)) break;
+            // along the line through the target, looking a few metres ahead of the car, never past the target
+            Vector3 stood = Where();
+            bool hit = false;
+            for (float t = 0f; t < 12f && !Down() && Left() > 0f; t += Glance)
+            {
+                Vector3 now = Where();
+                Vector3 moved = now - stood;
+                moved.y = 0f;
+                if (moved.magnitude > 1.2f)
+                {
+                    hit = true;
+                    break;
+                }
+                float along = Along(now);
+                if (along > 1f) break; // went past it: line up again
+                Vector3 aim = now + outward * Mathf.Min(along + 7f, 3f);
+                Toward(aim, Speed > (along > -6f ? hitSpeed : 6f) ? -0.4f : 0.8f);
+            }
+            // on the brake and round on full lock, back the way the car came: a car that drives itself
+            // cannot stop, it can only turn away before the edge
+            float side = BearingTo(Position - outward * 20f) >= 0f ? 1f : -1f;
+            for (float t = 0f; t < 1.6f; t += Glance)
+            {
+                game.Hold("Horizontal", side);
+                game.Hold("Vertical", -1f);
+                game.Step(Glance);
+            }
+            if (hit) for (float t = 0f; t < 1.5f && !Down(); t += Glance) game.Step(Glance);
+        }
+        bool down = Down();
+        Away(-outward, 1.5f);
         return down;
     }
 
