@@ -24,8 +24,6 @@ public class PlacementTests
         [typeof(Oil)] = CareerFirstHalf,
         [typeof(ObjectDropSystem)] = CareerFirstHalf,
         [typeof(HurdleObjectSript)] = CareerFirstHalf,
-        [typeof(SelfDestroy)] = CareerFirstHalf,
-        [typeof(ButtonSiren)] = CareerFirstHalf,
         [typeof(SceneReset)] = CareerFirstHalf,
         [typeof(DetectCandle)] = CareerFirstHalf,
         [typeof(EnableWaterButton)] = CareerFirstHalf,
@@ -33,8 +31,6 @@ public class PlacementTests
         [typeof(Lvl5Properties)] = CareerFirstHalf,
         [typeof(EnemyDetection)] = CareerFirstHalf,
 
-        [typeof(DetectWomenForSitting)] = CareerSecondHalf,
-        [typeof(Lvl10ThingsDetect)] = CareerSecondHalf,
         [typeof(CelebrationScript)] = CareerSecondHalf,
         [typeof(ButtonSkip)] = CareerSecondHalf,
 

@@ -59,8 +59,8 @@ public static class CareerQuests
         },
         new()
         {
-            Statement = "Bonus level! Collect the blue coins across the kitchen floor before the clock stops.",
-            AutoSpeed = 24, BonusCoins = 10, Room = new KitchenFloorRoom(),
+            Statement = "Bonus level! Collect the blue coins across the kitchen floor before the clock stops, and mind the open cellar hatch.",
+            AutoSpeed = 24, BonusCoins = 14, Room = new KitchenFloorRoom(),
         },
         new()
         {
