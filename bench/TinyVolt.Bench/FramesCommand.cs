@@ -3,20 +3,25 @@ using System.Globalization;
 using TinyVolt.Game.Arena;
 using TinyVolt.Game.Highway;
 using TinyVolt.Game.Player;
+using TinyVolt.Game.Quests;
+using TinyVolt.Game.State;
 using TinyVolt.Game.Scenes;
 
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// frames --scene NAME --frames N [--drive] [--trace-alloc]: runs the real game headless on a scene and
+/// frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc]: runs the real game headless on a scene and
 /// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
 /// full throttle with a weaving steer; on the highway it drives the scripted weaver that keeps clear of
 /// traffic, and in the arena the driver that hunts opponents and laps the ring, so the figure is the steady
-/// drive and not a crash; --trace-alloc lists every measured frame that allocated.
+/// drive and not a crash; --quest plays that career quest (stored before the scene loads, its start panel
+/// confirmed as the player would, with no advert cards); --trace-alloc lists every measured frame that allocated.
 /// </summary>
 public static class FramesCommand
 {
     public const int WarmupFrames = 300;
+
+    private static readonly int careerIndex = Array.IndexOf(SceneNames.BuildOrder, SceneNames.Career);
 
     public static int Run(string[] args)
     {
@@ -24,6 +29,7 @@ public static class FramesCommand
         int frames = 1000;
         bool drive = false;
         bool trace = false;
+        int quest = -1;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,8 +38,9 @@ public static class FramesCommand
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0: frames = n; i++; break;
                 case "--drive": drive = true; break;
                 case "--trace-alloc": trace = true; break;
+                case "--quest" when i + 1 < args.Length && int.TryParse(args[i + 1], out int q) && q >= 0 && q < CareerQuests.Count: quest = q; i++; break;
                 default:
-                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--trace-alloc]");
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc]");
                     return 2;
             }
         }
@@ -48,9 +55,20 @@ public static class FramesCommand
 
         string dataDir = Path.Combine(Path.GetTempPath(), "tinyvolt-bench-" + Environment.ProcessId);
         var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false };
+        if (quest >= 0) options.Adverts = "none";
         using var runtime = new Runtime(options, catalog, new HeadlessBackend());
         GameScenes.Prepare(runtime);
+        if (quest >= 0)
+        {
+            using (runtime.Enter())
+            {
+                PlayerPrefs.SetInt(PrefKeys.Quest, quest);
+                PlayerPrefs.SetInt(PrefKeys.SavedQuest, quest);
+                PlayerPrefs.SetInt(PrefKeys.isTutorial, 1);
+            }
+        }
         runtime.Boot(index);
+        if (quest >= 0) StartQuest(runtime);
 
         var weaver = new HighwayWeaver();
         ArenaDriver? arenaDriver = drive && scene == SceneNames.Arena ? new ArenaDriver() : null;
@@ -94,6 +112,19 @@ public static class FramesCommand
 
     private static int reloads;
 
+    /// <summary>Runs the career's opening (its fly-over, if any) and confirms the start panel, so the quest is under way.</summary>
+    private static void StartQuest(Runtime runtime)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            bool ready;
+            using (runtime.Enter()) ready = UiManager.Instance is { StartInfoPanel.activeSelf: true };
+            if (ready) break;
+            runtime.Frame(TestGame.FrameTime);
+        }
+        using (runtime.Enter()) QuestManager.Instance?.StartOk();
+    }
+
     /// <summary>How the arena drive went: opponents out, the driver's hunts and back-outs, and how often the scene began again.</summary>
     private static string ArenaRun(GameObject car, ArenaDriver driver)
     {
@@ -128,6 +159,7 @@ public static class FramesCommand
         {
             using (runtime.Enter()) runtime.Scenes.LoadNow(sceneIndex);
             reloads++;
+            if (sceneIndex == careerIndex) StartQuest(runtime);
         }
     }
 }

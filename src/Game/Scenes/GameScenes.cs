@@ -1,6 +1,7 @@
 using TinyVolt.Game.Content.Cars;
 using TinyVolt.Game.Content.Highway;
 using TinyVolt.Game.Content.Traffic;
+using TinyVolt.Game.Menus.Settings;
 using TinyVolt.Game.Player;
 
 namespace TinyVolt.Game.Scenes;
@@ -28,6 +29,7 @@ public static class GameScenes
         ValidateTables();
         // the settings were read when the runtime opened them; no scene has looked at them yet
         StoredStateRepair.Run(runtime.Prefs, runtime.Log.Write);
+        GraphicsChoice.ApplyStored(runtime);
         runtime.Layers.Define("Player", 8);
         runtime.Layers.Define("TrafficCar", 9);
         runtime.Layers.Define("Ground", 10);
