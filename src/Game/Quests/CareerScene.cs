@@ -82,6 +82,7 @@ public static class CareerScene
         cutscene.transform.position = rooms[current].Origin + new Vector3(0f, 70f, -110f);
         cutscene.transform.LookAt(rooms[current].Origin);
         Arrow(rig);
+        HornButton.Build(rig);
         CareerButtons(rig);
         if (Runtime.Current.Options.Dev) new GameObject("Dev Fail Key").AddComponent<DevFailKey>();
         yield return 1f;

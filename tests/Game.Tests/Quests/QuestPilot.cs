@@ -47,6 +47,16 @@ public sealed class QuestPilot
         game.Step(Glance);
     }
 
+    /// <summary>One glance: steer toward <paramref name="point"/>, working the pedal to hold about <paramref name="speed"/> m/s.</summary>
+    public void TowardAt(Vector3 point, float speed)
+    {
+        float now = game.Read(() => car().GetComponent<Rigidbody>()?.velocity.magnitude ?? 0f);
+        float bearing = BearingTo(point);
+        game.Hold("Horizontal", Mathf.Clamp(bearing / 25f, -1f, 1f));
+        game.Hold("Vertical", now > speed + 1f ? -0.5f : now > speed ? 0f : 0.8f);
+        game.Step(Glance);
+    }
+
     /// <summary>Drives until the car is within <paramref name="radius"/> of <paramref name="point"/> (on the ground plane) or <paramref name="until"/> holds; false on time out.</summary>
     public bool DriveTo(Vector3 point, float radius, float timeout, float throttle = 1f, Func<bool>? until = null)
     {
@@ -179,6 +189,101 @@ public sealed class QuestPilot
     public void Away(Vector3 direction, float seconds)
     {
         for (float t = 0f; t < seconds; t += Glance) Toward(Position + direction * 20f, 0.6f);
+    }
+
+    /// <summary>
+    /// Rams a moving <paramref name="target"/> (a rival car) outward again and again until
+    /// <paramref name="done"/> holds or <paramref name="timeout"/> runs out, on a table top of half sizes
+    /// <paramref name="halfX"/> by <paramref name="halfZ"/> round <paramref name="centre"/>: it comes at the
+    /// target from the middle's side, so each hit shoves it toward the nearest edge, and within
+    /// <paramref name="margin"/> of an edge and heading out it turns back in first. True when done.
+    /// </summary>
+    public bool Ram(GameObject target, Vector3 centre, float halfX, float halfZ, float margin, float timeout, Func<bool> done)
+    {
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (done()) return true;
+            Vector3 at = Position - centre, ahead = Forward;
+            bool nearX = halfX - Mathf.Abs(at.x) < margin && ahead.x * at.x > 0f;
+            bool nearZ = halfZ - Mathf.Abs(at.z) < margin && ahead.z * at.z > 0f;
+            if (nearX || nearZ)
+            {
+                Toward(centre, 1f);
+                continue;
+            }
+            if (game.Read(() => target.IsDestroyed)) return done();
+            Vector3 there = game.Read(() => target.transform.position);
+            Vector3 outward = there - centre;
+            outward.y = 0f;
+            outward = outward.sqrMagnitude > 1f ? outward.normalized : Forward;
+            Vector3 fromTarget = Position - there;
+            fromTarget.y = 0f;
+            // on the edge's side of it: round to the middle's side first
+            bool behind = Vector3.Dot(fromTarget, outward) < -1.5f;
+            Toward(behind ? there + outward * 4f : there - outward * 9f, 1f);
+        }
+        return done();
+    }
+
+    /// <summary>
+    /// Runs a moving <paramref name="target"/> down along <paramref name="outward"/>: keeps to the far side
+    /// of it, leading it by its own speed, and drives through it toward the edge, turning back in when the
+    /// car itself comes within <paramref name="margin"/> of an edge of the table round <paramref name="centre"/>.
+    /// </summary>
+    public bool RunDown(GameObject target, Vector3 outward, Vector3 centre, float halfX, float halfZ, float margin, float timeout, Func<bool> done, float speed = 6f)
+    {
+        outward.y = 0f;
+        outward = outward.normalized;
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (done()) return true;
+            Vector3 at = Position - centre, ahead = Forward;
+            if ((halfX - Mathf.Abs(at.x) < margin && ahead.x * at.x > 0f) || (halfZ - Mathf.Abs(at.z) < margin && ahead.z * at.z > 0f))
+            {
+                TowardAt(centre, speed * 0.6f);
+                continue;
+            }
+            if (game.Read(() => target.IsDestroyed)) return done();
+            (Vector3 there, Vector3 moving) = game.Read(() => (target.transform.position, target.GetComponent<Rigidbody>()?.velocity ?? Vector3.zero));
+            Vector3 lead = there + moving * 0.6f;
+            bool wrongSide = Vector3.Dot(Position - there, outward) > -2f;
+            TowardAt(wrongSide ? lead - outward * 8f : lead + outward * 4f, wrongSide ? speed : speed * 1.4f);
+        }
+        return done();
+    }
+
+    /// <summary>
+    /// Shoves <paramref name="item"/> across the table to <paramref name="goal"/>: round to the far side of it
+    /// (going wide of it when the car is on the goal's side), lined up behind it, then through it toward the
+    /// goal, until <paramref name="delivered"/> holds or <paramref name="timeout"/> runs out. Given the table
+    /// (<paramref name="centre"/> and half sizes), it never aims nearer its edge than a car's length and a half.
+    /// </summary>
+    public bool Deliver(GameObject item, Vector3 goal, Func<bool> delivered, float timeout = 40f, float speed = 5f, Vector3 centre = default, float halfX = 0f, float halfZ = 0f)
+    {
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (delivered()) return true;
+            Vector3 at = game.Read(() => item.transform.position);
+            Vector3 dir = goal - at;
+            dir.y = 0f;
+            if (dir.magnitude < 0.5f) return delivered();
+            dir = dir.normalized;
+            Vector3 rel = Position - at;
+            rel.y = 0f;
+            float along = Vector3.Dot(rel, dir);
+            Vector3 across = Vector3.Cross(Vector3.up, dir);
+            float side = Vector3.Dot(rel, across);
+            Vector3 aim = along > -3f ? at + across * (side >= 0f ? 9f : -9f) - dir * 6f
+                : Mathf.Abs(side) > 1.5f ? at - dir * 8f
+                : at + dir * 2f;
+            if (halfX > 0f)
+            {
+                aim.x = Mathf.Clamp(aim.x, centre.x - halfX + 6f, centre.x + halfX - 6f);
+                aim.z = Mathf.Clamp(aim.z, centre.z - halfZ + 6f, centre.z + halfZ - 6f);
+            }
+            TowardAt(aim, speed);
+        }
+        return delivered();
     }
 
     /// <summary>Hands and feet off: the keys' axes go back to the keyboard.</summary>
