@@ -21,12 +21,8 @@ public class PlacementTests
         [typeof(CoinsSpawner)] = "the coin pool's close-range twin, which nothing in the game starts: the highway's coin pool lays its coins",
 
         [typeof(box)] = CareerFirstHalf,
-        [typeof(Oil)] = CareerFirstHalf,
-        [typeof(ObjectDropSystem)] = CareerFirstHalf,
-        [typeof(HurdleObjectSript)] = CareerFirstHalf,
         [typeof(SelfDestroy)] = CareerFirstHalf,
         [typeof(ButtonSiren)] = CareerFirstHalf,
-        [typeof(SceneReset)] = CareerFirstHalf,
         [typeof(DetectCandle)] = CareerFirstHalf,
         [typeof(EnableWaterButton)] = CareerFirstHalf,
         [typeof(ActivateNext)] = CareerFirstHalf,

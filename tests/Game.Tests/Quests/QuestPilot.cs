@@ -19,6 +19,12 @@ public sealed class QuestPilot
         this.car = car;
     }
 
+    /// <summary>Told each approach of <see cref="PushInto"/>, to follow a push that goes wrong.</summary>
+    public Action<string>? Trace;
+
+    /// <summary>The most <see cref="DriveFree"/> and <see cref="PushInto"/> drive at, in metres a second: slow enough to turn tight by hand.</summary>
+    public float Cruise = 7f;
+
     public Vector3 Position => game.Read(() => car().transform.position);
 
     public Vector3 Forward => game.Read(() => car().transform.forward);
@@ -91,6 +97,99 @@ public sealed class QuestPilot
     public void Away(Vector3 direction, float seconds)
     {
         for (float t = 0f; t < seconds; t += Glance) Toward(Position + direction * 20f, 0.6f);
+    }
+
+    /// <summary>
+    /// Pushes <paramref name="target"/> into <paramref name="goal"/> (a pocket, a point past an edge), aiming
+    /// afresh at every approach since a rolled target lies somewhere new, going round a target that stands
+    /// between the car and its approach, and backing out whenever the car is held still against something
+    /// (a cushion, a wall). True when the target went down before <paramref name="timeout"/>.
+    /// </summary>
+    public bool PushInto(GameObject target, Vector3 goal, float timeout = 40f, float surfaceY = 0f, float throttle = 0.7f)
+    {
+        float start = game.Read(() => Time.time);
+        bool Down() => game.Read(() => target.IsDestroyed || !target.activeInHierarchy || target.transform.position.y < surfaceY - 2f);
+        float Left() => timeout - (game.Read(() => Time.time) - start);
+        bool Struck() => game.Read(() => target.GetComponent<Rigidbody>() is { } body && body.velocity.magnitude > 1.5f);
+        bool Fallen() => Position.y < surfaceY - 2f;
+
+        while (!Down() && Left() > 0f && !Fallen())
+        {
+            Vector3 at = game.Read(() => target.transform.position);
+            Vector3 aim = Flat(goal - at);
+            Vector3 toCar = Flat(Position - at, normalise: false);
+            Trace?.Invoke($"t={game.Read(() => Time.time):F1} car={Position} target={at} goal={goal}");
+            if (Vector3.Dot(toCar, aim) > -2f)
+            {
+                // the car is level with the target or past it: round it by the nearer side
+                Vector3 side = Vector3.Cross(Vector3.up, aim);
+                if (Vector3.Dot(toCar, side) < 0f) side = -side;
+                if (!DriveFree(at + side * 7f - aim * 4f, 3f, Mathf.Min(Left(), 10f), throttle, Down)) continue;
+            }
+            // lined up on the way to the goal well back, then closer, so the car meets it square
+            if (!DriveFree(at - aim * 15f, 3f, Mathf.Min(Left(), 12f), throttle, Down)) continue;
+            if (!DriveFree(at - aim * 6f, 2f, Mathf.Min(Left(), 6f), throttle, Down)) continue;
+            // then into it along the line to the goal, until it is struck and on its way, or down
+            for (float t = 0f; t < 5f && !Down(); t += Glance)
+            {
+                Vector3 now = game.Read(() => target.transform.position);
+                if (Struck()) break;
+                float speed = game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude);
+                Toward(now + Flat(goal - now) * 3f, speed < Cruise ? throttle : 0f);
+            }
+            // off the pedal and back, so the car does not follow it in, and let it roll
+            Reverse(0f, 1f);
+            for (float t = 0f; t < 3f && !Down() && Struck(); t += Glance) game.Step(Glance);
+            if (Fallen()) break;
+        }
+        bool down = Down();
+        Reverse(0f, 1f);
+        return down;
+    }
+
+    /// <summary>Like <see cref="DriveTo"/>, but a car held still for most of a second backs out, turning its nose toward the point.</summary>
+    public bool DriveFree(Vector3 point, float radius, float timeout, float throttle = 1f, Func<bool>? until = null)
+    {
+        Vector3 last = Position;
+        float still = 0f;
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            float distance = Flat(point - Position, normalise: false).magnitude;
+            if (distance < radius || (until is not null && until())) return true;
+            float bearing = BearingTo(point);
+            if (distance < 10f && Mathf.Abs(bearing) > 100f)
+            {
+                // circling a point just behind: back up toward it instead of going round again
+                Reverse(-Mathf.Sign(bearing), 1f);
+                continue;
+            }
+            // held to a cruising speed that slows near the point, as a driver eases off, so the car does not circle it
+            float speed = game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude);
+            Toward(point, speed < Mathf.Min(Cruise, 2.5f + distance * 0.5f) ? throttle : 0f);
+            Vector3 now = Position;
+            still = (now - last).magnitude < 0.05f ? still + Glance : 0f;
+            last = now;
+            if (still < 0.8f) continue;
+            // backing up with the wheels turned the other way swings the nose round toward the point
+            Reverse(-Mathf.Sign(BearingTo(point)), 1.2f);
+            still = 0f;
+        }
+        return false;
+    }
+
+    /// <summary>Backs up for <paramref name="seconds"/> with the wheels at <paramref name="steer"/>, then takes the foot off.</summary>
+    public void Reverse(float steer, float seconds)
+    {
+        game.Hold("Horizontal", steer);
+        game.Hold("Vertical", -1f);
+        game.Step(seconds);
+        game.Hold("Vertical", 0f);
+    }
+
+    private static Vector3 Flat(Vector3 v, bool normalise = true)
+    {
+        v.y = 0f;
+        return normalise ? v.normalized : v;
     }
 
     /// <summary>Hands and feet off: the keys' axes go back to the keyboard.</summary>
