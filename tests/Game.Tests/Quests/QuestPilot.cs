@@ -1,3 +1,5 @@
+using TinyVolt.Game.Player;
+
 namespace TinyVolt.Game.Tests.Quests;
 
 /// <summary>
@@ -100,12 +102,13 @@ public sealed class QuestPilot
     }
 
     /// <summary>
-    /// Pushes <paramref name="target"/> into <paramref name="goal"/> (a pocket, a point past an edge), aiming
+    /// Pushes <paramref name="target"/> into <paramref name="goal"/> (a pocket, a point past an edge) from a run-up of
+    /// <paramref name="runUp"/> metres, aiming
     /// afresh at every approach since a rolled target lies somewhere new, going round a target that stands
-    /// between the car and its approach, and backing out whenever the car is held still against something
+    /// between the car and its approach, turning back <paramref name="inward"/> after each shove, and backing out whenever the car is held still against something
     /// (a cushion, a wall). True when the target went down before <paramref name="timeout"/>.
     /// </summary>
-    public bool PushInto(GameObject target, Vector3 goal, float timeout = 40f, float surfaceY = 0f, float throttle = 0.7f)
+    public bool PushInto(GameObject target, Vector3 goal, float timeout = 40f, float surfaceY = 0f, float throttle = 0.7f, float runUp = 15f, Vector3? inward = null)
     {
         float start = game.Read(() => Time.time);
         bool Down() => game.Read(() => target.IsDestroyed || !target.activeInHierarchy || target.transform.position.y < surfaceY - 2f);
@@ -113,7 +116,8 @@ public sealed class QuestPilot
         bool Struck() => game.Read(() => target.GetComponent<Rigidbody>() is { } body && body.velocity.magnitude > 1.5f);
         bool Fallen() => Position.y < surfaceY - 2f;
 
-        while (!Down() && Left() > 0f && !Fallen())
+        // a panel that stops the clock (a refill offer) must not hold the pilot for ever: the approaches are counted too
+        for (int round = 0; round < 20 && !Down() && Left() > 0f && !Fallen(); round++)
         {
             Vector3 at = game.Read(() => target.transform.position);
             Vector3 aim = Flat(goal - at);
@@ -124,10 +128,10 @@ public sealed class QuestPilot
                 // the car is level with the target or past it: round it by the nearer side
                 Vector3 side = Vector3.Cross(Vector3.up, aim);
                 if (Vector3.Dot(toCar, side) < 0f) side = -side;
-                if (!DriveFree(at + side * 7f - aim * 4f, 3f, Mathf.Min(Left(), 10f), throttle, Down)) continue;
+                if (!DriveFree(at + side * Mathf.Min(7f, runUp * 0.5f) - aim * 4f, 3f, Mathf.Min(Left(), 10f), throttle, Down)) continue;
             }
             // lined up on the way to the goal well back, then closer, so the car meets it square
-            if (!DriveFree(at - aim * 15f, 3f, Mathf.Min(Left(), 12f), throttle, Down)) continue;
+            if (!DriveFree(at - aim * runUp, 3f, Mathf.Min(Left(), 12f), throttle, Down)) continue;
             if (!DriveFree(at - aim * 6f, 2f, Mathf.Min(Left(), 6f), throttle, Down)) continue;
             // then into it along the line to the goal, until it is struck and on its way, or down
             for (float t = 0f; t < 5f && !Down(); t += Glance)
@@ -137,14 +141,34 @@ public sealed class QuestPilot
                 float speed = game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude);
                 Toward(now + Flat(goal - now) * 3f, speed < Cruise ? throttle : 0f);
             }
-            // off the pedal and back, so the car does not follow it in, and let it roll
-            Reverse(0f, 1f);
+            // off the pedal and away, so the car does not follow it in, and let it roll
+            Recoil(aim, inward);
             for (float t = 0f; t < 3f && !Down() && Struck(); t += Glance) game.Step(Glance);
             if (Fallen()) break;
         }
-        bool down = Down();
-        Reverse(0f, 1f);
-        return down;
+        Trace?.Invoke($"t={game.Read(() => Time.time):F1} the push ends: down {Down()}, car {Position}, {Left():F0} s left");
+        return Down();
+    }
+
+    /// <summary>
+    /// After a push along <paramref name="aim"/>: driving by hand the car backs up; a car that keeps rolling by
+    /// itself brakes to its least speed and turns hard to <paramref name="inward"/> (back onto the furniture),
+    /// else back the way it came.
+    /// </summary>
+    public void Recoil(Vector3 aim, Vector3? inward = null)
+    {
+        if (!game.Read(() => car().GetComponent<VantorCarControllerV2>()!.mixedMode))
+        {
+            Reverse(0f, 1f);
+            return;
+        }
+        float steer = BearingTo(Position + (inward ?? -aim) * 20f) >= 0f ? 1f : -1f;
+        Trace?.Invoke($"t={game.Read(() => Time.time):F1} recoil from {Position} heading {Forward} at {game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude):F1} m/s, steering {steer}");
+        game.Hold("Horizontal", steer);
+        game.Hold("Vertical", -1f);
+        game.Step(1.6f);
+        game.Hold("Vertical", 0f);
+        Trace?.Invoke($"t={game.Read(() => Time.time):F1} recoiled to {Position} heading {Forward}");
     }
 
     /// <summary>Like <see cref="DriveTo"/>, but a car held still for most of a second backs out, turning its nose toward the point.</summary>
@@ -159,8 +183,14 @@ public sealed class QuestPilot
             float bearing = BearingTo(point);
             if (distance < 10f && Mathf.Abs(bearing) > 100f)
             {
-                // circling a point just behind: back up toward it instead of going round again
-                Reverse(-Mathf.Sign(bearing), 1f);
+                // circling a point just behind: back up toward it instead of going round again, or, in a car
+                // that cannot back up, run on straight a little to come round wider
+                if (game.Read(() => car().GetComponent<VantorCarControllerV2>()!.mixedMode))
+                {
+                    game.Hold("Horizontal", 0f);
+                    game.Step(1.2f);
+                }
+                else Reverse(-Mathf.Sign(bearing), 1f);
                 continue;
             }
             // held to a cruising speed that slows near the point, as a driver eases off, so the car does not circle it
@@ -170,8 +200,14 @@ public sealed class QuestPilot
             still = (now - last).magnitude < 0.05f ? still + Glance : 0f;
             last = now;
             if (still < 0.8f) continue;
-            // backing up with the wheels turned the other way swings the nose round toward the point
-            Reverse(-Mathf.Sign(BearingTo(point)), 1.2f);
+            // backing up with the wheels turned the other way swings the nose round toward the point; a car that
+            // keeps rolling by itself cannot back up, so it steers hard along what holds it
+            if (game.Read(() => car().GetComponent<VantorCarControllerV2>()!.mixedMode))
+            {
+                game.Hold("Horizontal", BearingTo(point) >= 0f ? 1f : -1f);
+                game.Step(1.5f);
+            }
+            else Reverse(-Mathf.Sign(BearingTo(point)), 1.2f);
             still = 0f;
         }
         return false;

@@ -15,24 +15,31 @@ public sealed class BanquetTableRoom : QuestRoom
     public const string BottleTag = "BanquetBottle";
     public const string CanTag = "BanquetCan";
 
+    private static readonly Vector3 OutLeft = new Vector3(-1f, 0f, 1f).normalized;
+    private static readonly Vector3 BackRight = new Vector3(1f, 0f, -1f).normalized;
+
     /// <summary>Where the chandelier lets its grapes fall, room-local.</summary>
     public static readonly Vector3 DropSpot = new(0f, 0f, 10f);
 
-    /// <summary>Every target as the pointer takes them: the tag, the room-local place and the edge it goes over.</summary>
-    public static readonly (string tag, Vector3 at, Vector3 outward)[] Targets =
+    /// <summary>
+    /// Every target as the pointer takes them: the tag, the room-local place and the way to shove it, over the
+    /// nearer edge and on along the table, as a car running up one side and back down the other meets them.
+    /// </summary>
+    public static readonly (string tag, Vector3 at, Vector3 shove)[] Targets =
     [
-        (CanTag, new(-25f, 0f, -60f), Vector3.left),
-        (CupTag, new(-24f, 0f, -30f), Vector3.left),
-        (BottleTag, new(-26f, 0f, 0f), Vector3.left),
-        (CanTag, new(-25f, 0f, 30f), Vector3.left),
-        (CupTag, new(-24f, 0f, 62f), Vector3.left),
+        (CanTag, new(-22f, 0f, -60f), OutLeft),
+        (CupTag, new(-22f, 0f, -30f), OutLeft),
+        (BottleTag, new(-26f, 0f, 0f), OutLeft),
+        (CanTag, new(-22f, 0f, 30f), OutLeft),
+        (CupTag, new(-22f, 0f, 62f), OutLeft),
         (BottleTag, new(0f, 0f, 78f), Vector3.forward),
-        (CanTag, new(25f, 0f, 56f), Vector3.right),
-        (CupTag, new(24f, 0f, 20f), Vector3.right),
-        (BottleTag, new(26f, 0f, -20f), Vector3.right),
+        (CanTag, new(22f, 0f, 56f), BackRight),
+        (CupTag, new(22f, 0f, 20f), BackRight),
+        (BottleTag, new(26f, 0f, -20f), BackRight),
     ];
 
-    public static readonly Vector3[] Slicks = [new(-12f, 0f, -45f), new(-14f, 0f, 16f), new(12f, 0f, 40f), new(12f, 0f, -8f)];
+    /// <summary>The oil lies near the edges between the targets, where a car that swings too wide after a push slides off.</summary>
+    public static readonly Vector3[] Slicks = [new(-27f, 0f, -45f), new(-27f, 0f, 15f), new(27f, 0f, 38f), new(27f, 0f, 0f)];
 
     private static readonly Color Cloth = new(0.96f, 0.94f, 0.88f);
     private static readonly Color Gold = new(0.95f, 0.75f, 0.3f);
@@ -66,7 +73,7 @@ public sealed class BanquetTableRoom : QuestRoom
         room.Drop(CupTag, cups);
         room.Drop(BottleTag, bottles);
         room.Drop(CanTag, cans);
-        for (int i = 0; i < Slicks.Length; i++) HouseKit.OilSlick(room, Slicks[i], 4.5f);
+        for (int i = 0; i < Slicks.Length; i++) HouseKit.OilSlick(room, Slicks[i], 3.2f);
 
         Mesh grape = room.Shared("Grape", () => MeshBuilder.Combine(new List<MeshPart>
         {
@@ -88,7 +95,7 @@ public sealed class BanquetTableRoom : QuestRoom
         room.FlyOver(DropSpot, new Vector3(70f, 60f, 100f), new Vector3(40f, 26f, 20f), new Vector3(10f, 8f, -90f), new Vector3(0f, 3.5f, -84f));
     }
 
-    /// <summary>The table's laid length for the eye (a runner, gold candlesticks along the middle line, the chandelier over it) with the candlesticks solid.</summary>
+    /// <summary>The table's laid length: a runner, two heavy gold candlesticks along the middle line, the chandelier over it.</summary>
     private static void BuildSetting(RoomBuilder room)
     {
         var runner = new List<MeshPart> { new(MeshBuilder.Box(12f, 0.05f, Length - 20f, new Color(0.75f, 0.15f, 0.2f)), new Vector3(0f, 0.025f, 0f)) };
@@ -100,8 +107,10 @@ public sealed class BanquetTableRoom : QuestRoom
             new(MeshBuilder.Cylinder(0.9f, 5f, new Color(0.98f, 0.96f, 0.9f), 10), new Vector3(0f, 10f, 0f)),
             new(MeshBuilder.Cone(0.5f, 1.4f, new Color(1f, 0.7f, 0.2f), 8), new Vector3(0f, 13.2f, 0f)),
         };
+        // heavy, but loose: a car that keeps rolling by itself would stay wedged against a fixed one for ever
+        Mesh candlestick = room.Shared("Candlestick", () => MeshBuilder.Combine(candle, "Candlestick"));
         for (int i = 0; i < 2; i++)
-            HouseKit.Prop(room, "Candlestick " + i, candle, new Vector3(0f, 0f, i == 0 ? -40f : 52f), new Vector3(0f, 6f, 0f), new Vector3(3f, 12f, 3f));
+            HouseKit.Pushable(room, "Candlestick " + i, Tags.Untagged, candlestick, new Vector3(4.4f, 14f, 4.4f), new Vector3(0f, 0f, i == 0 ? -40f : 52f), 260f);
         var chandelier = new List<MeshPart>
         {
             new(MeshBuilder.Cylinder(0.2f, 50f, Gold * 0.7f, 6), new Vector3(0f, 47f, 0f)),

@@ -2,7 +2,7 @@ namespace TinyVolt.Game.Quests.Rooms;
 
 /// <summary>
 /// The Bathroom Shelf: a long, narrow glass shelf along the tiled wall over the bath, with a mirror behind
-/// it. The car, which keeps rolling by itself, shoves the seven bottles off the open front edge, past the
+/// it. The car, which keeps rolling by itself, shoves the seven bottles off the front edge, past the
 /// soap dish and the tooth mug that stand in the way. There is little room to turn: a car that goes over
 /// fails and starts the shelf again from the failure panel's restart. Two reset zones lie in the bath and
 /// the basin below, where a computer-driven toy that tumbled down would land.
@@ -17,20 +17,26 @@ public sealed class BathroomShelfRoom : QuestRoom
     public const float BottleMass = 35f;
     public const string BottleTag = "Bottle";
 
-    /// <summary>The shelf's back edge against the wall, room-local x; the open front is at minus this.</summary>
+    /// <summary>The shelf's back edge, room-local x; the open front is at minus this.</summary>
     public const float BackX = Width * 0.5f;
+
+    /// <summary>The tiled wall behind the shelf, room-local x.</summary>
+    public const float WallX = BackX + 6f;
 
     /// <summary>The bottles, room-local, near the front edge; the pointer takes them in this order.</summary>
     public static readonly Vector3[] Bottles =
     [
-        new(-11f, 0f, -38f),
+        new(-12f, 0f, -38f),
         new(-12f, 0f, -20f),
-        new(-10f, 0f, -2f),
+        new(-12f, 0f, -2f),
         new(-12f, 0f, 14f),
-        new(-11f, 0f, 30f),
+        new(-12f, 0f, 30f),
         new(-12f, 0f, 44f),
-        new(-10f, 0f, 56f),
+        new(-12f, 0f, 56f),
     ];
+
+    /// <summary>The way to shove a bottle: over the front edge and on along the shelf, as a car running up the shelf meets it.</summary>
+    public static readonly Vector3 Shove = new Vector3(-1f, 0f, 1f).normalized;
 
     /// <summary>Where the reset zones lie, room-local: in the bath and in the basin, on the floor below the shelf.</summary>
     public static readonly Vector3[] ResetZones = [new(-38f, -Height + 4f, -10f), new(-34f, -Height + 4f, 60f)];
@@ -74,7 +80,7 @@ public sealed class BathroomShelfRoom : QuestRoom
         room.FlyOver(new Vector3(0f, 0f, 10f), new Vector3(-80f, 40f, 80f), new Vector3(-50f, 16f, 0f), new Vector3(-6f, 7f, -70f), new Vector3(2f, 3.5f, -65f));
     }
 
-    /// <summary>The glass shelf on its brackets, the tiled wall and the mirror behind it, the mug and the soap dish on it.</summary>
+    /// <summary>The glass shelf on its brackets, the tiled wall and the mirror a gap behind it, the mug and the soap dish on it.</summary>
     private static void BuildShelf(RoomBuilder room)
     {
         Color glass = new(0.72f, 0.9f, 0.92f), chrome = new(0.8f, 0.82f, 0.86f);
@@ -83,18 +89,18 @@ public sealed class BathroomShelfRoom : QuestRoom
             new(MeshBuilder.Box(Width, 1.6f, Length, glass), new Vector3(0f, -0.8f, 0f)),
             new(MeshBuilder.Box(0.6f, 0.8f, Length, chrome), new Vector3(-BackX + 0.3f, -1.2f, 0f)),
             // the mirror on the wall behind the shelf
-            new(MeshBuilder.Box(0.4f, 40f, 90f, new Color(0.78f, 0.86f, 0.94f)), new Vector3(BackX + 0.2f, 26f, 0f)),
-            new(MeshBuilder.Box(0.5f, 42f, 92f, chrome), new Vector3(BackX + 0.45f, 26f, 0f)),
+            new(MeshBuilder.Box(0.4f, 40f, 90f, new Color(0.78f, 0.86f, 0.94f)), new Vector3(WallX - 0.45f, 26f, 0f)),
+            new(MeshBuilder.Box(0.5f, 42f, 92f, chrome), new Vector3(WallX - 0.2f, 26f, 0f)),
         };
         for (int i = -1; i <= 1; i++)
             parts.Add(new MeshPart(MeshBuilder.Box(Width * 0.6f, 4f, 1.2f, chrome), new Vector3(BackX * 0.4f, -3.6f, i * 50f)));
         HouseKit.Static(room, "Shelf", parts, Vector3.zero);
         HouseKit.Solid(room, "Shelf Top", new Vector3(0f, -0.8f, 0f), new Vector3(Width, 1.6f, Length));
-        // the wall the shelf hangs on keeps the car from the back edge
-        HouseKit.Solid(room, "Shelf Wall", new Vector3(BackX + 1f, 20f, 0f), new Vector3(2f, 44f, Length + 20f));
-        var wall = new List<MeshPart> { new(MeshBuilder.Box(2f, Height + 60f, HouseKit.RoomHalf * 2f, Tiles * 0.96f), new Vector3(BackX + 1.2f, (60f - Height) * 0.5f, 0f)) };
+        // the tiled wall stands a gap behind the shelf: a car cannot wedge itself against it (it keeps rolling
+        // and could never back off) and goes down the gap instead, like off the front
+        var wall = new List<MeshPart> { new(MeshBuilder.Box(2f, Height + 60f, HouseKit.RoomHalf * 2f, Tiles * 0.96f), new Vector3(WallX + 1f, (60f - Height) * 0.5f, 0f)) };
         for (int i = -7; i <= 7; i++)
-            wall.Add(new MeshPart(MeshBuilder.Box(0.1f, Height + 60f, 0.25f, Tiles * 0.8f), new Vector3(BackX + 0.15f, (60f - Height) * 0.5f, i * 20f)));
+            wall.Add(new MeshPart(MeshBuilder.Box(0.1f, Height + 60f, 0.25f, Tiles * 0.8f), new Vector3(WallX - 0.05f, (60f - Height) * 0.5f, i * 20f)));
         HouseKit.Static(room, "Tiled Wall", wall, Vector3.zero);
 
         var mug = new List<MeshPart>

@@ -11,27 +11,27 @@ public sealed class KidsDeskRoom : QuestRoom
     public const float Depth = 64f;
     public const float Height = 30f;
     public const float BlockSize = 3f;
-    public const float BlockMass = 45f;
+    public const float BlockMass = 30f;
     public const string BlockTag = "ToyBlock";
 
-    /// <summary>The blocks, room-local, each a few metres in from an edge; the pointer takes them in this order.</summary>
+    /// <summary>The blocks, room-local, each a short shove in from an edge; the pointer takes them in this order.</summary>
     public static readonly Vector3[] Blocks =
     [
-        new(-33f, 0f, -12f),
-        new(-30f, 0f, 16f),
-        new(-8f, 0f, 27f),
-        new(18f, 0f, 27f),
-        new(33f, 0f, 10f),
-        new(32f, 0f, -16f),
+        new(-30f, 0f, -12f),
+        new(-30f, 0f, 10f),
+        new(-10f, 0f, 22f),
+        new(14f, 0f, 22f),
+        new(30f, 0f, 8f),
+        new(16f, 0f, -22f),
     ];
 
     /// <summary>The edge each block goes over, in the same order.</summary>
     public static readonly Vector3[] Outward =
     [
-        Vector3.left, Vector3.left, Vector3.forward, Vector3.forward, Vector3.right, Vector3.right,
+        Vector3.left, Vector3.left, Vector3.forward, Vector3.forward, Vector3.right, Vector3.back,
     ];
 
-    public static readonly Vector3[] Slicks = [new(-18f, 0f, 2f), new(6f, 0f, 12f), new(20f, 0f, -6f)];
+    public static readonly Vector3[] Slicks = [new(-18f, 0f, 2f), new(6f, 0f, 12f), new(10f, 0f, -12f)];
 
     private static readonly Color[] BlockColours =
     [
@@ -67,12 +67,12 @@ public sealed class KidsDeskRoom : QuestRoom
             (HouseKit.Pickup.Coin50, new Vector3(-24f, 0f, 6f)),
             (HouseKit.Pickup.Battery, new Vector3(-4f, 0f, 20f)),
             (HouseKit.Pickup.Coin100, new Vector3(26f, 0f, 20f)),
-            (HouseKit.Pickup.Coin500, new Vector3(26f, 0f, -22f)));
+            (HouseKit.Pickup.Coin500, new Vector3(28f, 0f, -20f)));
 
         room.FlyOver(Vector3.zero, new Vector3(60f, 50f, 60f), new Vector3(30f, 20f, -10f), new Vector3(6f, 7f, -34f), new Vector3(0f, 3.5f, -31f));
     }
 
-    /// <summary>What stands on the desk and is not to be pushed: the pencil pot and the books, both solid.</summary>
+    /// <summary>What stands on the desk and is not to be pushed: the pencil pot and the books, both solid, out of the way in the corners.</summary>
     private static void BuildClutter(RoomBuilder room)
     {
         var pot = new List<MeshPart> { new(MeshBuilder.Cylinder(4f, 9f, new Color(0.3f, 0.7f, 0.75f), 16), new Vector3(0f, 4.5f, 0f)) };
@@ -83,7 +83,7 @@ public sealed class KidsDeskRoom : QuestRoom
             pot.Add(new MeshPart(MeshBuilder.Cylinder(0.45f, 14f, pencils[i], 6),
                 Matrix4x4.TRS(new Vector3(MathF.Cos(a) * 1.8f, 9f, MathF.Sin(a) * 1.8f), Quaternion.Euler(8f * MathF.Cos(a), 0f, 8f * MathF.Sin(a)), Vector3.one)));
         }
-        HouseKit.Prop(room, "Pencil Pot", pot, new Vector3(-28f, 0f, -26f), new Vector3(0f, 4.5f, 0f), new Vector3(8f, 9f, 8f));
+        HouseKit.Prop(room, "Pencil Pot", pot, new Vector3(-34f, 0f, -26f), new Vector3(0f, 4.5f, 0f), new Vector3(8f, 9f, 8f));
 
         var books = new List<MeshPart>
         {
@@ -91,7 +91,7 @@ public sealed class KidsDeskRoom : QuestRoom
             new(MeshBuilder.Box(15f, 2.2f, 11f, new Color(0.25f, 0.45f, 0.8f)), Matrix4x4.TRS(new Vector3(0.4f, 3.6f, 0f), Quaternion.Euler(0f, 8f, 0f), Vector3.one)),
             new(MeshBuilder.Box(14f, 2f, 10f, new Color(0.95f, 0.85f, 0.4f)), Matrix4x4.TRS(new Vector3(-0.3f, 5.7f, 0.2f), Quaternion.Euler(0f, -6f, 0f), Vector3.one)),
         };
-        HouseKit.Prop(room, "Books", books, new Vector3(2f, 0f, -4f), new Vector3(0f, 3.4f, 0f), new Vector3(16f, 6.8f, 12f), 15f);
+        HouseKit.Prop(room, "Books", books, new Vector3(-33f, 0f, 25f), new Vector3(0f, 3.4f, 0f), new Vector3(16f, 6.8f, 12f), 15f);
 
         // a ruler and a sheet of drawing paper lie flat, for the eye only
         var flat = new List<MeshPart>

@@ -1,10 +1,11 @@
+using Xunit.Abstractions;
 using TinyVolt.Game.Player;
 using TinyVolt.Game.Quests.Rooms;
 
 namespace TinyVolt.Game.Tests.Quests.Rooms;
 
 /// <summary>Quest 10 on the real billiard table: the balls go down the pockets by hand, the lamp drops chalk, and the pockets take a careless car too.</summary>
-public class BilliardTableRoomTests
+public class BilliardTableRoomTests(ITestOutputHelper output)
 {
     private const int Quest = 10;
 
@@ -13,7 +14,7 @@ public class BilliardTableRoomTests
     {
         using var career = new RealCareer(Quest);
         career.Begin();
-        var pilot = new QuestPilot(career.Game, () => career.Car);
+        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = output.WriteLine };
         Vector3 origin = career.Game.Read(() => CareerScene.RoomOrigin(Quest));
         List<GameObject> balls = career.Tagged(BilliardTableRoom.BallTag);
         Assert.Equal(BilliardTableRoom.Balls.Length, balls.Count);
@@ -56,7 +57,7 @@ public class BilliardTableRoomTests
 
         // a hurdle costs its charge at once, where driving costs a little a frame
         GameObject chalk = career.Game.Read(() => dropper.pooledObject.Find(h => h.activeSelf)!);
-        var pilot = new QuestPilot(career.Game, () => career.Car);
+        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = output.WriteLine };
         float last = career.Game.Read(() => career.Handler.totalEnergy);
         bool Hit()
         {
@@ -74,7 +75,7 @@ public class BilliardTableRoomTests
     {
         using var career = new RealCareer(Quest);
         career.Begin();
-        var pilot = new QuestPilot(career.Game, () => career.Car);
+        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = output.WriteLine };
         Vector3 pocket = career.Game.Read(() => CareerScene.RoomOrigin(Quest)) + BilliardTableRoom.Pockets[0] + new Vector3(2f, 0f, 0f);
         pilot.DriveTo(pocket, 1f, 20f, 0.7f, () => career.Failed);
         career.Game.Until("the fall", () => career.Failed, 8f);
