@@ -24,6 +24,9 @@ public sealed class QuestPilot
     /// <summary>Told each approach of <see cref="PushInto"/>, to follow a push that goes wrong.</summary>
     public Action<string>? Trace;
 
+    /// <summary>Done at every glance before the car is steered: for a panel that may pop up on the way (a refill offer).</summary>
+    public Action? EachGlance;
+
     /// <summary>The most <see cref="DriveFree"/> and <see cref="PushInto"/> drive at, in metres a second: slow enough to turn tight by hand.</summary>
     public float Cruise = 7f;
 
@@ -44,6 +47,7 @@ public sealed class QuestPilot
     /// <summary>One glance: steer toward <paramref name="point"/> with <paramref name="throttle"/> on the pedal (negative brakes).</summary>
     public void Toward(Vector3 point, float throttle = 1f)
     {
+        EachGlance?.Invoke();
         float bearing = BearingTo(point);
         game.Hold("Horizontal", Mathf.Clamp(bearing / 25f, -1f, 1f));
         // a sharp turn goes slower, as a driver lifts for it
@@ -122,7 +126,7 @@ public sealed class QuestPilot
             Vector3 at = game.Read(() => target.transform.position);
             Vector3 aim = Flat(goal - at);
             Vector3 toCar = Flat(Position - at, normalise: false);
-            Trace?.Invoke($"t={game.Read(() => Time.time):F1} car={Position} target={at} goal={goal}");
+            Trace?.Invoke($"t={game.Read(() => Time.time):F1} x{game.Read(() => Time.timeScale)} car={Position} target={at} goal={goal} battery {game.Read(() => car().GetComponent<PlayerHandler>()!.totalEnergy):F0}");
             if (Vector3.Dot(toCar, aim) > -2f)
             {
                 // the car is level with the target or past it: round it by the nearer side

@@ -27,19 +27,19 @@ public sealed class BanquetTableRoom : QuestRoom
     /// </summary>
     public static readonly (string tag, Vector3 at, Vector3 shove)[] Targets =
     [
-        (CanTag, new(-22f, 0f, -60f), OutLeft),
-        (CupTag, new(-22f, 0f, -30f), OutLeft),
-        (BottleTag, new(-26f, 0f, 0f), OutLeft),
-        (CanTag, new(-22f, 0f, 30f), OutLeft),
-        (CupTag, new(-22f, 0f, 62f), OutLeft),
+        (CanTag, new(-25f, 0f, -60f), OutLeft),
+        (CupTag, new(-25f, 0f, -30f), OutLeft),
+        (BottleTag, new(-27f, 0f, 0f), OutLeft),
+        (CanTag, new(-25f, 0f, 30f), OutLeft),
+        (CupTag, new(-25f, 0f, 62f), OutLeft),
         (BottleTag, new(0f, 0f, 78f), Vector3.forward),
-        (CanTag, new(22f, 0f, 56f), BackRight),
-        (CupTag, new(22f, 0f, 20f), BackRight),
-        (BottleTag, new(26f, 0f, -20f), BackRight),
+        (CanTag, new(25f, 0f, 56f), BackRight),
+        (CupTag, new(25f, 0f, 20f), BackRight),
+        (BottleTag, new(27f, 0f, -20f), BackRight),
     ];
 
-    /// <summary>The oil lies near the edges between the targets, where a car that swings too wide after a push slides off.</summary>
-    public static readonly Vector3[] Slicks = [new(-27f, 0f, -45f), new(-27f, 0f, 15f), new(27f, 0f, 38f), new(27f, 0f, 0f)];
+    /// <summary>The oil lies near the edges between the targets, where a car that swings too wide after a push slides off, and one by the start.</summary>
+    public static readonly Vector3[] Slicks = [new(-27f, 0f, -45f), new(-27f, 0f, 15f), new(27f, 0f, 38f), new(12f, 0f, -62f)];
 
     private static readonly Color Cloth = new(0.96f, 0.94f, 0.88f);
     private static readonly Color Gold = new(0.95f, 0.75f, 0.3f);

@@ -14,8 +14,13 @@ public class BanquetTableRoomTests(ITestOutputHelper output)
     {
         using var career = new RealCareer(Quest);
         career.Begin();
-        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = output.WriteLine, Cruise = 5f };
-        // the pointer's order is the table's order, across the three kinds
+        Win(career, output.WriteLine);
+    }
+
+    /// <summary>The quest's driven win: the nine things pushed off in the pointer's order, which runs across the three kinds.</summary>
+    internal static void Win(RealCareer career, Action<string>? trace = null)
+    {
+        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = trace, Cruise = 5f };
         List<GameObject> targets = career.Game.Read(() =>
         {
             var all = new List<GameObject>();

@@ -13,7 +13,13 @@ public class BathroomShelfRoomTests(ITestOutputHelper output)
     {
         using var career = new RealCareer(Quest);
         career.Begin();
-        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = output.WriteLine, Cruise = 5f };
+        Win(career, output.WriteLine);
+    }
+
+    /// <summary>The quest's driven win: the bottles pushed off the front edge in the pointer's order.</summary>
+    internal static void Win(RealCareer career, Action<string>? trace = null)
+    {
+        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = trace, Cruise = 5f };
         List<GameObject> bottles = career.Tagged(BathroomShelfRoom.BottleTag);
         Assert.Equal(BathroomShelfRoom.Bottles.Length, bottles.Count);
         // the shelf is narrow: the run-up is short

@@ -17,6 +17,18 @@ public class BedroomFloorRoomTests
         Assert.True(coins.Count > target, coins.Count + " coins for a target of " + target);
         career.Begin();
         Assert.True(career.Game.Read(() => career.Quest.GetComponent<GameTimer>()!.enabled));
+        Win(career);
+        // the countdown still had time left
+        Assert.True(career.Game.Read(() => career.Quest.GetComponent<GameTimer>()!.timeleft) > 0f);
+        Assert.False(career.Failed);
+        career.UntilSuccessPanel();
+    }
+
+    /// <summary>The quest's driven win: round the rug through the coins, up to the one past the target.</summary>
+    internal static void Win(RealCareer career)
+    {
+        int target = CareerQuests.All[Quest].BonusCoins;
+        List<GameObject> coins = career.Tagged("BonusCoins");
         var pilot = new QuestPilot(career.Game, () => career.Car);
         for (int i = 0; i <= target; i++)
         {
@@ -29,10 +41,6 @@ public class BedroomFloorRoomTests
             });
         }
         career.Game.Until("the win", () => career.Succeeded, 2f);
-        // the countdown still had time left, and stops at the win
-        Assert.True(career.Game.Read(() => career.Quest.GetComponent<GameTimer>()!.timeleft) > 0f);
-        Assert.False(career.Failed);
-        career.UntilSuccessPanel();
     }
 
     [Fact]

@@ -14,7 +14,14 @@ public class BilliardTableRoomTests(ITestOutputHelper output)
     {
         using var career = new RealCareer(Quest);
         career.Begin();
-        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = output.WriteLine };
+        Win(career, output.WriteLine);
+        career.UntilSuccessPanel();
+    }
+
+    /// <summary>The quest's driven win: every ball, in the pointer's order, pushed into its pocket by hand.</summary>
+    internal static void Win(RealCareer career, Action<string>? trace = null)
+    {
+        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = trace };
         Vector3 origin = career.Game.Read(() => CareerScene.RoomOrigin(Quest));
         List<GameObject> balls = career.Tagged(BilliardTableRoom.BallTag);
         Assert.Equal(BilliardTableRoom.Balls.Length, balls.Count);
@@ -22,15 +29,11 @@ public class BilliardTableRoomTests(ITestOutputHelper output)
         {
             Vector3 pocket = origin + BilliardTableRoom.Pockets[i];
             GameObject ball = balls[i];
-            career.Game.Step("ball " + (i + 1), () =>
-            {
-                Assert.True(pilot.PushInto(ball, pocket, 60f), "ball " + (i + 1) + " did not go down");
-            });
+            career.Game.Step("ball " + (i + 1), () => Assert.True(pilot.PushInto(ball, pocket, 60f), "ball " + (i + 1) + " did not go down"));
             Assert.False(career.Failed);
         }
         career.Game.Until("the win", () => career.Succeeded, 5f);
         Assert.False(career.Failed);
-        career.UntilSuccessPanel();
     }
 
     [Fact]

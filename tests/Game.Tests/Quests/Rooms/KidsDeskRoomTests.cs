@@ -13,7 +13,13 @@ public class KidsDeskRoomTests(ITestOutputHelper output)
     {
         using var career = new RealCareer(Quest);
         career.Begin();
-        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = output.WriteLine };
+        Win(career, output.WriteLine);
+    }
+
+    /// <summary>The quest's driven win: the blocks pushed off in the pointer's order.</summary>
+    internal static void Win(RealCareer career, Action<string>? trace = null)
+    {
+        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = trace };
         List<GameObject> blocks = career.Tagged(KidsDeskRoom.BlockTag);
         Assert.Equal(KidsDeskRoom.Blocks.Length, blocks.Count);
         RoomDrives.PushAllOff(career, pilot, blocks, i => KidsDeskRoom.Outward[i]);

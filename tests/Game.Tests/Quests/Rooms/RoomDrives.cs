@@ -11,6 +11,7 @@ public static class RoomDrives
     /// </summary>
     public static void PushAllOff(RealCareer career, QuestPilot pilot, List<GameObject> targets, Func<int, Vector3> outward, float eachTimeout = 60f, float runUp = 15f)
     {
+        pilot.EachGlance ??= () => DeclineRefill(career);
         for (int i = 0; i < targets.Count; i++)
         {
             GameObject target = targets[i];
@@ -24,14 +25,7 @@ public static class RoomDrives
                 Vector3 at = career.Game.Read(() => target.transform.position);
                 Vector3 goal = at + outward(n) * 12f;
                 Assert.True(career.Game.Read(() => !career.Succeeded));
-                bool down = false;
-                for (int attempt = 0; attempt < 3 && !down && !career.Failed; attempt++)
-                {
-                    // a low battery brings the refill offer, which holds the game still: turned down, the drive goes on
-                    if (career.Game.Read(() => career.Ui.increaseBatteryPanel!.activeSelf)) career.Game.Click("Battery No Button");
-                    down = pilot.PushInto(target, goal, eachTimeout, runUp: runUp, inward: Inward(career, at));
-                }
-                Assert.True(down, target.name + " did not go over");
+                Assert.True(pilot.PushInto(target, goal, eachTimeout, runUp: runUp, inward: Inward(career, at)), target.name + " did not go over");
                 // it counts once it lands on the floor, where the level rules clear it away; meanwhile back to the middle
                 Vector3 middle = career.Game.Read(() => CareerScene.RoomOrigin(career.QuestId));
                 pilot.DriveFree(middle, 4f, 6f, 0.6f, () => career.Game.Read(() => target.IsDestroyed));
@@ -40,7 +34,30 @@ public static class RoomDrives
         }
         career.Game.Until("the win", () => career.Succeeded, 5f);
         Assert.False(career.Failed);
-        career.UntilSuccessPanel();
+        UntilSuccessPanel(career);
+    }
+
+    /// <summary>Plays on to the success panel, turning down a refill offer that a low battery brings over the celebration.</summary>
+    public static void UntilSuccessPanel(RealCareer career)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            DeclineRefill(career);
+            try
+            {
+                career.UntilSuccessPanel(6f);
+                return;
+            }
+            catch (InvalidOperationException) when (i < 3 && career.Game.Read(() => career.Ui.increaseBatteryPanel!.activeSelf))
+            {
+            }
+        }
+    }
+
+    /// <summary>A low battery brings the refill offer, which holds the game still: turned down, the drive goes on.</summary>
+    public static void DeclineRefill(RealCareer career)
+    {
+        if (career.Game.Read(() => career.Ui.increaseBatteryPanel!.activeSelf)) career.Game.Click("Battery No Button");
     }
 
     /// <summary>Back onto the furniture from a target at <paramref name="at"/>: across it from a side, down it from an end.</summary>
