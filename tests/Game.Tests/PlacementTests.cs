@@ -21,7 +21,6 @@ public class PlacementTests
         [typeof(CoinsSpawner)] = "the coin pool's close-range twin, which nothing in the game starts: the highway's coin pool lays its coins",
 
         [typeof(box)] = CareerFirstHalf,
-        [typeof(SceneReset)] = CareerFirstHalf,
 
         [typeof(CelebrationScript)] = CareerSecondHalf,
         [typeof(ButtonSkip)] = CareerSecondHalf,

@@ -24,6 +24,8 @@ public sealed class DrivingRig
     public const float SuccessOrbitRadius = 9f;
     public const float SuccessOrbitHeight = 4.5f;
     public const float SuccessOrbitSeconds = 10f;
+    /// <summary>How high over the car's origin the orbit looks for what stands between it and the car: above every car's roof.</summary>
+    public const float SuccessOrbitClear = 3.2f;
 
     public QuestManager Quest = null!;
     public UsefulFunctions Rules = null!;
@@ -620,7 +622,15 @@ public sealed class DrivingRig
         if (car is null) return;
         Vector3 centre = car.transform.position;
         float a = key.x * Mathf.Deg2Rad;
-        cam.position = centre + new Vector3(MathF.Sin(a) * SuccessOrbitRadius, SuccessOrbitHeight, MathF.Cos(a) * SuccessOrbitRadius);
+        Vector3 orbit = new(MathF.Sin(a) * SuccessOrbitRadius, SuccessOrbitHeight, MathF.Cos(a) * SuccessOrbitRadius);
+        // a bottle, a wall or a wardrobe on the circle would fill the lens: the camera comes in in front of it,
+        // looking from over the car's roof so the car itself is never in the way
+        Vector3 roof = centre + new Vector3(0f, SuccessOrbitClear, 0f);
+        Vector3 reach = centre + orbit - roof;
+        float length = reach.magnitude;
+        cam.position = Physics.Raycast(roof, reach / length, out RaycastHit hit, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            ? roof + reach / length * Mathf.Max(hit.distance - 0.6f, 1.2f)
+            : centre + orbit;
         cam.LookAt(centre + new Vector3(0f, 0.6f, 0f));
     }
 
