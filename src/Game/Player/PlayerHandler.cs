@@ -44,9 +44,9 @@ public sealed class PlayerHandler : Behaviour
     public const float NearMissTiltedLength = 1.5f;
     public const float NearMissLevelLength = 1f;
     public const string NearMissSoundName = "NearMissSound";
-    // The points labels and one-shot sounds a run starts with: enough for a coin and a near miss at once.
-    public const int WarmLabels = 2;
-    public const int WarmSounds = 2;
+    // The points labels and one-shot sounds a run starts with: enough for two coins and a near miss at once.
+    public const int WarmLabels = 3;
+    public const int WarmSounds = 3;
 
     // The tags compared on a trigger, spelled once.
     private static readonly string BatteryTag = nameof(collectableAttributes.Battery);
