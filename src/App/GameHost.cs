@@ -105,6 +105,7 @@ public static class GameHost
         int next = 0;
         int frames = 0;
         bool picturesWaiting = true;
+        Scene? shownScene = null;
         string shots = ScreenshotFolder(cl, runtime);
         while (!runtime.QuitRequested)
         {
@@ -121,10 +122,26 @@ public static class GameHost
             float dt = window is not null ? window.FrameSeconds : TestGame.FrameTime;
             runtime.Frame(frames == 0 ? 1f / 50f : dt);
             startup.AfterFrame(runtime);
+            TidyAfterSceneChange(runtime, ref shownScene);
             if (picturesWaiting && startup.MenuShown) picturesWaiting = Game.Content.Cars.CarPictures.DrawNext(runtime);
             frames++;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// After the first frame of each new scene: one full, compacting collection, while the player is still
+    /// looking at a scene that has only just come up. Building a scene leaves megabytes of garbage and the old
+    /// scene's objects behind; collected in passing they would keep the heap, and the memory the game holds,
+    /// at its high-water mark for the rest of the drive.
+    /// </summary>
+    private static void TidyAfterSceneChange(Runtime runtime, ref Scene? shown)
+    {
+        Scene now = runtime.Scenes.ActiveScene;
+        if (ReferenceEquals(now, shown)) return;
+        shown = now;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Carries out one script action; false means quit.</summary>
