@@ -20,9 +20,6 @@ internal sealed class PhysicsBody
     /// <summary>Centre of mass relative to the transform's origin, in the transform's rotation frame.</summary>
     public Vector3 comOffset;
 
-    /// <summary>Whether the wheels work this fixed step (the car is awake or being driven).</summary>
-    public bool wheelsWork;
-
     public int lastVersion;
     public Vector3 lastScale;
     public bool needsRebuild;

@@ -7,21 +7,13 @@ using Jitter2.LinearMath;
 namespace TinyVolt.Platform;
 
 /// <summary>
-/// The physics of one running game: bodies and colliders in a Jitter2 world, stepped single-threaded once per
-/// fixed step (the library splits it into sub-steps), poses synced with transforms, ray-cast wheels, the layer
-/// collision matrix, and trigger and collision reactions delivered after each step.
+/// The physics of one running game: bodies and colliders in a Jitter2 world, stepped single-threaded at the
+/// fixed step (split into sub-steps), poses synced with transforms, ray-cast wheels, the layer collision
+/// matrix, and trigger and collision reactions delivered after each step.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPhaseFilter
 {
-    /// <summary>
-    /// World steps per fixed step: the solver, the contacts and the wheels' forces work at 0.01 s, while the
-    /// wheels cast their rays and share the body's mass once per 0.02 s.
-    /// </summary>
-    /// <remarks>
-    /// One library step with its own sub-steps would find contacts only once per 0.02 s, and the library's
-    /// sweep then stops a falling or ramming body a centimetre short, loses the contact and meets it again:
-    /// one landing or ram would read as two touches, or a ram over within the step as none.
-    /// </remarks>
+    /// <summary>World steps per fixed step; 0.02 s is split so each library step stays at 0.01 s.</summary>
     public int subSteps = 2;
 
     internal readonly World jitter;
@@ -462,23 +454,19 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
 
     // ---- stepping ----
 
-    /// <summary>
-    /// One fixed step: sync moved transforms, the wheels' ground rays and mass shares, then per world step the
-    /// forces, the wheels and the library's step; poses back, reactions.
-    /// </summary>
+    /// <summary>One fixed step: sync moved transforms, forces, wheels, the world sub-steps, poses back, reactions.</summary>
     public void Step(float dt)
     {
         if (dt <= 0f) return;
         FlushPending();
         stepIndex++;
         PreStep(dt);
-        wheels.Cast(dt);
         int n = Math.Max(1, subSteps);
         float h = dt / n;
         for (int i = 0; i < n; i++)
         {
             ApplyForces(h, i == 0);
-            wheels.Solve(h, i * h);
+            wheels.Solve(h);
             jitter.Step(h, false);
             LimitSpin();
         }

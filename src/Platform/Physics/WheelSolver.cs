@@ -4,13 +4,11 @@ using Jitter2.LinearMath;
 namespace TinyVolt.Platform;
 
 /// <summary>
-/// Drives the wheels of every car. Once per fixed step each wheel casts its ray down the suspension and the
-/// body's mass is shared over the wheels; then on every world sub-step, per wheel: the ground the ray found
-/// (a plane through the hit, with its normal) is met again from where the wheel is now, a spring-damper push
-/// along the ground normal carries the wheel's share of the body's mass, and the motor torque turns the
-/// wheel's spin. Then a few passes of a small impulse solver couple each tyre to the road (rolling and
-/// sideways, inside an ellipse of load × grip) and the brakes to the spin, so a car at rest holds still,
-/// braking stops at the grip limit and a wheel under torque spins up when the grip gives.
+/// Drives the wheels of every car before each world sub-step. Per wheel: a ray down the suspension, a
+/// spring-damper push along the ground normal carrying the wheel's share of the body's mass, and the motor
+/// torque on the wheel's spin. Then a few passes of a small impulse solver couple each tyre to the road
+/// (rolling and sideways, inside an ellipse of load × grip) and the brakes to the spin, so a car at rest
+/// holds still, braking stops at the grip limit and a wheel under torque spins up when the grip gives.
 /// </summary>
 internal sealed class WheelSolver
 {
@@ -21,90 +19,43 @@ internal sealed class WheelSolver
 
     public WheelSolver(PhysicsWorld world) { this.world = world; }
 
-    /// <summary>The start of a fixed step: which cars' wheels work this step, their mass shares and their ground rays.</summary>
-    public void Cast(float dt)
+    public void Solve(float h)
     {
         List<PhysicsBody> moving = world.moving;
         for (int i = 0; i < moving.Count; i++)
         {
             PhysicsBody b = moving[i];
-            b.wheelsWork = b.wheels.Count > 0 && Wake(b);
-            if (!b.wheelsWork) continue;
-            ShareMass(b);
-            CastRays(b, dt);
+            if (b.wheels.Count > 0) SolveBody(b, h);
         }
     }
 
-    /// <summary>One world sub-step, <paramref name="elapsed"/> seconds into the fixed step.</summary>
-    public void Solve(float h, float elapsed)
-    {
-        List<PhysicsBody> moving = world.moving;
-        for (int i = 0; i < moving.Count; i++)
-        {
-            PhysicsBody b = moving[i];
-            // The library may put a car to sleep as its step begins, after the rays were cast: it rests as it lay.
-            if (b.wheelsWork && b.jitter.IsActive) SolveBody(b, h, elapsed);
-        }
-    }
-
-    // A sleeping car stays asleep, wheels stopped, until a wheel is driven.
-    private static bool Wake(PhysicsBody b)
-    {
-        if (b.jitter.IsActive) return true;
-        List<WheelCollider> wheels = b.wheels;
-        for (int i = 0; i < wheels.Count; i++)
-            if (wheels[i].enabled && wheels[i].motorTorque != 0f)
-            {
-                b.rigidbody!.WakeUp();
-                return true;
-            }
-        for (int i = 0; i < wheels.Count; i++) wheels[i].spin = 0f;
-        return false;
-    }
-
-    // Transforms are written back once per fixed step, and between two the body moves on without them (by half
-    // a metre at speed), so wheel mounts are carried from the transform's pose to the body's pose of now.
-    private static void Mount(PhysicsBody b, WheelCollider wc, out Vector3 top, out Vector3 up, out Quaternion rot)
-    {
-        ref RigidBodyData d = ref b.jitter.Data;
-        Transform bt = b.transform;
-        Quaternion bodyRot = d.Orientation.ToQ();
-        Quaternion carry = bodyRot * Quaternion.Inverse(bt.rotation);
-        Vector3 origin = d.Position.ToV() - bodyRot * b.comOffset;
-        Transform t = wc.transform;
-        rot = carry * t.rotation;
-        up = rot * Vector3.up;
-        top = origin + carry * (t.TransformPoint(wc.center) - bt.position);
-    }
-
-    private void CastRays(PhysicsBody b, float dt)
-    {
-        List<WheelCollider> wheels = b.wheels;
-        Vector3 v = b.jitter.Data.Velocity.ToV();
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            WheelCollider wc = wheels[i];
-            wc.castHit = false;
-            wc.castCollider = null;
-            if (!wc.enabled) continue;
-            Mount(b, wc, out Vector3 top, out Vector3 up, out _);
-            // Long enough for the ground a falling car reaches before the step is out.
-            float reach = wc.suspensionDistance + wc.radius + MathF.Max(0f, -Vector3.Dot(v, up)) * dt;
-            int mask = world.CollisionMaskOf(wc.gameObject.layer);
-            if (!world.Raycast(top, -up, reach, mask, false, b, out RaycastHit rh)) continue;
-            wc.castHit = true;
-            wc.castPoint = rh.point;
-            wc.castNormal = rh.normal;
-            wc.castCollider = rh.collider;
-        }
-    }
-
-    private void SolveBody(PhysicsBody b, float h, float elapsed)
+    private void SolveBody(PhysicsBody b, float h)
     {
         Rigidbody rb = b.rigidbody!;
         List<WheelCollider> wheels = b.wheels;
+        if (!b.jitter.IsActive)
+        {
+            bool driven = false;
+            for (int i = 0; i < wheels.Count; i++)
+                if (wheels[i].enabled && wheels[i].motorTorque != 0f) driven = true;
+            if (!driven)
+            {
+                for (int i = 0; i < wheels.Count; i++) wheels[i].spin = 0f;
+                return;
+            }
+            rb.WakeUp();
+        }
+
+        ShareMass(b);
         ref RigidBodyData d = ref b.jitter.Data;
         Vector3 com = d.Position.ToV();
+        // Transforms are written back once per fixed step, so on later sub-steps they lag the body (by half a
+        // metre at speed). Wheel mounts are carried from the transform's pose to the body's pose of now.
+        Transform bt = b.transform;
+        Quaternion bodyRot = d.Orientation.ToQ();
+        Quaternion carry = bodyRot * Quaternion.Inverse(bt.rotation);
+        Vector3 staleOrigin = bt.position;
+        Vector3 origin = com - bodyRot * b.comOffset;
         Vector3 v = d.Velocity.ToV();
         Vector3 w = d.AngularVelocity.ToV();
         JSymmetricMatrix invI = d.InverseInertiaWorld;
@@ -125,11 +76,14 @@ internal sealed class WheelSolver
                 wc.grounded = false;
                 continue;
             }
-            Mount(b, wc, out Vector3 top, out Vector3 up, out Quaternion rot);
+            Transform t = wc.transform;
+            Quaternion rot = carry * t.rotation;
+            Vector3 up = rot * Vector3.up;
+            Vector3 top = origin + carry * (t.TransformPoint(wc.center) - staleOrigin);
             wc.mountRotation = rot;
             float reach = wc.suspensionDistance + wc.radius;
-            float distance = 0f;
-            bool hitGround = wc.castHit && MeetGround(wc, top, up, reach, elapsed, out distance);
+            int mask = world.CollisionMaskOf(wc.gameObject.layer);
+            bool hitGround = world.Raycast(top, -up, reach, mask, false, b, out RaycastHit rh);
             wc.grounded = hitGround;
             if (!hitGround)
             {
@@ -138,11 +92,10 @@ internal sealed class WheelSolver
                 wc.hit = default;
                 continue;
             }
-            wc.travel = Math.Clamp(distance - wc.radius, 0f, wc.suspensionDistance);
-            Vector3 n = wc.castNormal;
-            Vector3 point = top - up * distance;
-            Vector3 arm = point + up * wc.forceAppPointDistance - com;
-            wc.groundVelocity = GroundVelocity(wc.castCollider, point);
+            wc.travel = Math.Clamp(rh.distance - wc.radius, 0f, wc.suspensionDistance);
+            Vector3 n = rh.normal;
+            Vector3 arm = rh.point + up * wc.forceAppPointDistance - com;
+            wc.groundVelocity = GroundVelocity(rh.collider, rh.point);
             Vector3 vp = v + Vector3.Cross(w, arm) - wc.groundVelocity;
 
             // The wheel's mass share at the rest point, plus spring and damper around it.
@@ -150,14 +103,14 @@ internal sealed class WheelSolver
             float target = wc.suspensionSpring.targetPosition * wc.suspensionDistance;
             float closing = -Vector3.Dot(vp, n);
             float force = wc.massShare * g + wc.suspensionSpring.spring * (compression - target) + wc.suspensionSpring.damper * closing;
-            if (distance < wc.radius) force += wc.suspensionSpring.spring * (wc.radius - distance) * 4f; // bottomed out
+            if (rh.distance < wc.radius) force += wc.suspensionSpring.spring * (wc.radius - rh.distance) * 4f; // bottomed out
             force = MathF.Max(0f, force);
             Vector3 j = n * (force * h);
             dv += j * invM;
             dw += JitterConvert.Mul(invI, Vector3.Cross(arm, j));
             wc.load = force;
             wc.contactArm = arm;
-            wc.hit = new WheelHit { point = point, normal = n, force = force, collider = wc.castCollider };
+            wc.hit = new WheelHit { point = rh.point, normal = n, force = force, collider = rh.collider };
         }
         v += dv;
         w += dw;
@@ -273,22 +226,6 @@ internal sealed class WheelSolver
         d.AngularVelocity = w.ToJ();
     }
 
-    /// <summary>
-    /// How far down the suspension the wheel meets the ground its ray found this step, taken as the plane of the
-    /// hit, carried along if that ground moves. On the first sub-step it is the ray's own distance.
-    /// </summary>
-    private static bool MeetGround(WheelCollider wc, Vector3 top, Vector3 up, float reach, float elapsed, out float distance)
-    {
-        Vector3 n = wc.castNormal;
-        Vector3 p = wc.castPoint;
-        if (elapsed > 0f) p += GroundVelocity(wc.castCollider, p) * elapsed;
-        float facing = Vector3.Dot(up, n);
-        distance = 0f;
-        if (facing < 1e-3f) return false;
-        distance = MathF.Max(0f, Vector3.Dot(top - p, n) / facing);
-        return distance <= reach;
-    }
-
     private static Vector3 GroundVelocity(Collider? c, Vector3 point)
     {
         if (c?.body is not { } gb || gb.IsStatic) return Vector3.zero;
@@ -304,7 +241,7 @@ internal sealed class WheelSolver
     {
         List<WheelCollider> wheels = b.wheels;
         float total = b.rigidbody!.mass;
-        // In the body's own frame, from the transforms alone: once per fixed step.
+        // In the body's own frame, from the transforms alone: the same on every sub-step.
         Quaternion inv = Quaternion.Inverse(b.transform.rotation);
         Vector3 origin = b.transform.position;
         Vector3 comLocal = b.comOffset;
