@@ -418,8 +418,8 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         Color fc = env.fogColor;
         RL.SetShaderValue(shader, locFogColor, new NVector4(fc.r, fc.g, fc.b, env.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
         // a short draw distance ends in haze rather than at a hard edge
-        float fogEnd = MathF.Min(env.fogEndDistance, quality.drawDistance);
-        float fogStart = MathF.Min(env.fogStartDistance, quality.drawDistance * 0.45f);
+        float fogEnd = MathF.Min(env.fogEndDistance * quality.fogReach, quality.drawDistance);
+        float fogStart = MathF.Min(env.fogStartDistance * quality.fogReach, quality.drawDistance * 0.45f);
         RL.SetShaderValue(shader, locFogParams, new NVector4((float)env.fogMode, env.fogDensity, fogStart, fogEnd), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(shader, locUnlit, 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(shader, locOutlineWidth, 0f, ShaderUniformDataType.Float);
