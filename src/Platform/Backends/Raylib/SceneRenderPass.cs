@@ -576,7 +576,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     }
 
     /// <summary>
-    /// The bulb of every lamp (a point light with a flare) as a soft glow facing the camera, at every quality
+    /// The bulb of every lamp (a point light marked as one) as a soft glow facing the camera, at every quality
     /// level: where a level lights the road with fewer lamps, the lamps still read as lit. Drawn additively
     /// with the depth test, so a building in front hides it.
     /// </summary>
@@ -587,7 +587,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         for (int i = 0; i < lights.Count; i++)
         {
             Light l = lights[i];
-            if (l.type != LightType.Point || l.flare is null || l.intensity <= 0f) continue;
+            if (l.type != LightType.Point || !l.bulb || l.intensity <= 0f) continue;
             Vector3 p = l.transform.position;
             if ((p - camPos).sqrMagnitude > far * far) continue;
             if (!began)
