@@ -71,7 +71,7 @@ public sealed partial class MainMenuScene
         LetterButton(c, "Twitter Button", "t", UIBuild.BottomRight, new Vector2(x, SocialRowY), new Color(0.5f, 0.85f, 1f)).onClick.AddPersistentListener(front, nameof(mainmenu.twitter));
         x -= 88f;
         LetterButton(c, "YouTube Button", "yt", UIBuild.BottomRight, new Vector2(x, SocialRowY), new Color(1f, 0.5f, 0.5f)).onClick.AddPersistentListener(front, nameof(mainmenu.yt));
-        Body(c, "Links Caption", "rate  ·  more games  ·  share  ·  follow us", 18, UIBuild.BottomRight, new Vector2(520f, 24f), new Vector2(-30f, SocialRowY + 82f), TextAnchor.MiddleRight);
+        Body(c, "Links Caption", "rate  ·  more games  ·  share  ·  follow us", 18, UIBuild.BottomRight, new Vector2(520f, 24f), new Vector2(-30f, SocialRowY - 30f), TextAnchor.MiddleRight);
 
         // the three offers along the bottom left
         Coloured(RigUi.IconButton(c, "Offer Gift Button", "FREE GIFT", "star", new Color(1f, 0.8f, 0.35f), UIBuild.BottomLeft, new Vector2(48f, 30f),

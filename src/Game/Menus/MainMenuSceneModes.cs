@@ -84,7 +84,8 @@ public sealed partial class MainMenuScene
         locks.modes = new GameObject[count];
         unlock.prices = new int[count];
         unlock.levelHandler = locks;
-        const float cardW = 270f, cardH = 300f, gap = 24f;
+        // four cards and their gaps fit the narrowest window the game supports (800×600 is 1108 units wide)
+        const float cardW = 250f, cardH = 300f, gap = 16f;
         float left = -(count * cardW + (count - 1) * gap) * 0.5f + cardW * 0.5f;
         for (int i = 0; i < count; i++)
         {
@@ -98,7 +99,7 @@ public sealed partial class MainMenuScene
             card.onClick.AddPersistentListener(choose, nameof(SelectScene.OnClick));
             card.onClick.AddPersistentListener(front, nameof(mainmenu.Play_ButtonClickSound));
             // the showroom's calls follow once it is built
-            Heading(card.transform, "Title", title, 30, UIBuild.Top, new Vector2(cardW - 20f, 50f), new Vector2(0f, -20f));
+            RigUi.FitOneLine(Heading(card.transform, "Title", title, 30, UIBuild.Top, new Vector2(cardW - 20f, 50f), new Vector2(0f, -20f)), 18);
             UIBuild.CreateImage(card.transform, "Picture", SpriteLibrary.Get(ModeIcon(i)), UIBuild.Center, new Vector2(110f, 110f), new Vector2(0f, 14f)).raycastTarget = false;
             Body(card.transform, "Blurb", blurb, 20, UIBuild.Bottom, new Vector2(cardW - 30f, 56f), new Vector2(0f, 24f));
 

@@ -6,7 +6,8 @@ namespace TinyVolt.Platform;
 /// of stopping; a level with few lights lifts a dark scene's ambient to <see cref="ambientFloor"/>, so a night
 /// stays readable where the lamps light less (they still glow at every level). The lowest levels draw the
 /// world at a fraction of the window's pixels (<see cref="renderScale"/>), which a software renderer feels
-/// most, and show it smoothed up to the window; the interface is always drawn sharp.
+/// most, and show it smoothed up to the window; the interface is always drawn sharp. The top levels push a
+/// scene's fog out (<see cref="fogReach"/>), so the road shows farther: what lies in the haze is drawn anyway.
 /// </summary>
 public readonly record struct QualityLevel(
     string name,
@@ -17,7 +18,8 @@ public readonly record struct QualityLevel(
     int pixelLightCount,
     int antiAliasing,
     float ambientFloor,
-    float renderScale)
+    float renderScale,
+    float fogReach)
 {
     /// <summary>
     /// The six levels. None multisamples: 4× MSAA measured 53 fps against 93 without on a software
@@ -25,12 +27,12 @@ public readonly record struct QualityLevel(
     /// </summary>
     public static readonly QualityLevel[] Levels =
     [
-        new("Fastest", 90f, 0.25f, false, false, 2, 0, 0.3f, 0.6f),
-        new("Fast", 120f, 0.4f, false, false, 3, 0, 0.24f, 0.75f),
-        new("Simple", 160f, 0.55f, true, false, 4, 0, 0.16f, 1f),
-        new("Good", 220f, 0.75f, true, true, 8, 0, 0f, 1f),
-        new("Beautiful", 300f, 1f, true, true, 8, 0, 0f, 1f),
-        new("Fantastic", 400f, 1f, true, true, 8, 0, 0f, 1f),
+        new("Fastest", 90f, 0.25f, false, false, 2, 0, 0.3f, 0.5f, 1f),
+        new("Fast", 120f, 0.4f, false, false, 3, 0, 0.24f, 0.7f, 1f),
+        new("Simple", 160f, 0.55f, true, false, 4, 0, 0.16f, 1f, 1f),
+        new("Good", 220f, 0.75f, true, true, 8, 0, 0f, 1f, 1f),
+        new("Beautiful", 300f, 1f, true, true, 8, 0, 0f, 1f, 1.15f),
+        new("Fantastic", 400f, 1f, true, true, 8, 0, 0f, 1f, 1.35f),
     ];
 
     /// <summary>The level a game starts at until the player chooses one.</summary>

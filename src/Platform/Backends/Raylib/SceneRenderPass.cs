@@ -24,7 +24,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
 {
     private const int GlQuads = 0x0007;
     private const int GlTriangles = 0x0004;
-    private const int GlowSides = 12;
+    private const int GlowSides = 8;
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int MaxLights = SceneShaderSource.MaxLights;
@@ -73,6 +73,8 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private int scaledWidth, scaledHeight;
 
     private Vector3 camPos, camRight, camUp;
+    // where this frame's fog starts and swallows everything: a bulb fades with it and is not drawn past it
+    private float fogFrom, fogTo;
     private float pixelWorldScale;
 
     public int Order => 0;
@@ -420,9 +422,12 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         Color fc = env.fogColor;
         RL.SetShaderValue(shader, locFogColor, new NVector4(fc.r, fc.g, fc.b, env.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
         // a short draw distance ends in haze rather than at a hard edge
-        float fogEnd = MathF.Min(env.fogEndDistance, quality.drawDistance);
-        float fogStart = MathF.Min(env.fogStartDistance, quality.drawDistance * 0.45f);
+        float fogEnd = MathF.Min(env.fogEndDistance * quality.fogReach, quality.drawDistance);
+        float fogStart = MathF.Min(env.fogStartDistance * quality.fogReach, quality.drawDistance * 0.45f);
         RL.SetShaderValue(shader, locFogParams, new NVector4((float)env.fogMode, env.fogDensity, fogStart, fogEnd), ShaderUniformDataType.Vec4);
+        bool linearFog = env.fog && env.fogMode == FogMode.Linear;
+        fogFrom = linearFog ? fogStart : float.MaxValue;
+        fogTo = linearFog ? fogEnd : float.MaxValue;
         RL.SetShaderValue(shader, locUnlit, 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(shader, locOutlineWidth, 0f, ShaderUniformDataType.Float);
         lastMask = -1;
@@ -595,7 +600,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     }
 
     /// <summary>
-    /// The bulb of every lamp (a point light with a flare) as a soft glow facing the camera, at every quality
+    /// The bulb of every lamp (a point light marked as one) as a soft glow facing the camera, at every quality
     /// level: where a level lights the road with fewer lamps, the lamps still read as lit. Drawn additively
     /// with the depth test, so a building in front hides it.
     /// </summary>
@@ -606,9 +611,11 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         for (int i = 0; i < lights.Count; i++)
         {
             Light l = lights[i];
-            if (l.type != LightType.Point || l.flare is null || l.intensity <= 0f) continue;
+            if (l.type != LightType.Point || !l.bulb || l.intensity <= 0f) continue;
             Vector3 p = l.transform.position;
-            if ((p - camPos).sqrMagnitude > far * far) continue;
+            float d = (p - camPos).magnitude;
+            if (d > far || d >= fogTo) continue;
+            float seen = d <= fogFrom ? 1f : (fogTo - d) / MathF.Max(fogTo - fogFrom, 1e-3f);
             if (!began)
             {
                 began = true;
@@ -617,8 +624,8 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
                 Rlgl.Begin(GlTriangles);
             }
             Color c = l.color;
-            Glow(p, 0.9f, new Color(c.r, c.g, c.b, 0.55f));
-            Glow(p, 0.3f, new Color(1f, 1f, 1f, 0.8f));
+            Glow(p, 0.9f, new Color(c.r, c.g, c.b, 0.55f * seen));
+            Glow(p, 0.3f, new Color(1f, 1f, 1f, 0.8f * seen));
         }
         if (!began) return;
         Rlgl.End();
