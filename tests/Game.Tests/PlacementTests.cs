@@ -21,15 +21,6 @@ public class PlacementTests
         [typeof(CoinsSpawner)] = "the coin pool's close-range twin, which nothing in the game starts: the highway's coin pool lays its coins",
 
         [typeof(box)] = CareerFirstHalf,
-        [typeof(Oil)] = CareerFirstHalf,
-        [typeof(ObjectDropSystem)] = CareerFirstHalf,
-        [typeof(HurdleObjectSript)] = CareerFirstHalf,
-        [typeof(SceneReset)] = CareerFirstHalf,
-        [typeof(DetectCandle)] = CareerFirstHalf,
-        [typeof(EnableWaterButton)] = CareerFirstHalf,
-        [typeof(ActivateNext)] = CareerFirstHalf,
-        [typeof(Lvl5Properties)] = CareerFirstHalf,
-        [typeof(EnemyDetection)] = CareerFirstHalf,
 
         [typeof(CelebrationScript)] = CareerSecondHalf,
         [typeof(ButtonSkip)] = CareerSecondHalf,

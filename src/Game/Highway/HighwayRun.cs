@@ -13,6 +13,7 @@ public sealed class HighwayRun : Behaviour
     public bool night;
 
     private PlayerHandler? handler;
+    private HighwayStart? start;
     private bool measuring;
     private float startZ;
     private float furthest;
@@ -25,7 +26,7 @@ public sealed class HighwayRun : Behaviour
     /// <summary>The settings key of this highway's best run.</summary>
     public string BestKey => BestKeyOf(night);
 
-    /// <summary>Whole metres driven down the road since the start; never less when the car backs up.</summary>
+    /// <summary>Whole metres driven down the road since the car was let go; never less when the car backs up.</summary>
     public int Metres => (int)MathF.Max(0f, furthest - startZ);
 
     /// <summary>The run is over, its distance final and the best run up to date.</summary>
@@ -47,6 +48,7 @@ public sealed class HighwayRun : Behaviour
 
     public override void Start()
     {
+        start = FindObjectOfType<HighwayStart>();
         best = PlayerPrefs.GetInt(BestKey);
         TakeCar();
     }
@@ -61,7 +63,10 @@ public sealed class HighwayRun : Behaviour
             Finish();
             return;
         }
-        furthest = MathF.Max(furthest, handler.transform.position.z);
+        float z = handler.transform.position.z;
+        // the run starts when the start panel lets the car go: whatever it rolls before that is no distance
+        if (start is not null && !start.started) startZ = furthest = z;
+        else furthest = MathF.Max(furthest, z);
     }
 
     /// <summary>Ends the run's record once: the distance stops, and a new longest run goes into the store.</summary>

@@ -70,7 +70,7 @@ public sealed class TrafficPooling : Behaviour
         set => RunScoped<Shared>.Value.poolableCount = value;
     }
 
-    /// <summary>Makes the cars and spreads them over the lanes ahead of the player; the spawner calls it once.</summary>
+    /// <summary>Makes the cars and spreads them over the lanes around and ahead of the player; the spawner calls it once.</summary>
     public void Initializing()
     {
         poolableCount = trafficCars.Length;
@@ -110,7 +110,7 @@ public sealed class TrafficPooling : Behaviour
         initialized = true;
     }
 
-    // How far ahead place `place` of the start line-up lies: the gaps widen by half a spacing every few places.
+    // How far ahead place `place` of the start line-up lies: each gap a little wider than the one before it.
     private float StartPlace(int place) => firstCarAhead + startSpacing * place * (1f + (float)place / Math.Max(1, poolableCount));
 
     // A little randomness about a place, never enough to reach the next one.

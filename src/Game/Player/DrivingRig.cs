@@ -24,6 +24,8 @@ public sealed class DrivingRig
     public const float SuccessOrbitRadius = 9f;
     public const float SuccessOrbitHeight = 4.5f;
     public const float SuccessOrbitSeconds = 10f;
+    /// <summary>How high over the car's origin the orbit looks for what stands between it and the car: above every car's roof.</summary>
+    public const float SuccessOrbitClear = 3.2f;
 
     public QuestManager Quest = null!;
     public UsefulFunctions Rules = null!;
@@ -416,7 +418,7 @@ public sealed class DrivingRig
         Timer.TimerText = timerText;
 
         // the tutorial lies under every panel
-        BuildTutorial(p, options.tutorialSteps);
+        BuildTutorial(p, options.tutorialSteps, options.tutorialHints ?? TutorialHints);
 
         // start panel: the statement comes first among the panel's texts, it is the one the quest fills in
         RectTransform start = RigUi.Panel(p, "StartInfoPanel", new Vector2(720f, 420f), out RectTransform startCard);
@@ -507,7 +509,7 @@ public sealed class DrivingRig
     ];
 
     /// <summary>The first quest's tutorial: a row of step badges at the bottom, each with its explanation.</summary>
-    private void BuildTutorial(Transform canvas, int steps)
+    private void BuildTutorial(Transform canvas, int steps, string[] hints)
     {
         RectTransform overlay = UIBuild.CreateGroup(canvas, "Tutorial Overlay");
         overlay.gameObject.AddComponent<HiddenUnderPanels>();
@@ -527,7 +529,7 @@ public sealed class DrivingRig
             Image hint = UIBuild.CreatePanel(overlay.transform, "Tutorial Panel " + i, new Color(0.1f, 0.14f, 0.26f, 0.92f), new Vector2(620f, 120f));
             hint.rectTransform.Place(UIBuild.Bottom, new Vector2(620f, 120f), new Vector2(0f, BottomClear + 150f));
             hint.raycastTarget = false;
-            Text text = UIBuild.CreateText(hint.transform, "Hint", i < TutorialHints.Length ? TutorialHints[i] : "", 26, UIBuild.Center, new Vector2(580f, 70f), new Vector2(0f, 10f));
+            Text text = UIBuild.CreateText(hint.transform, "Hint", i < hints.Length ? hints[i] : "", 26, UIBuild.Center, new Vector2(580f, 70f), new Vector2(0f, 10f));
             text.color = Color.white;
             Text tap = UIBuild.CreateText(hint.transform, "Tap", "Tap badge " + (i + 1) + " to go on", 18, UIBuild.Bottom, new Vector2(580f, 26f), new Vector2(0f, 8f));
             tap.color = RigUi.Title;
@@ -620,7 +622,15 @@ public sealed class DrivingRig
         if (car is null) return;
         Vector3 centre = car.transform.position;
         float a = key.x * Mathf.Deg2Rad;
-        cam.position = centre + new Vector3(MathF.Sin(a) * SuccessOrbitRadius, SuccessOrbitHeight, MathF.Cos(a) * SuccessOrbitRadius);
+        Vector3 orbit = new(MathF.Sin(a) * SuccessOrbitRadius, SuccessOrbitHeight, MathF.Cos(a) * SuccessOrbitRadius);
+        // a bottle, a wall or a wardrobe on the circle would fill the lens: the camera comes in in front of it,
+        // looking from over the car's roof so the car itself is never in the way
+        Vector3 roof = centre + new Vector3(0f, SuccessOrbitClear, 0f);
+        Vector3 reach = centre + orbit - roof;
+        float length = reach.magnitude;
+        cam.position = Physics.Raycast(roof, reach / length, out RaycastHit hit, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            ? roof + reach / length * Mathf.Max(hit.distance - 0.6f, 1.2f)
+            : centre + orbit;
         cam.LookAt(centre + new Vector3(0f, 0.6f, 0f));
     }
 

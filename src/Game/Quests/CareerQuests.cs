@@ -74,27 +74,27 @@ public static class CareerQuests
         },
         new()
         {
-            Statement = "Drive by hand: push the balls into the pockets. Dodge what falls from above!",
+            Statement = "Drive by hand: push the four balls into the pockets, and dodge the chalk falling from the lamp!",
             AutoSpeed = 18, Manual = true, Room = new BilliardTableRoom(),
         },
         new()
         {
-            Statement = "Bonus level! Race round the bedroom for the blue coins.",
+            Statement = "Bonus level! Race round the bedroom rug for the blue coins before the time runs out.",
             AutoSpeed = 26, BonusCoins = 12, Room = new BedroomFloorRoom(),
         },
         new()
         {
-            Statement = "Push the toy blocks off the desk, and steer clear of the oil.",
+            Statement = "Push the six toy blocks off the desk, and steer clear of the oil.",
             AutoSpeed = 20, Room = new KidsDeskRoom(),
         },
         new()
         {
-            Statement = "Push the bottles off the bathroom shelf. Fall off and you start again!",
+            Statement = "Push the seven bottles off the bathroom shelf. Fall off and you start again!",
             AutoSpeed = 20, Room = new BathroomShelfRoom(),
         },
         new()
         {
-            Statement = "The grand finale: clear the banquet table of everything on it!",
+            Statement = "The grand finale: clear the banquet table of its cups, bottles and cans, round the oil and under the falling grapes!",
             AutoSpeed = 22, Room = new BanquetTableRoom(),
         },
     });

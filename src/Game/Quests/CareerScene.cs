@@ -64,6 +64,7 @@ public static class CareerScene
             statements = statements,
             automoodSpeed = speeds,
             cameraStart = start + rooms[current].StartRotation * new Vector3(0f, 3f, -8f),
+            tutorialHints = KitchenTableRoom.TutorialHints,
         });
         yield return 0.8f;
 

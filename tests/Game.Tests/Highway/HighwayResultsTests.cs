@@ -153,6 +153,8 @@ public class HighwayResultsTests
     public void The_readout_follows_the_drive_speed_distance_and_near_misses()
     {
         using TestGame game = Highway(SceneNames.TownHighway);
+        game.Step(1f);
+        game.Step("while the start panel is up the run has not begun", () => game.Do(() => Assert.Equal("0 m", Text("Distance Value"))));
         game.Click("startOk_btn");
         // the rest of the traffic far up the road: this is about the readout
         StandingCarAhead(game, 900f);

@@ -31,6 +31,23 @@ public sealed class RealCareer : IDisposable
         Game.Frame();
     }
 
+    /// <summary>
+    /// The quest <paramref name="game"/> has loaded now, in a run that goes on from quest to quest on one data
+    /// folder; disposing this leaves the game running.
+    /// </summary>
+    public RealCareer(TinyVoltGame game)
+    {
+        Game = game;
+        QuestId = game.Read(() => QuestManager.Instance!.questId);
+        ownsGame = false;
+        logFrom = game.Log.Count;
+    }
+
+    private readonly bool ownsGame = true;
+
+    // where this quest's lines start in the game's log: a run of quests writes one log
+    private readonly int logFrom;
+
     public QuestManager Quest => Game.Read(() => QuestManager.Instance!);
 
     public UsefulFunctions Rules => Game.Read(() => QuestManager.Instance!.GetComponent<UsefulFunctions>()!);
@@ -59,7 +76,7 @@ public sealed class RealCareer : IDisposable
     public bool Won => Game.Read(() => UiManager.Instance!.successPanel is { activeSelf: true } || Stored(PrefKeys.Quest) != QuestId);
 
     /// <summary>The level rules accepted the success (the success panel comes after the success cutscene).</summary>
-    public bool Succeeded => Game.Log.Contains("GameSuccess function call");
+    public bool Succeeded => Game.Log.Skip(logFrom).Contains("GameSuccess function call");
 
     /// <summary>The level rules accepted a failure.</summary>
     public bool Failed => Game.Read(() => QuestManager.Instance!.GetComponent<UsefulFunctions>()!.isFail);
@@ -88,7 +105,48 @@ public sealed class RealCareer : IDisposable
         throw new InvalidOperationException("No success panel within " + timeout + " s of quest " + QuestId);
     }
 
-    public void Dispose() => Game.Dispose();
+    /// <summary>Puts the pointer on the centre of a control and keeps it pressed there, as a finger held on a button.</summary>
+    public void PressAndHold(string objectName)
+    {
+        ClickCheck check = Game.Read(() => ClickCheck.For(objectName));
+        if (!check.ok) throw new InvalidOperationException("Cannot press '" + objectName + "': " + check.problem + ".");
+        Game.PointAt(check.point);
+        Game.Frame();
+        Game.Backend.PointerDown = true;
+        Game.Frame();
+    }
+
+    /// <summary>Lifts the pointer held down by <see cref="PressAndHold"/>.</summary>
+    public void LiftPointer()
+    {
+        Game.Backend.PointerDown = false;
+        Game.Frame();
+    }
+
+    /// <summary>The battery all but flat, and its recharge offer turned down (NO THANKS), as a player who lets it run out.</summary>
+    public void RunTheBatteryFlat()
+    {
+        Game.Do(() => Handler.totalEnergy = 0.5f);
+        Game.Step(0.1f);
+        Game.Click("Battery No Button");
+    }
+
+    /// <summary>How many successes the level rules accepted in this run.</summary>
+    public int Successes
+    {
+        get
+        {
+            int n = 0;
+            foreach (string line in Game.Log)
+                if (line == "GameSuccess function call") n++;
+            return n;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ownsGame) Game.Dispose();
+    }
 
     private static GameObject? Find(Transform parent, string name)
     {
