@@ -103,6 +103,9 @@ public sealed class VantorCarControllerV2 : WheeledCar
     public AudioClip[] gearShiftingClips = [];
     public AudioClip? HornClip;
 
+    /// <summary>The horn sounds until pressed again (a police siren); a plain horn gives one honk a press.</summary>
+    public bool hornLatches;
+
     // differential state
     public float differentialRatioRight = 1f;
     public float differentialRatioLeft = 1f;
@@ -164,7 +167,7 @@ public sealed class VantorCarControllerV2 : WheeledCar
         skidSound = NewSource("Skid Sound AudioSource", skidClip, 0f, true, 5f);
         if (skidClip is not null) skidSound.Play();
         gearShiftSound = NewSource("Gear Shift AudioSource", null, 0.2f, false, 5f);
-        hornSound = NewSource("Horn AudioSource", HornClip, 1f, true, 10f);
+        hornSound = NewSource("Horn AudioSource", HornClip, 1f, hornLatches, 10f);
     }
 
     private void BuildSlipEmitters()

@@ -85,6 +85,7 @@ public static class CarFactory
         car.skidClip = SoundLibrary.Get("skid");
         // a car with a light bar sounds its siren where the others sound a horn: the horn button starts and stops it
         car.HornClip = SoundLibrary.Get(b.Siren ? "siren" : "horn");
+        car.hornLatches = b.Siren;
         car.crashClips = Clips("crash1", "crash2", "crash3");
         car.gearShiftingClips = Clips("gear_shift");
 

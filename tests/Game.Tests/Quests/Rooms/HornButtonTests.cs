@@ -15,6 +15,10 @@ public class HornButtonTests
         career.Game.Check("the horn sounds", () => horn.isPlaying);
         career.Game.Click(HornButton.Name);
         career.Game.Check("the horn stops", () => !horn.isPlaying);
+        // a plain car's horn is one honk a press, not a siren left on
+        career.Game.Click(HornButton.Name);
+        career.Game.Step(1.5f);
+        career.Game.Check("the honk is over by itself", () => !horn.isPlaying);
     }
 
     [Theory]
