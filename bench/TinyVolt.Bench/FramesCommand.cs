@@ -8,12 +8,11 @@ using TinyVolt.Game.Scenes;
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// frames --scene NAME --frames N [--drive] [--trace-alloc] [--quest Q]: runs the real game headless on a scene and
+/// frames --scene NAME --frames N [--drive] [--trace-alloc]: runs the real game headless on a scene and
 /// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
 /// full throttle with a weaving steer; on the highway it drives the scripted weaver that keeps clear of
 /// traffic, and in the arena the driver that hunts opponents and laps the ring, so the figure is the steady
-/// drive and not a crash; --trace-alloc lists every measured frame that allocated; --quest Q plays career
-/// quest Q (stored before the load, its start panel confirmed).
+/// drive and not a crash; --trace-alloc lists every measured frame that allocated.
 /// </summary>
 public static class FramesCommand
 {
@@ -25,7 +24,6 @@ public static class FramesCommand
         int frames = 1000;
         bool drive = false;
         bool trace = false;
-        int quest = -1;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,9 +32,8 @@ public static class FramesCommand
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0: frames = n; i++; break;
                 case "--drive": drive = true; break;
                 case "--trace-alloc": trace = true; break;
-                case "--quest" when i + 1 < args.Length && int.TryParse(args[i + 1], out int q) && q >= 0: quest = q; i++; break;
                 default:
-                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--trace-alloc] [--quest Q]");
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--trace-alloc]");
                     return 2;
             }
         }
@@ -50,29 +47,10 @@ public static class FramesCommand
         }
 
         string dataDir = Path.Combine(Path.GetTempPath(), "tinyvolt-bench-" + Environment.ProcessId);
-        if (quest >= 0)
-        {
-            // the career plays the stored quest: a save that holds it, tutorial done
-            Directory.CreateDirectory(dataDir);
-            File.WriteAllText(Path.Combine(dataDir, "prefs.json"),
-                "{\"version\":1,\"ints\":{\"Quest\":" + quest + ",\"SavedQuest\":" + quest + ",\"isTutorial\":1},\"strings\":{}}");
-        }
-        // a quest is measured in play, past its start panel and with no advert card holding it still
-        var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false, Adverts = quest >= 0 ? "none" : "house" };
+        var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false };
         using var runtime = new Runtime(options, catalog, new HeadlessBackend());
         GameScenes.Prepare(runtime);
         runtime.Boot(index);
-        if (quest >= 0)
-        {
-            for (int i = 0; i < 400; i++)
-            {
-                bool panel;
-                using (runtime.Enter()) panel = UiManager.Instance?.StartInfoPanel is { activeSelf: true };
-                if (panel) break;
-                runtime.Frame(TestGame.FrameTime);
-            }
-            using (runtime.Enter()) QuestManager.Instance?.StartOk();
-        }
 
         var weaver = new HighwayWeaver();
         ArenaDriver? arenaDriver = drive && scene == SceneNames.Arena ? new ArenaDriver() : null;
