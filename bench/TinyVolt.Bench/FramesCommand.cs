@@ -3,16 +3,20 @@ using System.Globalization;
 using TinyVolt.Game.Arena;
 using TinyVolt.Game.Highway;
 using TinyVolt.Game.Player;
+using TinyVolt.Game.Quests;
+using TinyVolt.Game.State;
 using TinyVolt.Game.Scenes;
 
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// frames --scene NAME --frames N [--drive] [--trace-alloc]: runs the real game headless on a scene and
+/// frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics]: runs the real game headless on a scene and
 /// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
 /// full throttle with a weaving steer; on the highway it drives the scripted weaver that keeps clear of
 /// traffic, and in the arena the driver that hunts opponents and laps the ring, so the figure is the steady
-/// drive and not a crash; --trace-alloc lists every measured frame that allocated.
+/// drive and not a crash; --quest plays that career quest (stored before the scene loads, its start panel
+/// confirmed as the player would, with no advert cards); --trace-alloc lists every measured frame that allocated; --physics times the game's
+/// physics step beside a bare Jitter2 world with the same bodies (see <see cref="BareJitterTwin"/>).
 /// </summary>
 public static class FramesCommand
 {
@@ -24,6 +28,8 @@ public static class FramesCommand
         int frames = 1000;
         bool drive = false;
         bool trace = false;
+        bool physics = false;
+        int quest = -1;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -32,8 +38,10 @@ public static class FramesCommand
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0: frames = n; i++; break;
                 case "--drive": drive = true; break;
                 case "--trace-alloc": trace = true; break;
+                case "--physics": physics = true; break;
+                case "--quest" when i + 1 < args.Length && int.TryParse(args[i + 1], out int q) && q >= 0 && q < CareerQuests.Count: quest = q; i++; break;
                 default:
-                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--trace-alloc]");
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics]");
                     return 2;
             }
         }
@@ -47,15 +55,44 @@ public static class FramesCommand
         }
 
         string dataDir = Path.Combine(Path.GetTempPath(), "tinyvolt-bench-" + Environment.ProcessId);
+        string line;
+        // The runtime writes its log and settings into the folder until it shuts down, so the folder goes after.
         var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false };
-        using var runtime = new Runtime(options, catalog, new HeadlessBackend());
+        if (quest >= 0) options.Adverts = "none";
+        using (var runtime = new Runtime(options, catalog, new HeadlessBackend()))
+            line = Measure(runtime, scene, index, frames, drive, trace, physics, quest);
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+        Console.WriteLine(line);
+        return 0;
+    }
+
+    private static string Measure(Runtime runtime, string scene, int index, int frames, bool drive, bool trace, bool physics, int quest)
+    {
         GameScenes.Prepare(runtime);
+        if (quest >= 0)
+        {
+            using (runtime.Enter())
+            {
+                PlayerPrefs.SetInt(PrefKeys.Quest, quest);
+                PlayerPrefs.SetInt(PrefKeys.SavedQuest, quest);
+                PlayerPrefs.SetInt(PrefKeys.isTutorial, 1);
+            }
+        }
         runtime.Boot(index);
+        if (quest >= 0) StartQuest(runtime);
+        BareJitterTwin? twin = null;
+        if (physics)
+        {
+            using (runtime.Enter()) twin = new BareJitterTwin(PhysicsWorld.Of(runtime));
+            runtime.Physics = twin;
+        }
 
         var weaver = new HighwayWeaver();
         ArenaDriver? arenaDriver = drive && scene == SceneNames.Arena ? new ArenaDriver() : null;
         // Stay in the scene being measured: scenes that move on by themselves (the loading screens) are reloaded.
         for (int i = 0; i < WarmupFrames; i++) Step(runtime, index, drive, weaver, arenaDriver, i);
+        twin?.Reset();
 
         var ms = new double[frames];
         long allocated = 0;
@@ -85,14 +122,35 @@ public static class FramesCommand
         double mean = ms.Average();
         Array.Sort(ms);
         double p99 = ms[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
-        try { Directory.Delete(dataDir, true); }
-        catch (IOException) { }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames} gen0_collections={collections}{run}"));
-        return 0;
+        if (twin is not null && twin.steps > 0)
+        {
+            // The twin's step is timed inside the frame, so it comes off the frame's own figure.
+            double gameUs = twin.gameTicks * 1e6 / Stopwatch.Frequency / twin.steps;
+            double bareUs = twin.twinTicks * 1e6 / Stopwatch.Frequency / twin.steps;
+            double frameUs = mean * 1000.0 - bareUs * twin.steps / frames;
+            run += string.Create(CultureInfo.InvariantCulture,
+                $" physics_us={gameUs:0.0} bare_jitter_us={bareUs:0.0} physics_over_bare={gameUs / bareUs:0.00} frame_us={frameUs:0.0} frame_over_bare={frameUs / (bareUs * twin.steps / frames):0.00}");
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames} gen0_collections={collections}{run}");
     }
 
     private static int reloads;
+
+    private static readonly int careerIndex = Array.IndexOf(SceneNames.BuildOrder, SceneNames.Career);
+
+    /// <summary>Runs the career's opening (its fly-over, if any) and confirms the start panel, so the quest is under way.</summary>
+    private static void StartQuest(Runtime runtime)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            bool ready;
+            using (runtime.Enter()) ready = UiManager.Instance is { StartInfoPanel.activeSelf: true };
+            if (ready) break;
+            runtime.Frame(TestGame.FrameTime);
+        }
+        using (runtime.Enter()) QuestManager.Instance?.StartOk();
+    }
 
     /// <summary>How the arena drive went: opponents out, the driver's hunts and back-outs, and how often the scene began again.</summary>
     private static string ArenaRun(GameObject car, ArenaDriver driver)
@@ -128,6 +186,7 @@ public static class FramesCommand
         {
             using (runtime.Enter()) runtime.Scenes.LoadNow(sceneIndex);
             reloads++;
+            if (sceneIndex == careerIndex) StartQuest(runtime);
         }
     }
 }

@@ -38,10 +38,14 @@ public sealed class Oil : Behaviour
             wheelColliders = player!.GetComponentsInChildren<WheelCollider>();
             defaultSlips = new float[wheelColliders.Length];
             frictionCurves = new WheelFrictionCurve[wheelColliders.Length];
+            // a car already sliding on a neighbouring slick has lost its grip there: that slick saved the car's own
+            Oil? neighbour = SlidingNeighbour();
             for (int i = 0; i < wheelColliders.Length; i++)
             {
-                defaultSlips[i] = wheelColliders[i].sidewaysFriction.stiffness;
                 frictionCurves[i] = wheelColliders[i].sidewaysFriction;
+                defaultSlips[i] = neighbour is not null && i < neighbour.defaultSlips.Length
+                    ? neighbour.defaultSlips[i]
+                    : wheelColliders[i].sidewaysFriction.stiffness;
             }
         }
         slidesRunning++;
@@ -59,7 +63,17 @@ public sealed class Oil : Behaviour
         }
 
         yield return Wait.Seconds(SlideSeconds);
-        if (--slidesRunning == 0) Restore();
+        // the grip comes back with the last slide of all the slicks, not with this slick's last
+        if (--slidesRunning == 0 && SlidingNeighbour() is null) Restore();
+    }
+
+    /// <summary>Another slick whose slide is still under way (a pool of overlapping slicks), if any.</summary>
+    private Oil? SlidingNeighbour()
+    {
+        Oil[] slicks = FindObjectsOfType<Oil>();
+        for (int i = 0; i < slicks.Length; i++)
+            if (!ReferenceEquals(slicks[i], this) && slicks[i].slidesRunning > 0) return slicks[i];
+        return null;
     }
 
     public override void OnDisable()
@@ -68,7 +82,7 @@ public sealed class Oil : Behaviour
         if (slidesRunning == 0) return;
         StopSequence(nameof(Slip));
         slidesRunning = 0;
-        Restore();
+        if (SlidingNeighbour() is null) Restore();
     }
 
     private void Restore()

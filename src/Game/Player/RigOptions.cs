@@ -27,6 +27,9 @@ public sealed class RigOptions
     /// <summary>Steps of the first quest's tutorial.</summary>
     public int tutorialSteps = 3;
 
+    /// <summary>What each tutorial step explains, in the first quest's own words; left empty, the rig's general hints.</summary>
+    public string[]? tutorialHints;
+
     /// <summary>The quest flow runs only in the career scene; the mode scenes keep its objects quiet.</summary>
     public bool Career => gameType == SceneVehicleSpawner.GameType.mixed;
 }

@@ -49,27 +49,27 @@ public static class CareerQuests
         },
         new()
         {
-            Statement = "Push the red car off the coffee table!",
+            Statement = "Push the yellow sports car off the coffee table before it pushes you off!",
             AutoSpeed = 20, Room = new CoffeeTableRoom(),
         },
         new()
         {
-            Statement = "The rival car is heading for the far corner of the desk. Push it off before it gets there!",
+            Statement = "The blue pickup is racing for the chequered flag in the far corner of the desk. Push it off before it gets there!",
             AutoSpeed = 20, Room = new StudyDeskRoom(),
         },
         new()
         {
-            Statement = "Bonus level! Collect the blue coins across the kitchen floor before the clock stops.",
-            AutoSpeed = 24, BonusCoins = 10, Room = new KitchenFloorRoom(),
+            Statement = "Bonus level! Collect the blue coins across the kitchen floor before the clock stops, and mind the open cellar hatch.",
+            AutoSpeed = 24, BonusCoins = 14, Room = new KitchenFloorRoom(),
         },
         new()
         {
-            Statement = "Nudge the lady to her seat, then push the cushions off the sofa.",
+            Statement = "Nudge the lady into her armchair, then push the cushions off the front of the sofa. Don't push her off!",
             AutoSpeed = 18, Cutscene = true, Room = new SofaCornerRoom(),
         },
         new()
         {
-            Statement = "Deliver the banana, the chips, the pizza and the ice cream to the tray.",
+            Statement = "Push the banana, the chips, the pizza and the ice cream onto the tray, and let none of them fall off the table.",
             AutoSpeed = 18, Room = new PatioTableRoom(),
         },
         new()

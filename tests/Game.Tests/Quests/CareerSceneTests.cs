@@ -110,7 +110,11 @@ public class CareerSceneTests
         game.Click("Tutorial 2");
         Assert.False(Shown(game, "Tutorial Panel 2"));
 
-        // the car drives itself to the goal
+        // the player pushes the three cups off the table, and the quest is won
+        var pilot = new QuestPilot(game, () => game.Read(() => GameObject.FindWithTag(Tags.Player)!));
+        foreach ((string name, _, Vector3 outward, _) in TinyVolt.Game.Quests.Rooms.KitchenTableRoom.Cups)
+            Assert.True(pilot.Shove(game.Read(() => GameObject.Find(name)!), outward), name + " is still on the table");
+        pilot.LetGo();
         GameObject success = Panel(game, ui => ui.successPanel);
         game.RunUntil(() => game.Read(() => success.activeSelf), 40f);
         Assert.Contains("GameSuccess function call", game.Log);

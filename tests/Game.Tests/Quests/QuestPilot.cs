@@ -15,14 +15,15 @@ public sealed class QuestPilot
     private readonly TestGame game;
     private readonly Func<GameObject> car;
 
+    /// <summary>Told each glance where the car is and what it does: a failing drive's story, for the test's output.</summary>
+    public Action<string>? Trace;
+
     public QuestPilot(TestGame game, Func<GameObject> car)
     {
         this.game = game;
         this.car = car;
     }
 
-    /// <summary>Told each approach of <see cref="PushInto"/>, to follow a push that goes wrong.</summary>
-    public Action<string>? Trace;
 
     /// <summary>Done at every glance before the car is steered: for a panel that may pop up on the way (a refill offer).</summary>
     public Action? EachGlance;
@@ -49,9 +50,20 @@ public sealed class QuestPilot
     {
         EachGlance?.Invoke();
         float bearing = BearingTo(point);
+        Trace?.Invoke($"car {Position} heading {Forward} toward {point} bearing {bearing:F0} pedal {throttle:F1}");
         game.Hold("Horizontal", Mathf.Clamp(bearing / 25f, -1f, 1f));
         // a sharp turn goes slower, as a driver lifts for it
         game.Hold("Vertical", Mathf.Abs(bearing) > 70f ? Mathf.Min(throttle, 0.3f) : throttle);
+        game.Step(Glance);
+    }
+
+    /// <summary>One glance: steer toward <paramref name="point"/>, working the pedal to hold about <paramref name="speed"/> m/s.</summary>
+    public void TowardAt(Vector3 point, float speed)
+    {
+        float now = game.Read(() => car().GetComponent<Rigidbody>()?.velocity.magnitude ?? 0f);
+        float bearing = BearingTo(point);
+        game.Hold("Horizontal", Mathf.Clamp(bearing / 25f, -1f, 1f));
+        game.Hold("Vertical", now > speed + 1f ? -0.5f : now > speed ? 0f : 0.8f);
         game.Step(Glance);
     }
 
@@ -99,10 +111,189 @@ public sealed class QuestPilot
         return down;
     }
 
+    /// <summary>The speed <see cref="ArriveAt"/> holds on the way, in metres a second: one it can brake from in time.</summary>
+    public const float ArrivalCruise = 11f;
+
+    /// <summary>The car's speed over the ground, in metres a second.</summary>
+    public float Speed => game.Read(() =>
+    {
+        Vector3 v = car().GetComponent<Rigidbody>()!.velocity;
+        v.y = 0f;
+        return v.magnitude;
+    });
+
+    /// <summary>
+    /// Drives to <paramref name="point"/> and arrives there slowly: the pedal up to a cruising speed while far, then the brake
+    /// whenever the car goes faster than <paramref name="arrival"/> metres a second inside the last
+    /// <paramref name="slowFrom"/> metres. False on time out.
+    /// </summary>
+    public bool ArriveAt(Vector3 point, float radius, float timeout, float arrival = 6f, float slowFrom = 14f, Func<bool>? until = null)
+    {
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            Vector3 d = point - Position;
+            d.y = 0f;
+            if (d.magnitude < radius || (until is not null && until())) return true;
+            float speed = Speed;
+            float throttle = d.magnitude > slowFrom ? (speed > ArrivalCruise ? 0f : 0.7f) : speed > arrival ? -1f : 0.5f;
+            Toward(point, throttle);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Shoves <paramref name="target"/> over the edge that lies along <paramref name="outward"/>. The car lines
+    /// up first (round to a point well behind it when it is not behind already, then along the line through it,
+    /// slowly), drives through it until it has taken the hit, and at once brakes hard and backs away, so the car
+    /// does not follow it over. Tries again while time is left; true when the target went down.
+    /// </summary>
+    public bool Shove(GameObject target, Vector3 outward, float timeout = 40f, float surfaceY = 0f, float hitSpeed = 6f)
+    {
+        outward.y = 0f;
+        outward = outward.normalized;
+        float start = game.Read(() => Time.time);
+        bool Down() => game.Read(() => target.IsDestroyed || !target.activeInHierarchy || target.transform.position.y < surfaceY - 2f);
+        float Left() => timeout - (game.Read(() => Time.time) - start);
+        Vector3 Where() => game.Read(() => target.transform.position);
+        float Along(Vector3 at) => Vector3.Dot(Position - at, outward);
+
+        while (!Down() && Left() > 0f)
+        {
+            Vector3 at = Where();
+            if (Along(at) > -8f && !ArriveAt(at - outward * 18f, 5f, Mathf.Min(Left(), 20f), 9f, 12f, Down)) break;
+            // along the line through the target, looking a few metres ahead of the car, never past the target
+            Vector3 stood = Where();
+            bool hit = false;
+            for (float t = 0f; t < 12f && !Down() && Left() > 0f; t += Glance)
+            {
+                Vector3 now = Where();
+                Vector3 moved = now - stood;
+                moved.y = 0f;
+                if (moved.magnitude > 1.2f)
+                {
+                    hit = true;
+                    break;
+                }
+                float along = Along(now);
+                if (along > 1f) break; // went past it: line up again
+                Vector3 aim = now + outward * Mathf.Min(along + 7f, 3f);
+                Toward(aim, Speed > (along > -6f ? hitSpeed : 6f) ? -0.4f : 0.8f);
+            }
+            // on the brake and round on full lock, back the way the car came: a car that drives itself
+            // cannot stop, it can only turn away before the edge
+            float side = BearingTo(Position - outward * 20f) >= 0f ? 1f : -1f;
+            for (float t = 0f; t < 1.6f; t += Glance)
+            {
+                game.Hold("Horizontal", side);
+                game.Hold("Vertical", -1f);
+                game.Step(Glance);
+            }
+            if (hit) for (float t = 0f; t < 1.5f && !Down(); t += Glance) game.Step(Glance);
+        }
+        bool down = Down();
+        Away(-outward, 1.5f);
+        return down;
+    }
+
     /// <summary>Turns to <paramref name="direction"/> and drives that way for <paramref name="seconds"/>.</summary>
     public void Away(Vector3 direction, float seconds)
     {
         for (float t = 0f; t < seconds; t += Glance) Toward(Position + direction * 20f, 0.6f);
+    }
+
+    /// <summary>
+    /// Rams a moving <paramref name="target"/> (a rival car) outward again and again until
+    /// <paramref name="done"/> holds or <paramref name="timeout"/> runs out, on a table top of half sizes
+    /// <paramref name="halfX"/> by <paramref name="halfZ"/> round <paramref name="centre"/>: it comes at the
+    /// target from the middle's side, so each hit shoves it toward the nearest edge, and within
+    /// <paramref name="margin"/> of an edge and heading out it turns back in first. True when done.
+    /// </summary>
+    public bool Ram(GameObject target, Vector3 centre, float halfX, float halfZ, float margin, float timeout, Func<bool> done)
+    {
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (done()) return true;
+            Vector3 at = Position - centre, ahead = Forward;
+            bool nearX = halfX - Mathf.Abs(at.x) < margin && ahead.x * at.x > 0f;
+            bool nearZ = halfZ - Mathf.Abs(at.z) < margin && ahead.z * at.z > 0f;
+            if (nearX || nearZ)
+            {
+                Toward(centre, 1f);
+                continue;
+            }
+            if (game.Read(() => target.IsDestroyed)) return done();
+            Vector3 there = game.Read(() => target.transform.position);
+            Vector3 outward = there - centre;
+            outward.y = 0f;
+            outward = outward.sqrMagnitude > 1f ? outward.normalized : Forward;
+            Vector3 fromTarget = Position - there;
+            fromTarget.y = 0f;
+            // on the edge's side of it: round to the middle's side first
+            bool behind = Vector3.Dot(fromTarget, outward) < -1.5f;
+            Toward(behind ? there + outward * 4f : there - outward * 9f, 1f);
+        }
+        return done();
+    }
+
+    /// <summary>
+    /// Runs a moving <paramref name="target"/> down along <paramref name="outward"/>: keeps to the far side
+    /// of it, leading it by its own speed, and drives through it toward the edge, turning back in when the
+    /// car itself comes within <paramref name="margin"/> of an edge of the table round <paramref name="centre"/>.
+    /// </summary>
+    public bool RunDown(GameObject target, Vector3 outward, Vector3 centre, float halfX, float halfZ, float margin, float timeout, Func<bool> done, float speed = 6f)
+    {
+        outward.y = 0f;
+        outward = outward.normalized;
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (done()) return true;
+            Vector3 at = Position - centre, ahead = Forward;
+            if ((halfX - Mathf.Abs(at.x) < margin && ahead.x * at.x > 0f) || (halfZ - Mathf.Abs(at.z) < margin && ahead.z * at.z > 0f))
+            {
+                TowardAt(centre, speed * 0.6f);
+                continue;
+            }
+            if (game.Read(() => target.IsDestroyed)) return done();
+            (Vector3 there, Vector3 moving) = game.Read(() => (target.transform.position, target.GetComponent<Rigidbody>()?.velocity ?? Vector3.zero));
+            Vector3 lead = there + moving * 0.6f;
+            bool wrongSide = Vector3.Dot(Position - there, outward) > -2f;
+            TowardAt(wrongSide ? lead - outward * 8f : lead + outward * 4f, wrongSide ? speed : speed * 1.4f);
+        }
+        return done();
+    }
+
+    /// <summary>
+    /// Shoves <paramref name="item"/> across the table to <paramref name="goal"/>: round to the far side of it
+    /// (going wide of it when the car is on the goal's side), lined up behind it, then through it toward the
+    /// goal, until <paramref name="delivered"/> holds or <paramref name="timeout"/> runs out. Given the table
+    /// (<paramref name="centre"/> and half sizes), it never aims nearer its edge than a car's length and a half.
+    /// </summary>
+    public bool Deliver(GameObject item, Vector3 goal, Func<bool> delivered, float timeout = 40f, float speed = 5f, Vector3 centre = default, float halfX = 0f, float halfZ = 0f)
+    {
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (delivered()) return true;
+            Vector3 at = game.Read(() => item.transform.position);
+            Vector3 dir = goal - at;
+            dir.y = 0f;
+            if (dir.magnitude < 0.5f) return delivered();
+            dir = dir.normalized;
+            Vector3 rel = Position - at;
+            rel.y = 0f;
+            float along = Vector3.Dot(rel, dir);
+            Vector3 across = Vector3.Cross(Vector3.up, dir);
+            float side = Vector3.Dot(rel, across);
+            Vector3 aim = along > -3f ? at + across * (side >= 0f ? 9f : -9f) - dir * 6f
+                : Mathf.Abs(side) > 1.5f ? at - dir * 8f
+                : at + dir * 2f;
+            if (halfX > 0f)
+            {
+                aim.x = Mathf.Clamp(aim.x, centre.x - halfX + 6f, centre.x + halfX - 6f);
+                aim.z = Mathf.Clamp(aim.z, centre.z - halfZ + 6f, centre.z + halfZ - 6f);
+            }
+            TowardAt(aim, speed);
+        }
+        return delivered();
     }
 
     /// <summary>

@@ -105,6 +105,44 @@ public sealed class RealCareer : IDisposable
         throw new InvalidOperationException("No success panel within " + timeout + " s of quest " + QuestId);
     }
 
+    /// <summary>Puts the pointer on the centre of a control and keeps it pressed there, as a finger held on a button.</summary>
+    public void PressAndHold(string objectName)
+    {
+        ClickCheck check = Game.Read(() => ClickCheck.For(objectName));
+        if (!check.ok) throw new InvalidOperationException("Cannot press '" + objectName + "': " + check.problem + ".");
+        Game.PointAt(check.point);
+        Game.Frame();
+        Game.Backend.PointerDown = true;
+        Game.Frame();
+    }
+
+    /// <summary>Lifts the pointer held down by <see cref="PressAndHold"/>.</summary>
+    public void LiftPointer()
+    {
+        Game.Backend.PointerDown = false;
+        Game.Frame();
+    }
+
+    /// <summary>The battery all but flat, and its recharge offer turned down (NO THANKS), as a player who lets it run out.</summary>
+    public void RunTheBatteryFlat()
+    {
+        Game.Do(() => Handler.totalEnergy = 0.5f);
+        Game.Step(0.1f);
+        Game.Click("Battery No Button");
+    }
+
+    /// <summary>How many successes the level rules accepted in this run.</summary>
+    public int Successes
+    {
+        get
+        {
+            int n = 0;
+            foreach (string line in Game.Log)
+                if (line == "GameSuccess function call") n++;
+            return n;
+        }
+    }
+
     public void Dispose()
     {
         if (ownsGame) Game.Dispose();

@@ -18,7 +18,7 @@ public sealed class GameTimer : Behaviour
     /// <summary>Cleared once the time is up, so the win is claimed only once.</summary>
     public bool startGame = true;
 
-    // The whole second last written, so the label is only rebuilt (and a string made) once a second.
+    // The whole second last written, so the label is only rewritten once a second.
     private int shownSeconds = int.MinValue;
 
     public override void Update()
@@ -40,7 +40,19 @@ public sealed class GameTimer : Behaviour
         int seconds = (int)MathF.Round(timeleft, MidpointRounding.ToEven);
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        if (TimerText) TimerText!.text = TimerCalculate(seconds);
+        if (!TimerText) return;
+        // written as characters: a fresh string every second of a bonus level would be garbage
+        Span<char> shown = stackalloc char[16];
+        TimerText!.SetText(shown[..Format(seconds, shown)]);
+    }
+
+    /// <summary>Writes <see cref="TimerCalculate"/>'s text into <paramref name="into"/>; the number of characters written.</summary>
+    private static int Format(int sec, Span<char> into)
+    {
+        int minutes = sec % 3600 / 60;
+        int seconds = sec % 60;
+        into.TryWrite(CultureInfo.InvariantCulture, $"{minutes:D2} : {seconds:D2}", out int written);
+        return written;
     }
 
     /// <summary>Minutes and seconds of <paramref name="sec"/>, two digits each; whole hours are dropped.</summary>

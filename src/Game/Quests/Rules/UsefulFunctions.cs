@@ -73,6 +73,9 @@ public sealed class UsefulFunctions : Behaviour
     /// <summary>A failure was accepted in this run; it holds until the scene is left.</summary>
     public bool isFail;
 
+    // The bonus level was won by its coins in this run.
+    private bool bonusWon;
+
     // The last out-of-range quest reported, so a bad stored value is written to the log once, not per lookup.
     private int? reportedBadQuest;
 
@@ -231,8 +234,14 @@ public sealed class UsefulFunctions : Behaviour
             obtainedCoins.text = (taken + 1).ToString(CultureInfo.InvariantCulture);
             return;
         }
+        // the level is over once won: a coin the car rolls into afterwards must not win it a second time
+        if (bonusWon) return;
+        bonusWon = true;
         GameSuccess();
         PlayerPrefs.SetInt(PrefKeys.Bonus, 1);
+        // the countdown ends with the win, so running out later cannot claim a second success either
+        GameTimer? timer = GetComponent<GameTimer>();
+        if (timer) timer!.startGame = false;
         DisableTimer();
     }
 
