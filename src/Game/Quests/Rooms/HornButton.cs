@@ -14,8 +14,12 @@ public static class HornButton
     {
         GameObject? hud = rig.Menu.gameplayCanvas;
         if (hud is null) return null;
-        Button horn = UIBuild.CreateButton(hud.transform, Name, null, UIBuild.BottomRight, new Vector2(96f, 96f),
-            new Vector2(-30f, DrivingRig.BottomClear + 150f), SpriteLibrary.Get("button_horn"), Color.white);
+        // the holder stays on and shows the button with the pedals
+        RectTransform holder = UIBuild.CreateRect(hud.transform, "Horn Holder", UIBuild.BottomRight, new Vector2(96f, 96f), new Vector2(-30f, DrivingRig.BottomClear + 150f));
+        Button horn = UIBuild.CreateButton(holder.transform, Name, null, UIBuild.Center, new Vector2(96f, 96f), Vector2.zero, SpriteLibrary.Get("button_horn"), Color.white);
+        ShownWithControls shown = holder.gameObject.AddComponent<ShownWithControls>();
+        shown.controls = rig.Ui.vantorCanvas;
+        shown.shown = horn.gameObject;
         ButtonSiren siren = horn.gameObject.AddComponent<ButtonSiren>();
         horn.onClick.AddPersistentListener(siren, nameof(ButtonSiren.Horn));
         Text caption = UIBuild.CreateText(horn.transform, "Horn Caption", "HORN", 18, UIBuild.Bottom, new Vector2(96f, 24f), new Vector2(0f, -24f));

@@ -57,10 +57,10 @@ public sealed class StudyDeskRoom : QuestRoom
         zone.size = new Vector3(8f, 4f, 8f);
         zone.center = new Vector3(0f, 2f, 0f);
         finish.AddComponent<RivalFinish>().rivalTag = RivalTag;
-        var flag = new List<MeshPart> { new(MeshBuilder.Cylinder(0.35f, 12f, Color.white, 8), new Vector3(-4f, 6f, 4f)) };
-        for (int i = 0; i < 12; i++)
-            flag.Add(new MeshPart(MeshBuilder.Box(1.4f, 1.4f, 0.1f, (i + i / 4) % 2 == 0 ? Color.white : new Color(0.1f, 0.1f, 0.12f)),
-                new Vector3(-3.3f + (i % 4) * 1.4f, 11f - (i / 4) * 1.4f, 4f)));
+        var flag = new List<MeshPart> { new(MeshBuilder.Cylinder(0.5f, 20f, Color.white, 8), new Vector3(-4f, 10f, 3f)) };
+        for (int i = 0; i < 15; i++)
+            flag.Add(new MeshPart(MeshBuilder.Box(2.4f, 2.4f, 0.15f, (i % 5 + i / 5) % 2 == 0 ? Color.white : new Color(0.1f, 0.1f, 0.12f)),
+                new Vector3(-2.6f + (i % 5) * 2.4f, 18.6f - (i / 5) * 2.4f, 3f)));
         flag.Add(new MeshPart(MeshBuilder.Box(8f, 0.1f, 8f, new Color(0.1f, 0.1f, 0.12f)), new Vector3(0f, 0.05f, 0f)));
         flag.Add(new MeshPart(MeshBuilder.Box(7f, 0.12f, 7f, Color.white), new Vector3(0f, 0.06f, 0f)));
         SceneKit.Static("Finish Flag", MeshBuilder.Combine(flag, "Finish Flag"), Vector3.zero, finish.transform);

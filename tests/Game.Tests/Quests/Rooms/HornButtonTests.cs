@@ -20,9 +20,11 @@ public class HornButtonTests
     [Theory]
     [InlineData(2)]
     [InlineData(8)]
-    public void The_horn_button_covers_none_of_the_driving_controls(int quest)
+    public void The_horn_button_comes_with_the_pedals_and_covers_none_of_the_driving_controls(int quest)
     {
-        using var career = new RealCareer(quest).Begin();
+        using var career = new RealCareer(quest);
+        career.Game.Check("no horn over the fly-over or the start panel", () => GameObject.Find(HornButton.Name) is not { activeInHierarchy: true });
+        career.Begin();
         string[] others = ["GasPedal", "BrakePedal", "LeftArrow", "RightArrow", "pause_btn", "respawnButton", "autoMovingButton", "Battery Box", "info_btn"];
         career.Game.Check("the horn is on screen", () => GameObject.Find(HornButton.Name) is { activeInHierarchy: true });
         Rect hornRect = career.Game.Read(() => GameObject.Find(HornButton.Name)!.GetComponent<RectTransform>()!.ScreenRect);

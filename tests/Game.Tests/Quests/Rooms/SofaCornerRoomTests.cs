@@ -29,9 +29,10 @@ public class SofaCornerRoomTests
         career.Game.Check("she sits in her chair", () => seated.activeSelf && lady.IsDestroyed);
         career.Game.Check("her seat is the first drop-list line done", () => career.Rules.totalObjectsCount == 1);
         career.Game.Check("the cushions come loose", () => cushions.TrueForAll(c => !c.GetComponent<Rigidbody>()!.isKinematic));
-        career.Game.Check("a puff of dust as she sits", () => career.Prop("Seat Puff") != null);
+        GameObject puff = career.Prop("Seat Puff");
+        career.Game.Check("a puff of dust as she sits", () => puff.activeInHierarchy);
         career.Game.Step(1.2f);
-        career.Game.Check("the puff is gone a second later", () => seated.transform.Find("Seat Puff") == null);
+        career.Game.Check("the puff is gone a second later", () => puff.IsDestroyed);
 
         // each cushion: shoved hard toward the front, then brake before the edge; the cushion slides on over it
         for (int pass = 0; pass < 4 && !career.Succeeded; pass++)
