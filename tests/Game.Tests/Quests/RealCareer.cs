@@ -137,7 +137,7 @@ public sealed class RealCareer : IDisposable
         get
         {
             int n = 0;
-            foreach (string line in Game.Log)
+            foreach (string line in Game.Log.Skip(logFrom))
                 if (line == "GameSuccess function call") n++;
             return n;
         }

@@ -98,7 +98,7 @@ public sealed class BanquetTableRoom : QuestRoom
     /// <summary>The table's laid length: a runner, two heavy gold candlesticks along the middle line, the chandelier over it.</summary>
     private static void BuildSetting(RoomBuilder room)
     {
-        var runner = new List<MeshPart> { new(MeshBuilder.Box(12f, 0.05f, Length - 20f, new Color(0.75f, 0.15f, 0.2f)), new Vector3(0f, 0.025f, 0f)) };
+        var runner = new List<MeshPart> { new(MeshBuilder.Box(6f, 0.05f, Length - 24f, new Color(0.62f, 0.14f, 0.2f)), new Vector3(0f, 0.025f, 0f)) };
         HouseKit.Static(room, "Runner", runner, Vector3.zero);
         var candle = new List<MeshPart>
         {
