@@ -215,6 +215,8 @@ public sealed class PlayerHandler : Behaviour
     /// <summary>One frame of battery drain, the empty-battery verdict, the refill offer and the percentage label.</summary>
     public void EnergyConsumption()
     {
+        // a quest already won or lost drains nothing more: no refill offer over the success orbit
+        if (myfunctions is { enabled: true, Decided: true }) return;
         float drain = totalEnergy > LowBatteryLevel
             ? Time.deltaTime * ((playerRigid?.velocity.magnitude ?? 0f) / 12f)
             : Time.deltaTime / 2.5f;

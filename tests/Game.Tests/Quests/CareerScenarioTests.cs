@@ -239,6 +239,22 @@ public class CareerScenarioTests
     }
 
     [Fact]
+    public void A_won_quest_drains_no_more_battery_and_offers_no_refill_over_its_success_orbit()
+    {
+        using TinyVoltGame game = CareerAt(14);
+        StartQuest(game);
+        game.Do(() =>
+        {
+            QuestManager.Instance!.GetComponent<UsefulFunctions>()!.GameSuccess();
+            GameObject.FindWithTag(Tags.Player)!.GetComponent<PlayerHandler>()!.totalEnergy = PlayerHandler.RefillOfferLevel + 0.5f;
+        });
+        game.Step(5f);
+        Assert.False(Shown(game, ui => ui.increaseBatteryPanel));
+        Assert.Equal(PlayerHandler.RefillOfferLevel + 0.5f, game.Read(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<PlayerHandler>()!.totalEnergy));
+        game.RunUntil(() => UiManager.Instance!.successPanel!.activeSelf, 15f);
+    }
+
+    [Fact]
     public void The_auto_button_switches_the_cars_automatic_driving_and_its_picture()
     {
         using TinyVoltGame game = CareerAt(0);

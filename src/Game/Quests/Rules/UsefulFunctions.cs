@@ -73,6 +73,12 @@ public sealed class UsefulFunctions : Behaviour
     /// <summary>A failure was accepted in this run; it holds until the scene is left.</summary>
     public bool isFail;
 
+    /// <summary>A success was accepted in this run (the controller's mark is cleared once it is dispatched, this is not).</summary>
+    public bool Won { get; private set; }
+
+    /// <summary>The run has its verdict: the car's battery and its refill offer are over with.</summary>
+    public bool Decided => Won || isFail;
+
     // The bonus level was won by its coins in this run.
     private bool bonusWon;
 
@@ -190,6 +196,7 @@ public sealed class UsefulFunctions : Behaviour
         GameObject? pointer = GameObject.FindWithTag("arrow");
         if (pointer) pointer!.SetActive(false);
         Debug.Log("GameSuccess function call");
+        Won = true;
         if (quest) quest!.isSuccess = true;
     }
 
