@@ -39,6 +39,8 @@ public class KitchenCounterRoomTests(ITestOutputHelper output)
         }
         game.Until("every can is down and the wall lights up", () => career.Rules.isDropallLvl5 && glow.activeSelf, 5f);
         Assert.False(career.Succeeded);
+        game.Step(0.1f);
+        game.Check("the arrow shows the wall", () => ReferenceEquals(GameObject.FindWithTag("arrow")!.GetComponent<arrow>()!.target, career.Prop("Success Wall").transform));
         game.Step("touch the wall", () => Assert.True(pilot.ArriveAt(WallAt(career), 2f, 30f, 4f, 14f, () => career.Succeeded)));
         pilot.LetGo();
         career.UntilSuccessPanel();
