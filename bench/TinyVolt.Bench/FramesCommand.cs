@@ -4,16 +4,19 @@ using TinyVolt.Game.Arena;
 using TinyVolt.Game.Highway;
 using TinyVolt.Game.Player;
 using TinyVolt.Game.Quests;
+using TinyVolt.Game.State;
 using TinyVolt.Game.Scenes;
 
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// frames --scene NAME --frames N [--drive] [--trace-alloc] [--quest Q]: runs the real game headless on a scene and
+/// frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics]: runs the real game headless on a scene and
 /// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
 /// full throttle with a weaving steer; on the highway it drives the scripted weaver that keeps clear of
 /// traffic, and in the arena the driver that hunts opponents and laps the ring, so the figure is the steady
-/// drive and not a crash; --trace-alloc lists every measured frame that allocated.
+/// drive and not a crash; --quest plays that career quest (stored before the scene loads, its start panel
+/// confirmed as the player would, with no advert cards); --trace-alloc lists every measured frame that allocated; --physics times the game's
+/// physics step beside a bare Jitter2 world with the same bodies (see <see cref="BareJitterTwin"/>).
 /// </summary>
 public static class FramesCommand
 {
@@ -25,6 +28,7 @@ public static class FramesCommand
         int frames = 1000;
         bool drive = false;
         bool trace = false;
+        bool physics = false;
         int quest = -1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,9 +38,10 @@ public static class FramesCommand
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0: frames = n; i++; break;
                 case "--drive": drive = true; break;
                 case "--trace-alloc": trace = true; break;
-                case "--quest" when i + 1 < args.Length && int.TryParse(args[i + 1], out int q) && q >= 0: quest = q; i++; break;
+                case "--physics": physics = true; break;
+                case "--quest" when i + 1 < args.Length && int.TryParse(args[i + 1], out int q) && q >= 0 && q < CareerQuests.Count: quest = q; i++; break;
                 default:
-                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--trace-alloc] [--quest Q]");
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics]");
                     return 2;
             }
         }
@@ -50,36 +55,44 @@ public static class FramesCommand
         }
 
         string dataDir = Path.Combine(Path.GetTempPath(), "tinyvolt-bench-" + Environment.ProcessId);
-        // a quest is measured as it plays: no advert card holds its clock still
-        var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false, Adverts = quest >= 0 ? "none" : "house" };
-        using var runtime = new Runtime(options, catalog, new HeadlessBackend());
+        string line;
+        // The runtime writes its log and settings into the folder until it shuts down, so the folder goes after.
+        var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false };
+        if (quest >= 0) options.Adverts = "none";
+        using (var runtime = new Runtime(options, catalog, new HeadlessBackend()))
+            line = Measure(runtime, scene, index, frames, drive, trace, physics, quest);
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+        Console.WriteLine(line);
+        return 0;
+    }
+
+    private static string Measure(Runtime runtime, string scene, int index, int frames, bool drive, bool trace, bool physics, int quest)
+    {
         GameScenes.Prepare(runtime);
         if (quest >= 0)
+        {
             using (runtime.Enter())
             {
-                // the career plays the stored quest, past its first-quest tutorial
                 PlayerPrefs.SetInt(PrefKeys.Quest, quest);
+                PlayerPrefs.SetInt(PrefKeys.SavedQuest, quest);
                 PlayerPrefs.SetInt(PrefKeys.isTutorial, 1);
             }
+        }
         runtime.Boot(index);
+        if (quest >= 0) StartQuest(runtime);
+        BareJitterTwin? twin = null;
+        if (physics)
+        {
+            using (runtime.Enter()) twin = new BareJitterTwin(PhysicsWorld.Of(runtime));
+            runtime.Physics = twin;
+        }
 
         var weaver = new HighwayWeaver();
         ArenaDriver? arenaDriver = drive && scene == SceneNames.Arena ? new ArenaDriver() : null;
         // Stay in the scene being measured: scenes that move on by themselves (the loading screens) are reloaded.
-        // a quest's warm-up lasts until its start panel (after the fly-over, if any) is confirmed, as the player does, and the full warm-up after that
-        int started = quest >= 0 ? -1 : 0;
-        careerQuest = quest;
-        for (int i = 0; i < started + WarmupFrames || started < 0; i++)
-        {
-            Step(runtime, index, drive, weaver, arenaDriver, i);
-            if (started >= 0) continue;
-            using (runtime.Enter())
-                if (QuestManager.Instance is { } q && UiManager.Instance?.StartInfoPanel is { activeSelf: true })
-                {
-                    q.StartOk();
-                    started = i;
-                }
-        }
+        for (int i = 0; i < WarmupFrames; i++) Step(runtime, index, drive, weaver, arenaDriver, i);
+        twin?.Reset();
 
         var ms = new double[frames];
         long allocated = 0;
@@ -103,23 +116,41 @@ public static class FramesCommand
             GameObject? car = GameObject.FindWithTag(Tags.Player);
             if (arenaDriver is not null && car)
                 run = ArenaRun(car!, arenaDriver);
-            else if (quest >= 0 && QuestManager.Instance is { } career && car)
-                run = string.Create(CultureInfo.InvariantCulture,
-                    $" quest={quest} car_local={car!.transform.position - CareerScene.RoomOrigin(quest)} failed={(career.GetComponent<UsefulFunctions>()!.isFail ? 1 : 0)} time_scale={Time.timeScale:0.###}");
             else if (car && car!.GetComponent<PlayerHandler>() is { } handler)
                 run = string.Create(CultureInfo.InvariantCulture, $" player_z={car.transform.position.z:0} gameover={(handler.gameover ? 1 : 0)} lane_changes={weaver.laneChanges} near_misses={handler.nearMisses} coins={handler.totalCoins}");
         }
         double mean = ms.Average();
         Array.Sort(ms);
         double p99 = ms[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
-        try { Directory.Delete(dataDir, true); }
-        catch (IOException) { }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames} gen0_collections={collections}{run}"));
-        return 0;
+        if (twin is not null && twin.steps > 0)
+        {
+            // The twin's step is timed inside the frame, so it comes off the frame's own figure.
+            double gameUs = twin.gameTicks * 1e6 / Stopwatch.Frequency / twin.steps;
+            double bareUs = twin.twinTicks * 1e6 / Stopwatch.Frequency / twin.steps;
+            double frameUs = mean * 1000.0 - bareUs * twin.steps / frames;
+            run += string.Create(CultureInfo.InvariantCulture,
+                $" physics_us={gameUs:0.0} bare_jitter_us={bareUs:0.0} physics_over_bare={gameUs / bareUs:0.00} frame_us={frameUs:0.0} frame_over_bare={frameUs / (bareUs * twin.steps / frames):0.00}");
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames} gen0_collections={collections}{run}");
     }
 
     private static int reloads;
+
+    private static readonly int careerIndex = Array.IndexOf(SceneNames.BuildOrder, SceneNames.Career);
+
+    /// <summary>Runs the career's opening (its fly-over, if any) and confirms the start panel, so the quest is under way.</summary>
+    private static void StartQuest(Runtime runtime)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            bool ready;
+            using (runtime.Enter()) ready = UiManager.Instance is { StartInfoPanel.activeSelf: true };
+            if (ready) break;
+            runtime.Frame(TestGame.FrameTime);
+        }
+        using (runtime.Enter()) QuestManager.Instance?.StartOk();
+    }
 
     /// <summary>How the arena drive went: opponents out, the driver's hunts and back-outs, and how often the scene began again.</summary>
     private static string ArenaRun(GameObject car, ArenaDriver driver)
@@ -133,8 +164,6 @@ public static class FramesCommand
             $" opponents={opponents} out={outs} hunts={driver.hunts} back_outs={driver.backOuts} gameover={(over ? 1 : 0)} reloads={reloads}");
     }
 
-    private static int careerQuest = -1;
-
     private static void Step(Runtime runtime, int sceneIndex, bool drive, HighwayWeaver weaver, ArenaDriver? arenaDriver, int frame)
     {
         bool highway;
@@ -147,25 +176,6 @@ public static class FramesCommand
         {
             using (runtime.Enter()) weaver.Drive(runtime.Input);
         }
-        else if (drive && careerQuest >= 0)
-        {
-            // round and round the middle of the quest's room, chasing a point on a circle, so the car stays on its table
-            using (runtime.Enter())
-            {
-                GameObject? car = GameObject.FindWithTag(Tags.Player);
-                if (car)
-                {
-                    float a = frame * 0.02f * 0.5f;
-                    Vector3 aim = CareerScene.RoomOrigin(careerQuest) + new Vector3(MathF.Cos(a) * 14f, 0f, MathF.Sin(a) * 14f) - car!.transform.position;
-                    Vector3 ahead = car.transform.forward;
-                    aim.y = 0f;
-                    ahead.y = 0f;
-                    runtime.Input.SetAxisOverride("Horizontal", Mathf.Clamp(Vector3.SignedAngle(ahead, aim, Vector3.up) / 25f, -1f, 1f));
-                    Vector3 v = car.GetComponent<Rigidbody>()!.velocity;
-                    runtime.Input.SetAxisOverride("Vertical", v.x * v.x + v.z * v.z > 36f ? 0f : 0.4f);
-                }
-            }
-        }
         else if (drive)
         {
             runtime.Input.SetAxisOverride("Vertical", 1f);
@@ -176,6 +186,7 @@ public static class FramesCommand
         {
             using (runtime.Enter()) runtime.Scenes.LoadNow(sceneIndex);
             reloads++;
+            if (sceneIndex == careerIndex) StartQuest(runtime);
         }
     }
 }

@@ -10,6 +10,9 @@ public static class GameHost
 {
     public static int Run(CommandLine cl)
     {
+        var startup = new StartupTimeline();
+        GameContent.PaintAhead();
+        startup.Mark("runtime start");
         InputScript? script = null;
         if (cl.ScriptPath is not null)
         {
@@ -55,6 +58,7 @@ public static class GameHost
             Console.Error.WriteLine("tinyvolt: " + e.Message + " (try --headless)");
             return 1;
         }
+        startup.Mark("window");
         var backend = new ScriptedBackend(device);
         var runtime = new Runtime(runtimeOptions, catalog, backend);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Crash(runtime, e.ExceptionObject as Exception);
@@ -63,13 +67,16 @@ public static class GameHost
         if (audio is not null) AudioSystem.Of(runtime).Device = audio;
         try
         {
-            GameScenes.Prepare(runtime);
+            // A window that opens on the main menu draws the car pictures once the menu is up (the garage shows
+            // them); the smoke run photographs the garage, and a run that starts in another scene may go there.
+            GameScenes.Prepare(runtime, startup.Mark, carPicturesLater: startIndex == 0 && !cl.Smoke && !cl.Headless);
             if (cl.Quality is int q)
                 using (runtime.Enter()) QualitySettings.SetQualityLevel(q);
             if (cl.Smoke) return SmokeRun.Run(runtime, backend, cl);
             runtime.Boot(startIndex);
+            startup.Mark("first scene");
             if (cl.BenchmarkFrames is int n) return Benchmark(runtime, backend, n);
-            return Play(runtime, backend, cl, script);
+            return Play(runtime, backend, cl, script, startup);
         }
         catch (Exception e)
         {
@@ -92,11 +99,13 @@ public static class GameHost
     }
 
     /// <summary>The ordinary loop: a frame at the game's pace until the window closes or the game quits.</summary>
-    private static int Play(Runtime runtime, ScriptedBackend backend, CommandLine cl, InputScript? script)
+    private static int Play(Runtime runtime, ScriptedBackend backend, CommandLine cl, InputScript? script, StartupTimeline startup)
     {
         var window = backend.Inner as RaylibBackend;
         int next = 0;
         int frames = 0;
+        bool picturesWaiting = true;
+        Scene? shownScene = null;
         string shots = ScreenshotFolder(cl, runtime);
         while (!runtime.QuitRequested)
         {
@@ -112,9 +121,27 @@ public static class GameHost
             }
             float dt = window is not null ? window.FrameSeconds : TestGame.FrameTime;
             runtime.Frame(frames == 0 ? 1f / 50f : dt);
+            startup.AfterFrame(runtime);
+            TidyAfterSceneChange(runtime, ref shownScene);
+            if (picturesWaiting && startup.MenuShown) picturesWaiting = Game.Content.Cars.CarPictures.DrawNext(runtime);
             frames++;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// After the first frame of each new scene: one full, compacting collection, while the player is still
+    /// looking at a scene that has only just come up. Building a scene leaves megabytes of garbage and the old
+    /// scene's objects behind; collected in passing they would keep the heap, and the memory the game holds,
+    /// at its high-water mark for the rest of the drive.
+    /// </summary>
+    private static void TidyAfterSceneChange(Runtime runtime, ref Scene? shown)
+    {
+        Scene now = runtime.Scenes.ActiveScene;
+        if (ReferenceEquals(now, shown)) return;
+        shown = now;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Carries out one script action; false means quit.</summary>

@@ -21,12 +21,7 @@ public class PlacementTests
         [typeof(CoinsSpawner)] = "the coin pool's close-range twin, which nothing in the game starts: the highway's coin pool lays its coins",
 
         [typeof(box)] = CareerFirstHalf,
-        [typeof(SelfDestroy)] = CareerFirstHalf,
-        [typeof(ButtonSiren)] = CareerFirstHalf,
-        [typeof(SceneReset)] = CareerFirstHalf,
 
-        [typeof(DetectWomenForSitting)] = CareerSecondHalf,
-        [typeof(Lvl10ThingsDetect)] = CareerSecondHalf,
         [typeof(CelebrationScript)] = CareerSecondHalf,
         [typeof(ButtonSkip)] = CareerSecondHalf,
 

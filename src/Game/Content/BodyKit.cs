@@ -44,18 +44,34 @@ internal sealed class BodyKit(int capacity)
     }
 
     /// <summary>
-    /// The glasshouse on a body whose top is at <paramref name="top"/>: a glass box with a painted roof slab and
-    /// pillars between the windows, of the given length and offset along the car.
+    /// The glasshouse on a body whose top is at <paramref name="top"/>: a glass box under a painted roof slab,
+    /// framed by pillars at its corners and a post in the middle of each side, of the given length and offset
+    /// along the car. The pillars stand a centimetre proud of the glass and never share a face with it, so the
+    /// windscreen and the rear window show clean glass from every side instead of glass and paint fighting
+    /// over the same plane.
     /// </summary>
     public void Cabin(float top, float height, float length, float z, float width, Color glass, Color paint)
     {
         float h = height;
+        float halfW = width * 0.5f, halfL = length * 0.5f;
         parts.Add(new MeshPart(MeshBuilder.RoundedBox(new Vector3(width, h, length), Math.Min(0.12f, h * 0.25f), glass), new Vector3(0f, top + h * 0.5f, z)));
         parts.Add(new MeshPart(MeshBuilder.RoundedBox(new Vector3(width * 1.02f, 0.1f, length * 1.02f), 0.04f, paint), new Vector3(0f, top + h, z)));
-        parts.Add(new MeshPart(MeshBuilder.Box(width * 1.01f, h * 0.95f, 0.1f, paint), new Vector3(0f, top + h * 0.5f, z + length * 0.5f - 0.05f)));
-        parts.Add(new MeshPart(MeshBuilder.Box(width * 1.01f, h * 0.95f, 0.12f, paint), new Vector3(0f, top + h * 0.5f, z - length * 0.5f + 0.06f)));
-        parts.Add(new MeshPart(MeshBuilder.Box(width * 1.01f, h * 0.95f, 0.1f, paint), new Vector3(0f, top + h * 0.5f, z)));
+        // the posts run from just inside the belt line up into the roof slab, so no sliver of glass shows under or over them
+        float postBottom = top - 0.02f, postTop = top + h;
+        float postY = (postBottom + postTop) * 0.5f, postH = postTop - postBottom;
+        float pillar = Math.Max(0.08f, width * 0.07f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float outer = halfW + Proud;
+            float x = side * (outer - pillar * 0.5f);
+            Box(pillar, postH, 0.12f + Proud, x, postY, z + halfL - 0.06f + Proud * 0.5f, paint); // windscreen pillar
+            Box(pillar, postH, 0.14f + Proud, x, postY, z - halfL + 0.07f - Proud * 0.5f, paint); // rear pillar
+            Box(0.03f + Proud, postH, 0.1f, side * (outer - (0.03f + Proud) * 0.5f), postY, z, paint); // middle post, seen from the side
+        }
     }
+
+    /// <summary>How far a pillar stands out of the glass it frames: enough to keep the two faces apart at any distance the camera sees a car from.</summary>
+    private const float Proud = 0.01f;
 
     public Mesh Combine(string name) => MeshBuilder.Combine(parts, name);
 }

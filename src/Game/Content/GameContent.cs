@@ -7,10 +7,23 @@ namespace TinyVolt.Game.Content;
 /// <summary>The game's generated assets: its sounds, its pictures and its advert copy, handed to the engine once per run.</summary>
 public static class GameContent
 {
-    public static void RegisterAll(Runtime runtime)
+    /// <summary>
+    /// Starts drawing the pictures on the thread pool, so they are drawn while the window opens; whoever asks
+    /// for them first waits for the rest. Drawn once per process either way.
+    /// </summary>
+    public static void PaintAhead()
     {
+        ThreadPool.QueueUserWorkItem(static _ => _ = GameSprites.Atlas);
+        SpriteLibrary.PaintWidgetsAhead();
+    }
+
+    public static void RegisterAll(Runtime runtime, Action<string>? stageDone = null)
+    {
+        stageDone?.Invoke("tables and layers");
         GameSounds.RegisterAll(runtime.Service<SoundLibrary>());
+        stageDone?.Invoke("sounds");
         GameSprites.RegisterAll(runtime.Service<SpriteLibrary>());
+        stageDone?.Invoke("sprite atlas");
         HouseAdvertCopy.Register(runtime);
     }
 }

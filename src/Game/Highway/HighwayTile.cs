@@ -88,6 +88,7 @@ public static class HighwayTile
                     l.intensity = 2.8f;
                     l.range = 22f;
                     l.flare = SceneKit.LampFlare;
+                    l.bulb = true;
                 }
             }
         }

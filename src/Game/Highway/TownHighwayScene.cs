@@ -106,6 +106,9 @@ public static class TownHighwayScene
             UIBuild.CreateRect(hud.transform, "Canvas Elements", UIBuild.Center, TakenPoints.Size, new Vector2(0f, 40f))
                 .gameObject.AddComponent<CanvasElements>();
 
+        new GameObject("HighwayRun").AddComponent<HighwayRun>().night = night;
+        if (rig.Menu.gameplayCanvas is { } drive) Readout(drive.transform);
+
         rig.Camera.highwayCam = true;
         // the highway camera only follows; it looks down the road at a fixed angle
         rig.Camera.transform.rotation = Quaternion.Euler(CameraPitch, 0f, 0f);
@@ -119,6 +122,37 @@ public static class TownHighwayScene
         start.text = Statement;
         start.sideLimit = SideLimit;
         yield return 1f;
+    }
+
+    // The readout's box lies under the battery's, as wide: the top left is sky and kerb on the highway,
+    // clear of the coins, the pause button, the overspeed bar and the pedals.
+    public static readonly Vector2 ReadoutSize = new(330f, 66f);
+    public static readonly Vector2 ReadoutPosition = new(16f, -88f);
+
+    /// <summary>Speed, distance and near misses on the HUD, each a big number over its caption.</summary>
+    private static HighwayHud Readout(Transform hud)
+    {
+        Image box = UIBuild.CreatePanel(hud, "Drive Readout", new Color(0.08f, 0.1f, 0.18f, 0.7f), ReadoutSize);
+        box.rectTransform.Place(UIBuild.TopLeft, ReadoutSize, ReadoutPosition);
+        box.raycastTarget = false;
+        HighwayHud readout = box.gameObject.AddComponent<HighwayHud>();
+        float cell = ReadoutSize.x / 3f;
+        readout.speedLabel = ReadoutCell(box.transform, 0, cell, "Speed", "KM/H");
+        readout.distanceLabel = ReadoutCell(box.transform, 1, cell, "Distance", "DISTANCE");
+        readout.nearMissLabel = ReadoutCell(box.transform, 2, cell, "Near Misses", "NEAR MISSES");
+        readout.distanceLabel.text = "0 m";
+        return readout;
+    }
+
+    private static Text ReadoutCell(Transform box, int index, float width, string name, string caption)
+    {
+        RectTransform cell = UIBuild.CreateRect(box, name + " Cell", new Vector2(0f, 0.5f), new Vector2(width, ReadoutSize.y), new Vector2(index * width, 0f));
+        Text value = UIBuild.CreateText(cell.transform, name + " Value", "0", 28, UIBuild.Top, new Vector2(width - 8f, 38f), new Vector2(0f, -4f));
+        value.color = Color.white;
+        value.fontStyle = FontStyle.Bold;
+        Text c = UIBuild.CreateText(cell.transform, "Caption", caption, 14, UIBuild.Bottom, new Vector2(width - 8f, 20f), new Vector2(0f, 6f));
+        c.color = RigUi.Body;
+        return value;
     }
 
     private static Prefab[] Templates(int count, Func<int, string> path)

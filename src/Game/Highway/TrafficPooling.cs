@@ -22,6 +22,19 @@ public sealed class TrafficPooling : Behaviour
     public GameObject[] trafficCarsSpawnLines = [];
     private float[] pos = [];
     public float distance = 10f;
+    /// <summary>
+    /// The first car of a new run starts this far ahead of the player (behind it: less than zero). The camera
+    /// sees about fifty metres of road, and the traffic pulls away while the player's car waits at the start
+    /// and gets going, so the line-up begins a little behind the car: those cars drive past it into sight.
+    /// </summary>
+    public float firstCarAhead = -16f;
+    /// <summary>
+    /// The first cars of a new run follow one another up the road this far apart, give or take a sixth; farther
+    /// up the gaps widen, so the line-up thins out and its last car is well up the road, where recycled cars land.
+    /// </summary>
+    public float startSpacing = 18f;
+    /// <summary>Cars nearer than this at the start keep out of the player's lane, so the run never opens on a crash.</summary>
+    public float clearLaneAhead = 90f;
     public int pooledCount;
     public List<GameObject> pooledObjects = new();
 
@@ -57,7 +70,7 @@ public sealed class TrafficPooling : Behaviour
         set => RunScoped<Shared>.Value.poolableCount = value;
     }
 
-    /// <summary>Makes the cars and spreads them over the lanes ahead of the player; the spawner calls it once.</summary>
+    /// <summary>Makes the cars and spreads them over the lanes around and ahead of the player; the spawner calls it once.</summary>
     public void Initializing()
     {
         poolableCount = trafficCars.Length;
@@ -67,7 +80,15 @@ public sealed class TrafficPooling : Behaviour
         poss = pos;
         staticTrafficCarsSpawnLines = trafficCarsSpawnLines;
 
-        float playerZ = player ? player!.transform.position.z : transform.position.z;
+        Vector3 playerAt = player ? player!.transform.position : transform.position;
+        int[] order = StartOrder(poolableCount);
+        // the line-up's lanes, front to back: each car in another lane than the one ahead of it
+        var lanes = new int[poolableCount];
+        for (int place = 0; place < lanes.Length; place++)
+        {
+            bool near = StartPlace(place) < clearLaneAhead;
+            lanes[place] = StartLane(place > 0 ? lanes[place - 1] : -1, near ? NearestLane(playerAt.x) : -1);
+        }
         for (int i = 0; i < poolableCount; i++)
         {
             GameObject car = Instantiate(trafficCars[i], transform);
@@ -77,14 +98,64 @@ public sealed class TrafficPooling : Behaviour
                 controller.nightMode = _dayType == DayType.night;
             pooledObjects.Add(car);
 
+            // A road that opens empty stays empty for the first seconds: the traffic drives off nearly as fast
+            // as the car gets going. So the cars of a new run stand in a line-up from just behind the player
+            // up the road, each kind at a random place of it.
             Vector3 at = car.transform.position;
-            float x = trafficCarsSpawnLines.Length > 0
-                ? trafficCarsSpawnLines[Random.Range(0, trafficCarsSpawnLines.Length)].transform.position.x
-                : at.x;
-            car.transform.position = new Vector3(x, at.y, playerZ + Random.Range(75, 350));
+            int lane = lanes[order[i]];
+            float x = lane >= 0 ? pos[lane] : at.x;
+            car.transform.position = new Vector3(x, at.y, playerAt.z + StartPlace(order[i]) + StartJitter(order[i]));
             if (car.GetComponent<Rigidbody>() is { } body) body.constraints = TrafficConstraints;
         }
         initialized = true;
+    }
+
+    // How far ahead place `place` of the start line-up lies: each gap a little wider than the one before it.
+    private float StartPlace(int place) => firstCarAhead + startSpacing * place * (1f + (float)place / Math.Max(1, poolableCount));
+
+    // A little randomness about a place, never enough to reach the next one.
+    private float StartJitter(int place)
+    {
+        float gap = startSpacing * (1f + 2f * place / Math.Max(1, poolableCount));
+        return Random.Range(-gap, gap) / 6f;
+    }
+
+    // Which place in the start line-up each car takes: every place once, in a random order.
+    private static int[] StartOrder(int count)
+    {
+        var order = new int[count];
+        for (int i = 0; i < count; i++) order[i] = i;
+        for (int i = count - 1; i > 0; i--)
+        {
+            int j = Random.Range(0, i + 1);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+        return order;
+    }
+
+    // A random lane that is neither the one the car before took nor the one kept clear (-1: none); -1 without lanes.
+    private int StartLane(int previous, int keepClear)
+    {
+        int lanes = pos.Length;
+        if (lanes == 0) return -1;
+        for (int tries = 0; tries < 16; tries++)
+        {
+            int lane = Random.Range(0, lanes);
+            if (lane != previous && lane != keepClear) return lane;
+        }
+        return Random.Range(0, lanes);
+    }
+
+    private int NearestLane(float x)
+    {
+        int best = -1;
+        float bestGap = float.MaxValue;
+        for (int l = 0; l < pos.Length; l++)
+        {
+            float gap = MathF.Abs(pos[l] - x);
+            if (gap < bestGap) (best, bestGap) = (l, gap);
+        }
+        return best;
     }
 
     /// <summary>

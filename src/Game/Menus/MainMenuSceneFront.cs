@@ -7,6 +7,8 @@ namespace TinyVolt.Game.Menus;
 /// </summary>
 public sealed partial class MainMenuScene
 {
+    private const float SocialRowY = 110f;
+
     private Canvas frontCanvas = null!;
     private Canvas rateCanvas = null!;
     private GameObject rateCard = null!;
@@ -52,23 +54,24 @@ public sealed partial class MainMenuScene
         front.Exitbutton = exit.gameObject;
         modeButtonForModes = modeButton;
 
-        // the small round buttons along the bottom right
+        // the small round buttons at the bottom right, a row above the offers: on a narrow window (800×600)
+        // the two rows would otherwise run into each other
         float x = -32f;
-        Button rate = RigUi.RoundButton(c, "Rate Button", "star", UIBuild.BottomRight, new Vector2(x, 28f), front, nameof(mainmenu.OpenRateus), 76f, RigUi.Title);
+        Button rate = RigUi.RoundButton(c, "Rate Button", "star", UIBuild.BottomRight, new Vector2(x, SocialRowY - 2f), front, nameof(mainmenu.OpenRateus), 76f, RigUi.Title);
         x -= 92f;
-        Button more = LetterButton(c, "More Games Button", "+", UIBuild.BottomRight, new Vector2(x, 30f), RigUi.Neutral);
+        Button more = LetterButton(c, "More Games Button", "+", UIBuild.BottomRight, new Vector2(x, SocialRowY), RigUi.Neutral);
         more.onClick.AddPersistentListener(front, nameof(mainmenu.more));
         x -= 88f;
-        Button shareButton = LetterButton(c, "Share Button", "<>", UIBuild.BottomRight, new Vector2(x, 30f), RigUi.Neutral);
+        Button shareButton = LetterButton(c, "Share Button", "<>", UIBuild.BottomRight, new Vector2(x, SocialRowY), RigUi.Neutral);
         shareButton.onClick.AddPersistentListener(front, nameof(mainmenu.Play_ButtonClickSound));
         shareButton.onClick.AddPersistentListener(share, nameof(sharetext.shareText));
         x -= 88f;
-        LetterButton(c, "Facebook Button", "f", UIBuild.BottomRight, new Vector2(x, 30f), new Color(0.45f, 0.6f, 1f)).onClick.AddPersistentListener(front, nameof(mainmenu.fb));
+        LetterButton(c, "Facebook Button", "f", UIBuild.BottomRight, new Vector2(x, SocialRowY), new Color(0.45f, 0.6f, 1f)).onClick.AddPersistentListener(front, nameof(mainmenu.fb));
         x -= 88f;
-        LetterButton(c, "Twitter Button", "t", UIBuild.BottomRight, new Vector2(x, 30f), new Color(0.5f, 0.85f, 1f)).onClick.AddPersistentListener(front, nameof(mainmenu.twitter));
+        LetterButton(c, "Twitter Button", "t", UIBuild.BottomRight, new Vector2(x, SocialRowY), new Color(0.5f, 0.85f, 1f)).onClick.AddPersistentListener(front, nameof(mainmenu.twitter));
         x -= 88f;
-        LetterButton(c, "YouTube Button", "yt", UIBuild.BottomRight, new Vector2(x, 30f), new Color(1f, 0.5f, 0.5f)).onClick.AddPersistentListener(front, nameof(mainmenu.yt));
-        Body(c, "Links Caption", "rate  ·  more games  ·  share  ·  follow us", 18, UIBuild.BottomRight, new Vector2(520f, 24f), new Vector2(-30f, 112f), TextAnchor.MiddleRight);
+        LetterButton(c, "YouTube Button", "yt", UIBuild.BottomRight, new Vector2(x, SocialRowY), new Color(1f, 0.5f, 0.5f)).onClick.AddPersistentListener(front, nameof(mainmenu.yt));
+        Body(c, "Links Caption", "rate  ·  more games  ·  share  ·  follow us", 18, UIBuild.BottomRight, new Vector2(520f, 24f), new Vector2(-30f, SocialRowY - 30f), TextAnchor.MiddleRight);
 
         // the three offers along the bottom left
         Coloured(RigUi.IconButton(c, "Offer Gift Button", "FREE GIFT", "star", new Color(1f, 0.8f, 0.35f), UIBuild.BottomLeft, new Vector2(48f, 30f),

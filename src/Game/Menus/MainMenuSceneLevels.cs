@@ -1,6 +1,6 @@
 namespace TinyVolt.Game.Menus;
 
-/// <summary>The level selection: a button for each career quest, five to a row, open ones with their badge, the rest locked; and the back key's order of screens.</summary>
+/// <summary>The level selection: a button for each career quest, five to a row, open ones with their badge, the rest locked, each named for its room; and the back key's order of screens.</summary>
 public sealed partial class MainMenuScene
 {
     private const int LevelsPerRow = 5;
@@ -44,6 +44,13 @@ public sealed partial class MainMenuScene
                 UIBuild.BottomRight, new Vector2(40f, 30f), new Vector2(4f, -4f));
             number.color = Color.white;
             number.fontStyle = FontStyle.Bold;
+            // where the quest is played: its room's name on the room's colour, under the badge
+            Quests.Rooms.QuestRoom room = CareerQuests.All[i].Room;
+            Image roomTag = UIBuild.CreateBox(b.transform, "Room", room.Badge, UIBuild.Bottom, new Vector2(142f, 22f), new Vector2(0f, -24f));
+            roomTag.raycastTarget = false;
+            Text roomName = UIBuild.CreateText(roomTag.transform, "Room Name", room.Name.ToUpperInvariant(), 14, UIBuild.Center, new Vector2(142f, 22f), Vector2.zero);
+            roomName.color = new Color(0.08f, 0.1f, 0.16f);
+            roomName.fontStyle = FontStyle.Bold;
         }
         levels.container = grid.gameObject;
         levels.lockImage = SpriteLibrary.Get("lock");

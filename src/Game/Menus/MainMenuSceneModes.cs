@@ -84,7 +84,8 @@ public sealed partial class MainMenuScene
         locks.modes = new GameObject[count];
         unlock.prices = new int[count];
         unlock.levelHandler = locks;
-        const float cardW = 270f, cardH = 300f, gap = 24f;
+        // four cards and their gaps fit the narrowest window the game supports (800×600 is 1108 units wide)
+        const float cardW = 250f, cardH = 300f, gap = 16f;
         float left = -(count * cardW + (count - 1) * gap) * 0.5f + cardW * 0.5f;
         for (int i = 0; i < count; i++)
         {
@@ -98,16 +99,18 @@ public sealed partial class MainMenuScene
             card.onClick.AddPersistentListener(choose, nameof(SelectScene.OnClick));
             card.onClick.AddPersistentListener(front, nameof(mainmenu.Play_ButtonClickSound));
             // the showroom's calls follow once it is built
-            Heading(card.transform, "Title", title, 30, UIBuild.Top, new Vector2(cardW - 20f, 50f), new Vector2(0f, -20f));
+            RigUi.FitOneLine(Heading(card.transform, "Title", title, 30, UIBuild.Top, new Vector2(cardW - 20f, 50f), new Vector2(0f, -20f)), 18);
             UIBuild.CreateImage(card.transform, "Picture", SpriteLibrary.Get(ModeIcon(i)), UIBuild.Center, new Vector2(110f, 110f), new Vector2(0f, 14f)).raycastTarget = false;
             Body(card.transform, "Blurb", blurb, 20, UIBuild.Bottom, new Vector2(cardW - 30f, 56f), new Vector2(0f, 24f));
 
-            // the lock: dims the card, shows the price and the way to pay it
-            Image lockCover = UIBuild.CreatePanel(card.transform, LevelHandler.PriceLabelName, new Color(0.03f, 0.04f, 0.08f, 0.78f));
+            // the lock: covers the card below its title (the title stays readable, the blurb does not show
+            // through), shows the price and the way to pay it
+            Image lockCover = UIBuild.CreatePanel(card.transform, LevelHandler.PriceLabelName, new Color(0.05f, 0.06f, 0.11f, 0.97f));
+            lockCover.rectTransform.Place(UIBuild.Bottom, new Vector2(cardW - 12f, cardH - 70f), new Vector2(0f, 6f));
             lockCover.raycastTarget = false;
-            UIBuild.CreateImage(lockCover.transform, "Lock", SpriteLibrary.Get("lock"), UIBuild.Center, new Vector2(80f, 80f), new Vector2(0f, 50f)).raycastTarget = false;
-            Text priceText = Heading(lockCover.transform, "Price", price.ToString(CultureInfo.InvariantCulture), 30, UIBuild.Center, new Vector2(200f, 40f), new Vector2(16f, -20f));
-            UIBuild.CreateImage(lockCover.transform, "Coin", SpriteLibrary.Get("coin"), UIBuild.Center, new Vector2(34f, 34f), new Vector2(-60f, -20f)).raycastTarget = false;
+            UIBuild.CreateImage(lockCover.transform, "Lock", SpriteLibrary.Get("lock"), UIBuild.Center, new Vector2(70f, 70f), new Vector2(0f, 52f)).raycastTarget = false;
+            Text priceText = Heading(lockCover.transform, "Price", price.ToString(CultureInfo.InvariantCulture), 30, UIBuild.Center, new Vector2(200f, 40f), new Vector2(16f, -4f));
+            UIBuild.CreateImage(lockCover.transform, "Coin", SpriteLibrary.Get("coin"), UIBuild.Center, new Vector2(34f, 34f), new Vector2(-60f, -4f)).raycastTarget = false;
             priceText.color = Color.white;
             RigUi.IconButton(lockCover.transform, "Unlock Mode " + i, "UNLOCK", "lock", RigUi.Title, UIBuild.Bottom, new Vector2(0f, 18f),
                 null, "", new Vector2(200f, 60f)).onClick.AddPersistentListener(unlock, nameof(ModeUnlock.Unlock), i);
@@ -170,6 +173,8 @@ public sealed partial class MainMenuScene
         GraphicsLensFlares flareSwitch = flareTick.gameObject.AddComponent<GraphicsLensFlares>();
         flareSwitch.onSprite = SpriteLibrary.Get("checkmark");
         flares.onClick.AddPersistentListener(flareSwitch, nameof(GraphicsLensFlares.Check));
+        StoredSwitchCaption flareCaption = flares.transform.Find("Text")!.gameObject.AddComponent<StoredSwitchCaption>();
+        flareCaption.key = PrefKeys.LensFlares;
 
         RigUi.IconButton(card.transform, "Graphics Button", "GRAPHICS", "icon_settings", RigUi.Calm, UIBuild.Bottom, new Vector2(-150f, 36f),
             modes, nameof(MenuHandlerMainMenu.GraphicsMenu), new Vector2(250f, 72f));

@@ -170,12 +170,12 @@ public sealed class MenuHandlerMainMenu : Behaviour
         SceneManager.LoadScene(sceneName);
     }
 
-    // The graphics buttons set the level for this run only; nothing is stored.
-    public void LowGraphics() => QualitySettings.SetQualityLevel(LowQuality);
+    // The graphics buttons set the level and keep it for the next start.
+    public void LowGraphics() => GraphicsChoice.Choose(LowQuality);
 
-    public void MedGraphics() => QualitySettings.SetQualityLevel(MediumQuality);
+    public void MedGraphics() => GraphicsChoice.Choose(MediumQuality);
 
-    public void HighGraphics() => QualitySettings.SetQualityLevel(HighQuality);
+    public void HighGraphics() => GraphicsChoice.Choose(HighQuality);
 
     /// <summary>The reward of a finished video or purchase; anything else grants nothing.</summary>
     public void EarnVirtualItem(bool successful)

@@ -64,7 +64,10 @@ public sealed class loadingscene : Behaviour
         if (percentText_pro is not null && percent != shownPercent)
         {
             shownPercent = percent;
-            percentText_pro.text = Percent(percent);
+            // written into the text's own characters, so a changing percentage makes no garbage either
+            Span<char> digits = stackalloc char[16];
+            percent.TryFormat(digits, out int n, "G7", CultureInfo.InvariantCulture);
+            percentText_pro.SetText(digits[..n]);
         }
         if (value >= BurgerAt) Fill(burgerImage, innerBurger);
         if (value >= CoffeeAt) Fill(coffee, innercoffee);

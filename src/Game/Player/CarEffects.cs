@@ -36,11 +36,13 @@ public static class CarEffects
     public static float Slide(WheelCollider? w, ParticleSystem? smoke, float speed)
     {
         float s = 0f;
-        if (w is not null && w.gameObject.activeInHierarchy && w.GetGroundHit(out WheelHit hit))
-            s = Mathf.Max(Mathf.Abs(hit.sidewaysSlip), Mathf.Abs(hit.forwardSlip) * 0.5f);
+        if (w is not null && w.gameObject.activeInHierarchy && w.GetGroundHit(out WheelHit hit)) s = SlideOf(hit);
         if (smoke is not null) SetEmitting(smoke, s > SlipLimit && speed > SmokeSpeed);
         return s;
     }
+
+    /// <summary>How hard a tyre touching the ground slides: sideways, or spinning or locking (which counts half).</summary>
+    public static float SlideOf(in WheelHit hit) => Mathf.Max(Mathf.Abs(hit.sidewaysSlip), Mathf.Abs(hit.forwardSlip) * 0.5f);
 
     /// <summary>The squeal rises with the worst slide past the limit and fades quickly once the tyres grip.</summary>
     public static void Squeal(AudioSource? skid, float worstSlide, float dt)

@@ -24,6 +24,8 @@ public sealed class DrivingRig
     public const float SuccessOrbitRadius = 9f;
     public const float SuccessOrbitHeight = 4.5f;
     public const float SuccessOrbitSeconds = 10f;
+    /// <summary>How high over the car's origin the orbit looks for what stands between it and the car: above every car's roof.</summary>
+    public const float SuccessOrbitClear = 3.2f;
 
     public QuestManager Quest = null!;
     public UsefulFunctions Rules = null!;
@@ -76,7 +78,7 @@ public sealed class DrivingRig
 
         // The in-game menu goes first: its first frame sets the driving speed, and the quest controller's
         // first frame (the start panel's stop) must come after it.
-        rig.BuildMenu();
+        rig.BuildMenu(options);
         rig.BuildQuestObject(options, banner);
         rig.BuildPanels(options);
         rig.BuildCutscenes();
@@ -152,7 +154,7 @@ public sealed class DrivingRig
 
     // ---------------- HUD and in-game menu ----------------
 
-    private void BuildMenu()
+    private void BuildMenu(RigOptions rigOptions)
     {
         hud = UIBuild.CreateCanvas("Gameplay Canvas", CanvasHud);
         // the arrow keys steer the car: they must not walk the focus over the HUD's buttons
@@ -243,24 +245,13 @@ public sealed class DrivingRig
         RigUi.IconButton(card.transform, "Options Close Button", "RESUME", "icon_play", RigUi.Go, UIBuild.Center, new Vector2(128f, -130f), Menu, nameof(MenuHandlerGameplay.OptionsMenu));
         options.gameObject.SetActive(false);
 
-        // the game-over screen with the run's coins
-        Canvas gameOver = UIBuild.CreateCanvas("Game Over Canvas", CanvasGameOver);
-        RigUi.Panel(gameOver.transform, "Game Over", new Vector2(560f, 400f), out RectTransform overCard);
-        RigUi.TitleText(overCard, "GAME OVER", 52);
-        UIBuild.CreateImage(overCard.transform, "Total Coin Icon", SpriteLibrary.Get("coin"), UIBuild.Center, new Vector2(70f, 70f), new Vector2(-90f, 30f)).raycastTarget = false;
-        Text total = UIBuild.CreateText(overCard.transform, "Total", "0", 48, UIBuild.Center, new Vector2(220f, 80f), new Vector2(50f, 30f), TextAnchor.MiddleLeft);
-        total.color = Color.white;
-        total.fontStyle = FontStyle.Bold;
-        total.gameObject.AddComponent<DisplayTotal>();
-        RigUi.IconButton(overCard.transform, "Game Over Restart", "RESTART", "icon_restart", RigUi.Go, UIBuild.Bottom, new Vector2(-128f, 40f), Menu, nameof(MenuHandlerGameplay.RestartScene));
-        RigUi.IconButton(overCard.transform, "Game Over Menu", "MAIN MENU", "icon_home", RigUi.Calm, UIBuild.Bottom, new Vector2(128f, 40f), Menu, nameof(MenuHandlerGameplay.MainMenu));
-        gameOver.gameObject.SetActive(false);
+        GameObject gameOver = BuildGameOver(rigOptions.gameType);
 
         Menu.totalEnergyBar = bar;
         Menu.totalPointsLabel = coins;
         Menu.overSpeedBar = overAnim;
         Menu.gameplayCanvas = hud.gameObject;
-        Menu.gameoverCanvas = gameOver.gameObject;
+        Menu.gameoverCanvas = gameOver;
         Menu.batterySFX = SoundLibrary.Get("battery");
         Menu.coinsSFX = SoundLibrary.Get("coin");
         Menu.lowBatterySFX = SoundLibrary.Get("low_battery");
@@ -268,6 +259,86 @@ public sealed class DrivingRig
         Menu.soundSprite = soundPicture;
         Menu.soundsONSprite = SpriteLibrary.Get("sound_on");
         Menu.soundsOFFSprite = SpriteLibrary.Get("sound_off");
+    }
+
+    // Rows of the game-over list, in card units.
+    private const float ResultsTop = 104f;
+    private const float ResultRow = 42f;
+    private const float TotalRow = 58f;
+    private const float ResultsWidth = 600f;
+    private const float ResultsBottom = 140f;
+
+    /// <summary>
+    /// The game-over screen: the run's list and the total banked, then drive again or go to the menu. The
+    /// highway lists everything it counts, with the distance and the best run; the arena, where nothing but
+    /// the prize counts, shows only the total; the other drives the pick-ups and the overspeed bonus.
+    /// </summary>
+    private GameObject BuildGameOver(SceneVehicleSpawner.GameType type)
+    {
+        bool highway = type == SceneVehicleSpawner.GameType.highwayMode;
+        bool arena = type == SceneVehicleSpawner.GameType.arenaMode;
+        int coinRows = arena ? 0 : highway ? 3 : 2;
+        int distanceRows = highway ? 2 : 0;
+        float height = ResultsTop + (coinRows + distanceRows) * ResultRow + TotalRow + (highway ? 14f : 0f) + ResultsBottom;
+
+        Canvas gameOver = UIBuild.CreateCanvas("Game Over Canvas", CanvasGameOver);
+        RigUi.Panel(gameOver.transform, "Game Over", new Vector2(ResultsWidth, MathF.Max(400f, height)), out RectTransform card);
+        RigUi.TitleText(card, "GAME OVER", 52);
+        RunResults results = card.gameObject.AddComponent<RunResults>();
+
+        float top = ResultsTop;
+        if (!arena)
+        {
+            results.pickUps = Result(card, "Run Pick-ups", "PICK-UPS", ref top);
+            if (highway) results.nearMisses = Result(card, "Run Near Misses", "NEAR MISSES", ref top);
+            results.overSpeed = Result(card, "Run Overspeed", "OVERSPEED BONUS", ref top);
+        }
+
+        // the total banked: the coin, the caption and the big number the player's handler fills
+        RectTransform totalRow = UIBuild.CreateRect(card.transform, "Total Row", UIBuild.Top, new Vector2(ResultsWidth - 60f, TotalRow), new Vector2(0f, -top));
+        if (!arena) UIBuild.CreateBox(totalRow.transform, "Rule", new Color(1f, 1f, 1f, 0.18f), UIBuild.Top, new Vector2(ResultsWidth - 60f, 2f), Vector2.zero).raycastTarget = false;
+        UIBuild.CreateImage(totalRow.transform, "Total Coin Icon", SpriteLibrary.Get("coin"), new Vector2(0f, 0.5f), new Vector2(46f, 46f), Vector2.zero).raycastTarget = false;
+        Text totalCaption = UIBuild.CreateText(totalRow.transform, "Caption", "TOTAL BANKED", 28, new Vector2(0f, 0.5f), new Vector2(300f, TotalRow), new Vector2(58f, 0f), TextAnchor.MiddleLeft);
+        totalCaption.color = RigUi.Title;
+        totalCaption.fontStyle = FontStyle.Bold;
+        Text total = UIBuild.CreateText(totalRow.transform, "Total", "0", 40, new Vector2(1f, 0.5f), new Vector2(220f, TotalRow), Vector2.zero, TextAnchor.MiddleRight);
+        total.color = Color.white;
+        total.fontStyle = FontStyle.Bold;
+        total.gameObject.AddComponent<DisplayTotal>();
+        top += TotalRow;
+
+        if (highway)
+        {
+            top += 14f;
+            results.distance = Result(card, "Run Distance", "DISTANCE", ref top);
+            results.best = Result(card, "Best Run", "BEST RUN", ref top);
+            // "NEW BEST!" across the middle of the best run's row, shown when this run beat it
+            Image badge = UIBuild.CreatePanel(results.best.transform.parent!, "New Best", new Color(0.95f, 0.45f, 0.15f, 0.95f), new Vector2(170f, 36f));
+            badge.raycastTarget = false;
+            Text badgeText = UIBuild.CreateText(badge.transform, "Caption", "NEW BEST!", 22, UIBuild.Center, new Vector2(166f, 34f), Vector2.zero);
+            badgeText.color = Color.white;
+            badgeText.fontStyle = FontStyle.Bold;
+            results.newBest = badge.gameObject;
+            badge.gameObject.SetActive(false);
+        }
+
+        RigUi.IconButton(card.transform, "Game Over Restart", "RESTART", "icon_restart", RigUi.Go, UIBuild.Bottom, new Vector2(-128f, 40f), Menu, nameof(MenuHandlerGameplay.RestartScene));
+        RigUi.IconButton(card.transform, "Game Over Menu", "MAIN MENU", "icon_home", RigUi.Calm, UIBuild.Bottom, new Vector2(128f, 40f), Menu, nameof(MenuHandlerGameplay.MainMenu));
+        gameOver.gameObject.SetActive(false);
+        return gameOver.gameObject;
+    }
+
+    /// <summary>One row of the game-over list: the caption at the left, the value (named <paramref name="name"/>) at the right.</summary>
+    private static Text Result(RectTransform card, string name, string caption, ref float top)
+    {
+        RectTransform row = UIBuild.CreateRect(card.transform, name + " Row", UIBuild.Top, new Vector2(ResultsWidth - 60f, ResultRow), new Vector2(0f, -top));
+        Text c = UIBuild.CreateText(row.transform, "Caption", caption, 24, new Vector2(0f, 0.5f), new Vector2(260f, ResultRow), Vector2.zero, TextAnchor.MiddleLeft);
+        c.color = RigUi.Body;
+        Text value = UIBuild.CreateText(row.transform, name, "0", 26, new Vector2(1f, 0.5f), new Vector2(220f, ResultRow), Vector2.zero, TextAnchor.MiddleRight);
+        value.color = Color.white;
+        value.fontStyle = FontStyle.Bold;
+        top += ResultRow;
+        return value;
     }
 
     /// <summary>The overspeed bar grows in while "BarEnabled" is set and shrinks away when it clears.</summary>
@@ -300,7 +371,12 @@ public sealed class DrivingRig
         Ui.pause_btn = RigUi.RoundButton(h, "pause_btn", "icon_pause", UIBuild.TopRight, new Vector2(-16f, -16f),
             career ? Quest : Menu, career ? nameof(QuestManager.PauseMenu) : nameof(MenuHandlerGameplay.OptionsMenu));
         Ui.respawnButton = RigUi.RoundButton(h, "respawnButton", "icon_restart", UIBuild.TopRight, new Vector2(-16f, -120f), Rules, nameof(UsefulFunctions.Respawn), 72f);
-        countSpawn = UIBuild.CreateText(Ui.respawnButton.transform, "Respawns Left", "2", 20, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(-6f, -6f));
+        // the respawns left, on a small dark badge inside the button's round edge, over the icon's corner
+        Image badge = UIBuild.CreateImage(Ui.respawnButton.transform, "Respawns Badge", SpriteLibrary.Get("button_round"), UIBuild.BottomLeft,
+            new Vector2(26f, 26f), new Vector2(39f, 7f));
+        badge.color = RigUi.Ink;
+        badge.raycastTarget = false;
+        countSpawn = UIBuild.CreateText(badge.transform, "Respawns Left", "2", 18, UIBuild.Center, new Vector2(26f, 26f), Vector2.zero);
         countSpawn.color = Color.white;
         countSpawn.fontStyle = FontStyle.Bold;
         Ui.autoMovingButton = UIBuild.CreateButton(h, "autoMovingButton", null, UIBuild.BottomLeft, new Vector2(96f, 96f), new Vector2(24f, BottomClear + 150f),
@@ -389,7 +465,8 @@ public sealed class DrivingRig
         RectTransform skip = RigUi.Panel(p, "skipPanel", new Vector2(640f, 400f), out RectTransform skipCard);
         RigUi.TitleText(skipCard, "STUCK?", 50);
         RigUi.BodyText(skipCard, "Offer", "Skip this quest and go on to the next one.", 120f, 100f, 30);
-        RigUi.IconButton(skipCard.transform, "Skip Yes Button", "SKIP", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 40f), Quest, nameof(QuestManager.SkipWatchVideo));
+        // the skip is a reward: it comes with the video's end, not with the press
+        RigUi.IconButton(skipCard.transform, "Skip Yes Button", "SKIP", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 40f), Quest.GetComponent<watchvideo>()!, nameof(watchvideo.watchVideo));
         RigUi.IconButton(skipCard.transform, "Skip No Button", "NO", "icon_close", RigUi.Stop, UIBuild.Bottom, new Vector2(-130f, 40f), Quest, nameof(QuestManager.SkipNo));
         Ui.skipPanel = RigUi.Hidden(skip);
 
@@ -435,6 +512,7 @@ public sealed class DrivingRig
     private void BuildTutorial(Transform canvas, int steps, string[] hints)
     {
         RectTransform overlay = UIBuild.CreateGroup(canvas, "Tutorial Overlay");
+        overlay.gameObject.AddComponent<HiddenUnderPanels>();
         Ui.lvl1ObjCanvas = overlay.gameObject;
         Ui.tutorialButons = new Button?[steps];
         Ui.tutorialPanels = new GameObject?[steps];
@@ -544,7 +622,15 @@ public sealed class DrivingRig
         if (car is null) return;
         Vector3 centre = car.transform.position;
         float a = key.x * Mathf.Deg2Rad;
-        cam.position = centre + new Vector3(MathF.Sin(a) * SuccessOrbitRadius, SuccessOrbitHeight, MathF.Cos(a) * SuccessOrbitRadius);
+        Vector3 orbit = new(MathF.Sin(a) * SuccessOrbitRadius, SuccessOrbitHeight, MathF.Cos(a) * SuccessOrbitRadius);
+        // a bottle, a wall or a wardrobe on the circle would fill the lens: the camera comes in in front of it,
+        // looking from over the car's roof so the car itself is never in the way
+        Vector3 roof = centre + new Vector3(0f, SuccessOrbitClear, 0f);
+        Vector3 reach = centre + orbit - roof;
+        float length = reach.magnitude;
+        cam.position = Physics.Raycast(roof, reach / length, out RaycastHit hit, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            ? roof + reach / length * Mathf.Max(hit.distance - 0.6f, 1.2f)
+            : centre + orbit;
         cam.LookAt(centre + new Vector3(0f, 0.6f, 0f));
     }
 

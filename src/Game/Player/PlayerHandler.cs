@@ -44,9 +44,10 @@ public sealed class PlayerHandler : Behaviour
     public const float NearMissTiltedLength = 1.5f;
     public const float NearMissLevelLength = 1f;
     public const string NearMissSoundName = "NearMissSound";
-    // The points labels and one-shot sounds a run starts with: enough for a coin and a near miss at once.
-    public const int WarmLabels = 2;
-    public const int WarmSounds = 2;
+    // The points labels and one-shot sounds a run starts with: enough for two coins and a near miss at once,
+    // and for two battery cells taken one after another while a coin still rings.
+    public const int WarmLabels = 3;
+    public const int WarmSounds = 3;
 
     // The tags compared on a trigger, spelled once.
     private static readonly string BatteryTag = nameof(collectableAttributes.Battery);
@@ -73,6 +74,9 @@ public sealed class PlayerHandler : Behaviour
     public string? currentTrafficCarNameLeft;
     public string? currentTrafficCarNameRight;
     public int nearMisses;
+    // what the game-over screen lists of the run: the coins picked up and the overspeed bonus banked on the way
+    public int pickUpCoins;
+    public int overSpeedBanked;
     public int combo;
     public float comboTime;
     private AudioSource? nearMissAudio;
@@ -231,7 +235,10 @@ public sealed class PlayerHandler : Behaviour
         Text? percent = myfunctions?.energyPercent;
         if (percent is not null)
         {
-            percent.SetNumber((int)Math.Round(totalEnergy, MidpointRounding.ToEven), " %");
+            // the share of the battery the bar shows: a bonus battery of 200 refilled to 50 is a quarter full
+            Slider? bar = Hud?.totalEnergyBar;
+            float full = bar is not null && bar.maxValue > 0f ? bar.maxValue : StartingEnergy;
+            percent.SetNumber((int)Math.Round(totalEnergy * 100f / full, MidpointRounding.ToEven), " %");
         }
     }
 
@@ -257,7 +264,12 @@ public sealed class PlayerHandler : Behaviour
             else
             {
                 // Slowing down banks the whole bonus once; the next frame clears it.
-                if (!gameover) totalCoins = Economy.Add(totalCoins, Economy.Truncate(overSpeedCoins));
+                if (!gameover)
+                {
+                    int bonus = Economy.Truncate(overSpeedCoins);
+                    totalCoins = Economy.Add(totalCoins, bonus);
+                    overSpeedBanked = Economy.Add(overSpeedBanked, bonus);
+                }
                 if (overSpeedBar.gameObject.activeInHierarchy) overSpeedBar.SetBool("BarEnabled", false);
             }
         }
@@ -439,6 +451,7 @@ public sealed class PlayerHandler : Behaviour
     private void CoinPickUp(GameObject coin, int value)
     {
         totalCoins = Economy.Add(totalCoins, value);
+        pickUpCoins = Economy.Add(pickUpCoins, value);
         QuestManager.Instance?.UpdateScore(value);
         coin.SetActive(false);
         SoundEffects(Hud?.coinsSFX);

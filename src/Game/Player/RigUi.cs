@@ -13,11 +13,15 @@ public static class RigUi
     public static readonly Color Neutral = new(0.92f, 0.92f, 0.96f);
     public static readonly Color Ink = new(0.12f, 0.14f, 0.2f);
 
-    /// <summary>A full-screen panel: the dimmed backdrop (it also swallows clicks meant for the HUD) and a centred card.</summary>
+    /// <summary>
+    /// A full-screen panel: the dimmed backdrop (it also swallows clicks meant for the HUD) and a centred card;
+    /// one at a time (see <see cref="ModalPanel"/>).
+    /// </summary>
     public static RectTransform Panel(Transform canvas, string name, Vector2 cardSize, out RectTransform card)
     {
         RectTransform screen = UIBuild.CreateGroup(canvas, name);
         screen.gameObject.AddComponent<Image>().color = Dim;
+        screen.gameObject.AddComponent<ModalPanel>();
         card = UIBuild.CreatePanel(screen.transform, "Card", Card, cardSize).rectTransform;
         return screen;
     }
@@ -46,21 +50,43 @@ public static class RigUi
         return t;
     }
 
-    /// <summary>A wide button with an icon at its left and a caption, bound to <paramref name="operation"/> of <paramref name="target"/>.</summary>
+    /// <summary>Space between a button's icon and its caption, and between the caption and the button's far edge.</summary>
+    public const float IconGap = 12f;
+
+    /// <summary>
+    /// A wide button with an icon at its left and a caption, bound to <paramref name="operation"/> of <paramref name="target"/>.
+    /// The caption has the room right of the icon and a gap, and shrinks to fit it on one line: a long word never
+    /// runs into the icon.
+    /// </summary>
     public static Button IconButton(Transform parent, string name, string caption, string icon, Color color, Vector2 anchor, Vector2 position,
         Behaviour? target, string operation, Vector2? size = null)
     {
         Vector2 s = size ?? new Vector2(230f, 72f);
         Button b = UIBuild.CreateButton(parent, name, null, anchor, s, position, null, color);
-        Image glyph = UIBuild.CreateImage(b.transform, "Icon", SpriteLibrary.Get(icon), new Vector2(0f, 0.5f), new Vector2(s.y * 0.62f, s.y * 0.62f), new Vector2(s.y * 0.28f, 0f));
+        float iconSize = s.y * 0.56f;
+        float iconLeft = s.y * 0.2f;
+        Image glyph = UIBuild.CreateImage(b.transform, "Icon", SpriteLibrary.Get(icon), new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize),
+            new Vector2(iconLeft, 0f));
         glyph.color = Ink;
         glyph.raycastTarget = false;
+        float textLeft = iconLeft + iconSize + IconGap;
+        float textWidth = s.x - textLeft - IconGap;
         Text label = UIBuild.CreateText(b.transform, "Text", caption, (int)MathF.Round(MathF.Min(s.y * 0.4f, 30f)), new Vector2(1f, 0.5f),
-            new Vector2(s.x - s.y * 0.95f, s.y), new Vector2(-12f, 0f));
+            new Vector2(textWidth, s.y), new Vector2(-IconGap, 0f));
+        FitOneLine(label, 14);
         label.color = Ink;
         label.fontStyle = FontStyle.Bold;
         if (target is not null) b.onClick.AddPersistentListener(target, operation);
         return b;
+    }
+
+    /// <summary>A caption kept on one line inside its box, made smaller (down to <paramref name="smallest"/>) when it is too long.</summary>
+    public static void FitOneLine(Text t, int smallest)
+    {
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = t.fontSize;
+        t.resizeTextMinSize = smallest;
     }
 
     /// <summary>A round HUD button holding one picture.</summary>

@@ -49,52 +49,52 @@ public static class CareerQuests
         },
         new()
         {
-            Statement = "Push the red car off the coffee table!",
+            Statement = "Push the yellow sports car off the coffee table before it pushes you off!",
             AutoSpeed = 20, Room = new CoffeeTableRoom(),
         },
         new()
         {
-            Statement = "The rival car is heading for the far corner of the desk. Push it off before it gets there!",
+            Statement = "The blue pickup is racing for the chequered flag in the far corner of the desk. Push it off before it gets there!",
             AutoSpeed = 20, Room = new StudyDeskRoom(),
         },
         new()
         {
-            Statement = "Bonus level! Collect the blue coins across the kitchen floor before the clock stops.",
-            AutoSpeed = 24, BonusCoins = 10, Room = new KitchenFloorRoom(),
+            Statement = "Bonus level! Collect the blue coins across the kitchen floor before the clock stops, and mind the open cellar hatch.",
+            AutoSpeed = 24, BonusCoins = 14, Room = new KitchenFloorRoom(),
         },
         new()
         {
-            Statement = "Nudge the lady to her seat, then push the cushions off the sofa.",
+            Statement = "Nudge the lady into her armchair, then push the cushions off the front of the sofa. Don't push her off!",
             AutoSpeed = 18, Cutscene = true, Room = new SofaCornerRoom(),
         },
         new()
         {
-            Statement = "Deliver the banana, the chips, the pizza and the ice cream to the tray.",
+            Statement = "Push the banana, the chips, the pizza and the ice cream onto the tray, and let none of them fall off the table.",
             AutoSpeed = 18, Room = new PatioTableRoom(),
         },
         new()
         {
-            Statement = "Drive by hand: push the balls into the pockets. Dodge what falls from above!",
+            Statement = "Drive by hand: push the four balls into the pockets, and dodge the chalk falling from the lamp!",
             AutoSpeed = 18, Manual = true, Room = new BilliardTableRoom(),
         },
         new()
         {
-            Statement = "Bonus level! Race round the bedroom for the blue coins.",
+            Statement = "Bonus level! Race round the bedroom rug for the blue coins before the time runs out.",
             AutoSpeed = 26, BonusCoins = 12, Room = new BedroomFloorRoom(),
         },
         new()
         {
-            Statement = "Push the toy blocks off the desk, and steer clear of the oil.",
+            Statement = "Push the six toy blocks off the desk, and steer clear of the oil.",
             AutoSpeed = 20, Room = new KidsDeskRoom(),
         },
         new()
         {
-            Statement = "Push the bottles off the bathroom shelf. Fall off and you start again!",
+            Statement = "Push the seven bottles off the bathroom shelf. Fall off and you start again!",
             AutoSpeed = 20, Room = new BathroomShelfRoom(),
         },
         new()
         {
-            Statement = "The grand finale: clear the banquet table of everything on it!",
+            Statement = "The grand finale: clear the banquet table of its cups, bottles and cans, round the oil and under the falling grapes!",
             AutoSpeed = 22, Room = new BanquetTableRoom(),
         },
     });

@@ -82,12 +82,31 @@ public static class CareerScene
         cutscene.transform.position = rooms[current].Origin + new Vector3(0f, 70f, -110f);
         cutscene.transform.LookAt(rooms[current].Origin);
         Arrow(rig);
+        HornButton.Build(rig);
+        CareerButtons(rig);
         if (Runtime.Current.Options.Dev) new GameObject("Dev Fail Key").AddComponent<DevFailKey>();
         yield return 1f;
     }
 
     /// <summary>Where quest q's room stands in the house: rows of rooms, far enough apart that each hides the others.</summary>
     public static Vector3 RoomOrigin(int q) => new((q % RoomsPerRow) * HouseKit.RoomSpacing, 0f, (q / RoomsPerRow) * HouseKit.RoomSpacing);
+
+    /// <summary>
+    /// The career's own button wiring: AUTO switches the car's automatic driving, and every button of the
+    /// quest panels and the driving HUD clicks as it is pressed.
+    /// </summary>
+    private static void CareerButtons(DrivingRig rig)
+    {
+        rig.Ui.autoMovingButton?.onClick.AddPersistentListener(rig.Spawner, nameof(SceneVehicleSpawner.AutoMoveOnOff));
+        GameObject? hud = rig.Menu.gameplayCanvas;
+        GameObject? panels = rig.Ui.StartInfoPanel is not null ? rig.Ui.StartInfoPanel.transform.root.gameObject : null;
+        foreach (GameObject? canvas in new[] { hud, panels })
+        {
+            if (canvas is null) continue;
+            foreach (Button button in canvas.GetComponentsInChildren<Button>(true))
+                button.onClick.AddPersistentListener(rig.Quest, nameof(QuestManager.ButtonClickSound));
+        }
+    }
 
     /// <summary>The pointer over the car: a yellow arrow that turns to the quest's current target.</summary>
     private static void Arrow(DrivingRig rig)

@@ -1,6 +1,7 @@
 using TinyVolt.Game.Content.Cars;
 using TinyVolt.Game.Content.Highway;
 using TinyVolt.Game.Content.Traffic;
+using TinyVolt.Game.Menus.Settings;
 using TinyVolt.Game.Player;
 
 namespace TinyVolt.Game.Scenes;
@@ -23,23 +24,28 @@ public static class GameScenes
     /// Everything the game declares once per run, before the first scene: the tables checked, the stored
     /// state brought into range, layers, templates, sounds, pictures, advert copy.
     /// </summary>
-    public static void Prepare(Runtime runtime)
+    /// <param name="stageDone">Told the name of each stage as it ends, for the start-up's timings.</param>
+    /// <param name="carPicturesLater">The window's start: the car pictures are drawn a car a frame once the menu is up (<see cref="CarPictures.DrawNext"/>).</param>
+    public static void Prepare(Runtime runtime, Action<string>? stageDone = null, bool carPicturesLater = false)
     {
         ValidateTables();
         // the settings were read when the runtime opened them; no scene has looked at them yet
         StoredStateRepair.Run(runtime.Prefs, runtime.Log.Write);
+        GraphicsChoice.ApplyStored(runtime);
         runtime.Layers.Define("Player", 8);
         runtime.Layers.Define("TrafficCar", 9);
         runtime.Layers.Define("Ground", 10);
         runtime.Layers.Define("Vehicle", 11);
-        GameContent.RegisterAll(runtime);
+        GameContent.RegisterAll(runtime, stageDone);
         CarFactory.RegisterAll(runtime.ResourceTable);
         AICarFactory.RegisterAll(runtime.ResourceTable);
         TrafficCarFactory.RegisterAll(runtime.ResourceTable);
         HighwayProps.RegisterAll(runtime.ResourceTable);
         // dragging on a scene object (turning the car on show) goes through a ray from the camera
         PointerEvents.Of(runtime).Raycaster = new CameraPointerRaycaster();
-        CarPictures.RegisterAll(runtime);
+        stageDone?.Invoke("templates");
+        CarPictures.RegisterAll(runtime, carPicturesLater);
+        stageDone?.Invoke("car pictures");
         runtime.ResourceTable.Register(PlayerHandler.TakenPointsResource, TakenPoints.Template());
     }
 

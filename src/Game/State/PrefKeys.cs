@@ -44,6 +44,9 @@ public static class PrefKeys
     /// <summary>int, 0 or 1: lens flares on or off; created with 0.</summary>
     public const string LensFlares = "LensFlares";
 
+    /// <summary>int, 0 to 5: the graphics quality the player chose, applied at every start; absent until a choice is made (the game starts at medium).</summary>
+    public const string GraphicsQuality = "GraphicsQuality";
+
     /// <summary>int: steering by keypad (0) or by tilt (1).</summary>
     public const string ControllerType = "ControllerType";
 
@@ -55,6 +58,12 @@ public static class PrefKeys
 
     /// <summary>int: arena matches started.</summary>
     public const string TotalArenaPlays = "TotalArenaPlays";
+
+    /// <summary>int: the longest highway run by day, in whole metres down the road; absent until a run ends.</summary>
+    public const string HighwayBestDistance = "HighwayBestDistance";
+
+    /// <summary>int: the longest highway run by night, in whole metres down the road; absent until a run ends.</summary>
+    public const string HighwayNightBestDistance = "HighwayNightBestDistance";
 
     /// <summary>int, 0 or 1: 1 once the first quest's tutorial has been dismissed.</summary>
     public const string isTutorial = "isTutorial";

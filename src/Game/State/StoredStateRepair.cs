@@ -30,6 +30,7 @@ public static class StoredStateRepair
         repaired += Repair(store, log, PrefKeys.PlayerVolume, Off, On);
         repaired += Repair(store, log, PrefKeys.LensFlares, Off, On);
         repaired += Repair(store, log, PrefKeys.ControllerType, Off, On);
+        repaired += Repair(store, log, PrefKeys.GraphicsQuality, 0, QualityLevel.Levels.Length - 1);
         repaired += Repair(store, log, PrefKeys.isTutorial, Off, On);
         repaired += Repair(store, log, PrefKeys.FreeRoamPlays, 0, int.MaxValue);
         repaired += Repair(store, log, PrefKeys.TotalHighwayPlays, 0, int.MaxValue);

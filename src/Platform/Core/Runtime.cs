@@ -191,7 +191,7 @@ public sealed class Runtime : IDisposable
         if (n is not null)
         {
             int w = Backend.ScreenWidth, h = Backend.ScreenHeight;
-            var r = new Rect(w * 0.2f, h * 0.82f, w * 0.6f, 44f);
+            var r = new Rect(w * 0.1f, h * 0.82f, w * 0.8f, 44f);
             Backend.Gui.Box(r, new Color(0f, 0f, 0f, 0.7f));
             Backend.Gui.Label(r, n, 22, Color.white, TextAnchor.MiddleCenter);
         }

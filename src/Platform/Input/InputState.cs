@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] heldLastFrame = new bool[KeyCount];
     private readonly bool[] pressedEdge = new bool[KeyCount];
+    private readonly bool[] releasePending = new bool[KeyCount];
     private readonly Dictionary<string, float> axisOverride = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> axisFromDevice = new(StringComparer.Ordinal);
     private AxisSmoothing horizontal;
@@ -43,6 +44,12 @@ public sealed class InputState
     {
         Array.Copy(held, heldLastFrame, KeyCount);
         Array.Clear(pressedEdge);
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (!releasePending[k]) continue;
+            releasePending[k] = false;
+            held[k] = false;
+        }
     }
 
     /// <summary>The backend reports whether a key is down this frame.</summary>
@@ -53,10 +60,28 @@ public sealed class InputState
         held[k] = down;
     }
 
-    /// <summary>A press and release within the same frame still counts as pressed.</summary>
+    /// <summary>
+    /// A press and its release both came between two frames (a touchpad tap, a quick finger on a key): this
+    /// frame sees the key go down and held, the next sees it come up, so every reader (of the press, of the
+    /// held key, of the release) gets it once.
+    /// </summary>
     public void Tap(KeyCode key)
     {
-        pressedEdge[(int)key] = true;
+        int k = (int)key;
+        if (held[k]) return; // already down: the device's own level tells the rest
+        pressedEdge[k] = true;
+        held[k] = true;
+        releasePending[k] = true;
+    }
+
+    /// <summary>
+    /// The backend reports one key or button: whether it is down now, and whether the device saw it pressed
+    /// since the last frame. Pressed but up again, when it was not held before, is a press within the frame.
+    /// </summary>
+    public void Report(KeyCode key, bool down, bool pressedSinceLastFrame)
+    {
+        if (!down && pressedSinceLastFrame && !held[(int)key]) Tap(key);
+        else SetKey(key, down);
     }
 
     /// <summary>

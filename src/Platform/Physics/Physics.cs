@@ -86,6 +86,21 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         RaycastAll(ray.origin, ray.direction, maxDistance, layerMask);
 
+    /// <summary>
+    /// Sweeps a sphere along the ray: the nearest collider it would touch within the distance, on the masked
+    /// layers; triggers only when asked. A sphere that starts touching a collider hits it at distance 0.
+    /// </summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction query = QueryTriggerInteraction.UseGlobal) =>
+        World.SphereCast(origin, radius, direction, maxDistance, layerMask, Triggers(query), false, out hitInfo);
+
+    /// <summary>
+    /// Like <see cref="SphereCast"/>, against the scenery alone (colliders without a rigid body, never
+    /// triggers) as the last physics step left it: what a camera needs every frame, without pulling the
+    /// changes made since into the world early, so the next step meets them as it would anyway.
+    /// </summary>
+    public static bool SphereCastScenery(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask = DefaultRaycastLayers) =>
+        PhysicsWorld.Of(Runtime.Current).SphereCast(origin, radius, direction, maxDistance, layerMask, false, true, out hitInfo);
+
     /// <summary>Colliders touching or inside the sphere.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, QueryTriggerInteraction query = QueryTriggerInteraction.UseGlobal)
     {

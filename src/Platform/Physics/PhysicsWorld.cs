@@ -40,7 +40,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.RayCastFilterPost rayCollect;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private int queryMask;
+    private bool queryStaticOnly;
     private bool queryTriggers;
     private PhysicsBody? queryIgnore;
     private Collider? queryOnly;
@@ -65,6 +67,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         rayPre = RayPre;
         rayPost = RayPost;
         rayCollect = RayCollect;
+        sweepPre = SweepPre;
     }
 
     /// <summary>
@@ -704,6 +707,35 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         Collider? c = OwnerOf(proxy);
         if (c is null) return false;
         hit = MakeHit(c, lambda, n);
+        return true;
+    }
+
+    private bool SweepPre(IDynamicTreeProxy proxy) => RayPre(proxy) && (!queryStaticOnly || OwnerOf(proxy)!.attachedRigidbody is null);
+
+    /// <summary>
+    /// The first collider a sphere of <paramref name="radius"/> meets moving from <paramref name="origin"/>
+    /// along the direction, within the distance; with <paramref name="staticOnly"/> only scenery (colliders
+    /// with no rigid body) counts. A sphere that starts touching a collider reports it at distance 0.
+    /// </summary>
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, bool staticOnly, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.magnitude;
+        if (len < 1e-9f || !(maxDistance > 0f) || !(radius > 0f) || float.IsNaN(origin.x + origin.y + origin.z)) return false;
+        Vector3 dir = direction / len;
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        queryIgnore = null;
+        queryOnly = null;
+        queryStaticOnly = staticOnly;
+        JVector o = origin.ToJ(), d = dir.ToJ();
+        float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        bool found = jitter.DynamicTree.SweepCastSphere(radius, o, d, max, sweepPre, null, out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector n, out float lambda);
+        queryStaticOnly = false;
+        if (!found) return false;
+        Collider? c = OwnerOf(proxy);
+        if (c is null) return false;
+        hit = new RaycastHit { point = pointB.ToV(), normal = n.ToV(), distance = lambda, collider = c };
         return true;
     }
 

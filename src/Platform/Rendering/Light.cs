@@ -16,6 +16,11 @@ public sealed class Light : Behaviour
     public float spotAngle = 30f;
     /// <summary>The lens flare this light shows, or null for none.</summary>
     public Flare? flare;
+    /// <summary>
+    /// A lamp whose bulb is seen (a street lamp): a soft glow drawn at the light at every quality level, with or
+    /// without its flare and whether or not the level lets it light the road.
+    /// </summary>
+    public bool bulb;
     public int cullingMask = -1;
 
     public override void OnEnable() => RenderWorld.Add(RenderWorld.Current.lights, this);

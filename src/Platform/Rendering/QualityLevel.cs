@@ -1,6 +1,14 @@
 namespace TinyVolt.Platform;
 
-/// <summary>What one graphics quality level allows. The menu offers 0 (low), 3 (medium) and 5 (high).</summary>
+/// <summary>
+/// What one graphics quality level allows. The menu offers 0 (low), 3 (medium) and 5 (high). A level with a
+/// short draw distance also pulls a scene's linear fog in to end there, so the world fades into haze instead
+/// of stopping; a level with few lights lifts a dark scene's ambient to <see cref="ambientFloor"/>, so a night
+/// stays readable where the lamps light less (they still glow at every level). The lowest levels draw the
+/// world at a fraction of the window's pixels (<see cref="renderScale"/>), which a software renderer feels
+/// most, and show it smoothed up to the window; the interface is always drawn sharp. The top levels push a
+/// scene's fog out (<see cref="fogReach"/>), so the road shows farther: what lies in the haze is drawn anyway.
+/// </summary>
 public readonly record struct QualityLevel(
     string name,
     float drawDistance,
@@ -8,7 +16,10 @@ public readonly record struct QualityLevel(
     bool trails,
     bool lensFlares,
     int pixelLightCount,
-    int antiAliasing)
+    int antiAliasing,
+    float ambientFloor,
+    float renderScale,
+    float fogReach)
 {
     /// <summary>
     /// The six levels. None multisamples: 4× MSAA measured 53 fps against 93 without on a software
@@ -16,12 +27,12 @@ public readonly record struct QualityLevel(
     /// </summary>
     public static readonly QualityLevel[] Levels =
     [
-        new("Fastest", 110f, 0.25f, false, false, 2, 0),
-        new("Fast", 140f, 0.4f, false, false, 4, 0),
-        new("Simple", 170f, 0.55f, true, false, 4, 0),
-        new("Good", 220f, 0.75f, true, true, 8, 0),
-        new("Beautiful", 300f, 1f, true, true, 8, 0),
-        new("Fantastic", 400f, 1f, true, true, 8, 0),
+        new("Fastest", 90f, 0.25f, false, false, 2, 0, 0.3f, 0.5f, 1f),
+        new("Fast", 120f, 0.4f, false, false, 3, 0, 0.24f, 0.7f, 1f),
+        new("Simple", 160f, 0.55f, true, false, 4, 0, 0.16f, 1f, 1f),
+        new("Good", 220f, 0.75f, true, true, 8, 0, 0f, 1f, 1f),
+        new("Beautiful", 300f, 1f, true, true, 8, 0, 0f, 1f, 1.15f),
+        new("Fantastic", 400f, 1f, true, true, 8, 0, 0f, 1f, 1.35f),
     ];
 
     /// <summary>The level a game starts at until the player chooses one.</summary>

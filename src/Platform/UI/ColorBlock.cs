@@ -15,9 +15,10 @@ public struct ColorBlock
     public static ColorBlock defaultColorBlock => new()
     {
         normalColor = Color.white,
-        highlightedColor = new Color(0.96f, 0.96f, 0.96f, 1f),
+        // a hovered control lights up enough to see at a glance (tints above 1 brighten)
+        highlightedColor = new Color(1.22f, 1.22f, 1.22f, 1f),
         pressedColor = new Color(0.78f, 0.78f, 0.78f, 1f),
-        selectedColor = new Color(0.96f, 0.96f, 0.96f, 1f),
+        selectedColor = new Color(1.12f, 1.12f, 1.12f, 1f),
         disabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
         colorMultiplier = 1f,
     };

@@ -29,7 +29,11 @@ public sealed class SpriteAtlas
     /// <summary>The sheet's pixels, RGBA, row 0 at the top.</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
 
-    /// <summary>Draws every recipe into a cell <paramref name="cell"/> pixels square, <paramref name="columns"/> to a row.</summary>
+    /// <summary>
+    /// Draws every recipe into a cell <paramref name="cell"/> pixels square, <paramref name="columns"/> to a row.
+    /// The cells are drawn side by side on the machine's cores (each worker with a painter of its own), since
+    /// this is start-up time the player waits through; the sheet comes out the same as drawn one by one.
+    /// </summary>
     public static SpriteAtlas Paint(int cell, int columns, IReadOnlyList<SpriteRecipe> recipes)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(cell, 1);
@@ -39,18 +43,22 @@ public sealed class SpriteAtlas
         var pixels = new byte[width * height * 4];
         var entries = new Entry[recipes.Count];
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var painter = new SpritePainter(cell);
         for (int slot = 0; slot < recipes.Count; slot++)
         {
             SpriteRecipe recipe = recipes[slot];
             if (!names.Add(recipe.Name)) throw new ArgumentException("Two pictures are called \"" + recipe.Name + "\".", nameof(recipes));
             int cx = slot % columns * cell, cy = slot / columns * cell;
-            painter.Clear();
-            recipe.Draw(painter);
-            painter.CopyTo(pixels, width, cx, cy);
             Rect r = recipe.Rect ?? new Rect(0f, 0f, cell, cell);
             entries[slot] = new Entry(recipe.Name, new Rect(cx + r.x, cy + r.y, r.width, r.height), recipe.Border);
         }
+        Parallel.For(0, recipes.Count, () => new SpritePainter(cell), (slot, _, painter) =>
+        {
+            painter.Clear();
+            recipes[slot].Draw(painter);
+            // each cell is its own block of the sheet, so the workers never write the same bytes
+            painter.CopyTo(pixels, width, slot % columns * cell, slot / columns * cell);
+            return painter;
+        }, _ => { });
         return new SpriteAtlas(width, height, pixels, entries);
     }
 }

@@ -12,6 +12,9 @@ public sealed class SpriteLibrary
 
     public SpriteLibrary() => AddAtlas(WidgetArt.Shared, "ui-atlas");
 
+    /// <summary>Starts drawing the widget pictures on the thread pool; the first library made waits for the rest.</summary>
+    public static void PaintWidgetsAhead() => ThreadPool.QueueUserWorkItem(static _ => _ = WidgetArt.Shared);
+
     /// <summary>The running game's library.</summary>
     public static SpriteLibrary Current => Runtime.Current.Service<SpriteLibrary>();
 

@@ -23,7 +23,9 @@ public sealed class SpriteTexture : EngineObject
     public byte[] pixels { get; }
 
     /// <summary>Changes with every <see cref="Apply"/> so the drawing side knows to upload again.</summary>
-    public int version { get; private set; }
+    public int version => Volatile.Read(ref versionValue);
+
+    private int versionValue;
 
     /// <summary>Smooth (bilinear) sampling; off for pixel art.</summary>
     public bool smooth = true;
@@ -44,5 +46,6 @@ public sealed class SpriteTexture : EngineObject
     }
 
     /// <summary>Marks the pixels as changed.</summary>
-    public void Apply() => version++;
+    // A picture may be drawn on another thread (start-up work) and applied from there.
+    public void Apply() => Interlocked.Increment(ref versionValue);
 }

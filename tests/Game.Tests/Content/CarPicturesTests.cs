@@ -44,6 +44,36 @@ public class CarPicturesTests
         });
     }
 
+    [Fact]
+    public void Pictures_left_for_later_start_blank_and_come_out_as_the_immediate_ones_a_car_a_call()
+    {
+        using var game = new TinyVoltGame();
+        var drawn = new Dictionary<string, byte[]>();
+        game.Do(() =>
+        {
+            foreach (CarBlueprint b in CarCatalogue.All) drawn[b.Name] = (byte[])SpriteLibrary.Get(CarPictures.NameOf(b.Name))!.texture.pixels.Clone();
+        });
+
+        CarPictures.RegisterAll(game.Runtime, later: true);
+        game.Do(() =>
+        {
+            foreach (CarBlueprint b in CarCatalogue.All)
+                Assert.Equal(0, Measure(SpriteLibrary.Get(CarPictures.NameOf(b.Name))!.texture).covered);
+        });
+        int calls = 1;
+        while (CarPictures.DrawNext(game.Runtime)) calls++;
+        Assert.Equal(CarCatalogue.All.Count, calls);
+        Assert.False(CarPictures.DrawNext(game.Runtime));
+        game.Do(() =>
+        {
+            foreach (CarBlueprint b in CarCatalogue.All)
+            {
+                Assert.Equal(drawn[b.Name], SpriteLibrary.Get(CarPictures.NameOf(b.Name))!.texture.pixels);
+                Assert.True(Measure(SpriteLibrary.Get(CarPictures.LockedNameOf(b.Name))!.texture).covered > 0, b.Name + " locked picture is blank");
+            }
+        });
+    }
+
     private static (int covered, float brightness) Measure(SpriteTexture t)
     {
         int covered = 0;

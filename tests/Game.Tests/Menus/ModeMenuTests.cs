@@ -106,26 +106,35 @@ public class ModeMenuTests
     [InlineData("Low Graphics Button", 0)]
     [InlineData("Medium Graphics Button", 3)]
     [InlineData("High Graphics Button", 5)]
-    public void The_graphics_buttons_set_their_quality_level_and_store_nothing(string button, int level)
+    public void The_graphics_buttons_set_their_quality_level_and_the_next_start_comes_back_to_it(string button, int level)
     {
-        using TinyVoltGame game = Open();
-        OpenOptions(game);
-        game.Step("open GRAPHICS", () => Press(game, "Graphics Button"));
-        game.Do(() => QualitySettings.SetQualityLevel(level == 5 ? 1 : 5));
-        game.Frame();
-        // the store is written behind the frames; flushed here, its file is all it holds
-        string Store()
+        string nextStart = Path.Combine(Path.GetTempPath(), "tinyvolt-quality-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            game.Runtime.Prefs.Flush();
-            return File.ReadAllText(game.Runtime.Prefs.FilePath);
+            using (TinyVoltGame game = Open())
+            {
+                OpenOptions(game);
+                game.Step("open GRAPHICS", () => Press(game, "Graphics Button"));
+                game.Do(() => QualitySettings.SetQualityLevel(level == 5 ? 1 : 5));
+                game.Frame();
+                game.Step("press " + button, () => Press(game, button));
+                game.Step("the level is set and stored under its own key", () =>
+                {
+                    Assert.Equal(level, game.Read(QualitySettings.GetQualityLevel));
+                    Assert.Equal(level, Stored(game, PrefKeys.GraphicsQuality));
+                });
+                game.Runtime.Prefs.Flush();
+                Directory.CreateDirectory(nextStart);
+                File.Copy(game.Runtime.Prefs.FilePath, Path.Combine(nextStart, Path.GetFileName(game.Runtime.Prefs.FilePath)));
+            }
+            using var next = new TinyVoltGame(dataDirectory: nextStart);
+            next.Load(0);
+            next.Step("the next start runs at the stored level", () => Assert.Equal(level, next.Read(QualitySettings.GetQualityLevel)));
         }
-        string before = Store();
-        game.Step("press " + button, () => Press(game, button));
-        game.Step("the level is set and the store is as it was", () =>
+        finally
         {
-            Assert.Equal(level, game.Read(QualitySettings.GetQualityLevel));
-            Assert.Equal(before, Store());
-        });
+            if (Directory.Exists(nextStart)) Directory.Delete(nextStart, true);
+        }
     }
 
     [Fact]

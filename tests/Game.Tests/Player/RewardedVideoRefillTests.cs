@@ -36,6 +36,26 @@ public class RewardedVideoRefillTests
         return rig;
     }
 
+    [Theory]
+    [InlineData(0, "50 %")]
+    [InlineData(1, "25 %")] // the start-of-drive bonus doubles the battery: 50 of 200 is a quarter
+    public void After_a_refill_the_percentage_says_what_the_bar_shows(int bonus, string expected)
+    {
+        using var rig = new DrivingRig(GameType.highwayMode, prefs: () => PlayerPrefs.SetInt(PrefKeys.Bonus, bonus));
+        ScriptedAdverts.Install(rig, null);
+        rig.Game.Do(() =>
+        {
+            rig.Handler.totalEnergy = 12f;
+            rig.Handler.EnergyConsumption();
+            rig.Refill.watchVdieoForBattery();
+            rig.Refill.ExitSuccessBatteryPanel();
+        });
+        rig.Game.Step(1f); // the bar follows the battery a few times a second, the text every frame
+        Text percent = rig.Read(() => GameObject.Find("Energy Percent")!.GetComponent<Text>()!);
+        Assert.Equal(expected, rig.Read(() => percent.text));
+        Assert.Equal(expected, rig.Read(() => Math.Round(rig.Hud.totalEnergyBar!.normalizedValue * 100f) + " %"));
+    }
+
     [Fact]
     public void With_no_video_to_show_the_battery_is_refilled_to_50_at_once()
     {

@@ -68,6 +68,37 @@ public class SceneVehicleSpawnerTests
         Assert.InRange(v.x, -0.2f, 0.2f);
     }
 
+    /// <summary>
+    /// A beam glows by itself, fades out ahead of the lamp and has no hard rim: at every distance along it, its
+    /// outermost corners are clear and only the middle holds light.
+    /// </summary>
+    private static void AssertSoftGlow(MeshRenderer beam)
+    {
+        Assert.True(beam.sharedMaterial!.IsKeywordEnabled(Material.EmissionKeyword), "the beam glows without a lamp on it");
+        Mesh mesh = beam.GetComponent<MeshFilter>()!.sharedMesh!;
+        var rows = new SortedDictionary<float, (float widest, float edgeAlpha, float brightest)>();
+        for (int i = 0; i < mesh.vertexCount; i++)
+        {
+            Vector3 v = mesh.vertices[i];
+            float z = MathF.Round(v.z, 3), reach = new Vector2(v.x, v.y).magnitude, alpha = mesh.colors[i].a;
+            (float widest, float edgeAlpha, float brightest) row = rows.TryGetValue(z, out var r) ? r : (-1f, 0f, 0f);
+            if (reach > row.widest + 1e-4f) row = (reach, alpha, row.brightest);
+            else if (reach > row.widest - 1e-4f) row.edgeAlpha = MathF.Max(row.edgeAlpha, alpha);
+            row.brightest = MathF.Max(row.brightest, alpha);
+            rows[z] = row;
+        }
+        Assert.True(rows.Count >= 3, "the beam has a length");
+        float before = float.PositiveInfinity;
+        foreach ((float z, (float widest, float edgeAlpha, float brightest) row) in rows)
+        {
+            Assert.Equal(0f, row.edgeAlpha);
+            Assert.True(row.brightest <= before, "brighter further out at " + z);
+            before = row.brightest;
+        }
+        Assert.True(rows.First().Value.brightest > 0.1f, "it shows at the lamp");
+        Assert.Equal(0f, rows.Last().Value.brightest);
+    }
+
     [Theory]
     [InlineData(DayType.night)]
     [InlineData(DayType.day)]
@@ -84,7 +115,11 @@ public class SceneVehicleSpawnerTests
             {
                 Assert.Equal(night ? 1f : 0f, head.intensity);
                 Assert.Equal(night ? 1 : 0, head.transform.childCount);
-                if (night) Assert.StartsWith("LightShaft", head.transform.GetChild(0).gameObject.name);
+                if (night)
+                {
+                    Assert.StartsWith("LightShaft", head.transform.GetChild(0).gameObject.name);
+                    AssertSoftGlow(head.GetComponentInChildren<MeshRenderer>()!);
+                }
             }
             TrailRenderer[] trails = rig.Car.GetComponentsInChildren<TrailRenderer>();
             Assert.NotEmpty(trails);

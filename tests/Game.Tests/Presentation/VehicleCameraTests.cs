@@ -1,4 +1,5 @@
 using TinyVolt.Game.Presentation;
+using DrivingRig = TinyVolt.Game.Tests.Player.DrivingRig;
 
 namespace TinyVolt.Game.Tests.Presentation;
 
@@ -104,4 +105,52 @@ public class VehicleCameraTests
             Assert.True(rig.Cam.transform.position.z < rig.Car.transform.position.z);
         });
     }
+
+    /// <summary>
+    /// A big box dropped over the place the camera rides in, in the real free-roam town with the player's
+    /// car on its start: a solid one pulls the camera in between it and the car, a trigger zone leaves it be,
+    /// and once the box goes the camera eases back out to its place.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_solid_prop_behind_the_car_pulls_the_camera_in_front_of_it_and_a_trigger_does_not(bool trigger)
+    {
+        using var rig = new DrivingRig();
+        TestGame game = rig.Game;
+        game.Step(1.5f);
+        (Vector3 settled, float follow) = game.Read(() => (rig.Camera.transform.position, Vector3.Distance(rig.Camera.transform.position, Target(rig))));
+        Assert.False(game.Read(() => rig.Camera.PulledIn), "nothing of the town stands behind the car at its start");
+
+        GameObject prop = null!;
+        game.Do(() =>
+        {
+            prop = new GameObject("Prop");
+            prop.transform.position = settled;
+            var box = prop.AddComponent<BoxCollider>();
+            box.size = new Vector3(6f, 8f, 4f);
+            box.isTrigger = trigger;
+        });
+        game.Step(0.5f);
+        Vector3 cam = game.Read(() => rig.Camera.transform.position);
+        bool inside = game.Read(() => new Bounds(settled, new Vector3(6f, 8f, 4f)).Contains(cam));
+        if (trigger)
+        {
+            Assert.True(inside, "a trigger zone is no wall: the camera keeps its place inside it");
+            return;
+        }
+        Assert.False(inside, "the camera is pulled out of the box");
+        Assert.True(game.Read(() => new Bounds(settled, new Vector3(6f, 8f, 4f) + Vector3.one * 0.6f).Contains(cam)) == false,
+            "the lens keeps clear of the box's faces by more than its near plane");
+        Assert.InRange(game.Read(() => Vector3.Distance(cam, Target(rig))), 1f, follow - 1f);
+        Assert.True(game.Read(() => Vector3.Dot(rig.Camera.transform.forward, (Target(rig) - cam).normalized)) > 0.99f, "it still looks at the car");
+
+        game.Do(() => EngineObject.Destroy(prop));
+        game.Step(0.1f);
+        Assert.True(game.Read(() => Vector3.Distance(rig.Camera.transform.position, Target(rig))) < follow - 0.5f, "it eases back out rather than jumping");
+        game.Step(2f);
+        Assert.Equal(follow, game.Read(() => Vector3.Distance(rig.Camera.transform.position, Target(rig))), 0.1f);
+    }
+
+    private static Vector3 Target(DrivingRig rig) => rig.Car.transform.position + new Vector3(0f, rig.Camera.heightOffset, 0f);
 }

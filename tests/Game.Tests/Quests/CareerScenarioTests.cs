@@ -1,3 +1,4 @@
+using TinyVolt.Game.Menus;
 using TinyVolt.Game.Player;
 using TinyVolt.Game.Quests;
 using TinyVolt.Game.Scenes;
@@ -198,9 +199,35 @@ public class CareerScenarioTests
     }
 
     [Fact]
-    public void The_skip_offers_yes_goes_on_to_the_next_quest_still_counting_the_failure()
+    public void The_skip_offers_yes_goes_on_to_the_next_quest_once_its_video_has_played_still_counting_the_failure()
     {
         using TinyVoltGame game = CareerAt(9);
+        var ads = new Menus.ScriptedAdverts { videoReady = true, videoResult = null };
+        game.Do(() => Ads.Use(ads));
+        StartQuest(game);
+        game.Do(() => QuestManager.skipvalue = 1);
+        Fail(game);
+        game.CloseAdverts();
+        game.Click("Skip Yes Button");
+        Assert.Contains("video.show " + watchvideo.Placement, ads.calls);
+        // nothing moves on while the video plays
+        game.Step(1f);
+        Assert.Equal(CareerIndex, BuildIndex(game));
+        Assert.Equal(9, Stored(game, PrefKeys.Quest));
+
+        game.Do(() => ads.EndVideo(ShowResult.Finished));
+        game.RunUntil(() => SceneManager.GetActiveScene().buildIndex != CareerIndex, 2f);
+        Assert.Equal(LoadingIndex, BuildIndex(game));
+        Assert.Equal(10, Stored(game, PrefKeys.Quest));
+        Assert.Equal(0, game.Read(() => QuestManager.skipvalue));
+    }
+
+    [Fact]
+    public void A_skip_video_closed_early_skips_nothing_and_brings_the_same_quest_back()
+    {
+        using TinyVoltGame game = CareerAt(9);
+        var ads = new Menus.ScriptedAdverts { videoReady = true, videoResult = ShowResult.Skipped };
+        game.Do(() => Ads.Use(ads));
         StartQuest(game);
         game.Do(() => QuestManager.skipvalue = 1);
         Fail(game);
@@ -208,8 +235,46 @@ public class CareerScenarioTests
         game.Click("Skip Yes Button");
         game.RunUntil(() => SceneManager.GetActiveScene().buildIndex != CareerIndex, 2f);
         Assert.Equal(LoadingIndex, BuildIndex(game));
-        Assert.Equal(10, Stored(game, PrefKeys.Quest));
-        Assert.Equal(1, game.Read(() => QuestManager.skipvalue));
+        Assert.Equal(9, Stored(game, PrefKeys.Quest));
+    }
+
+    [Fact]
+    public void The_auto_button_switches_the_cars_automatic_driving_and_its_picture()
+    {
+        using TinyVoltGame game = CareerAt(0);
+        StartQuest(game);
+        bool Auto() => game.Read(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<VantorCarControllerV2>()!.mixedMode);
+        Sprite? Picture() => game.Read(() => UiManager.Instance!.autoMovingButton!.GetComponent<Image>()!.sprite);
+        Assert.True(Auto());
+        game.Click("autoMovingButton");
+        Assert.False(Auto());
+        Assert.Same(game.Read(() => UiManager.Instance!.automodeOffImage), Picture());
+        game.Click("autoMovingButton");
+        Assert.True(Auto());
+        Assert.Same(game.Read(() => UiManager.Instance!.automodeOnImage), Picture());
+    }
+
+    [Fact]
+    public void Every_button_of_the_quest_panels_and_the_driving_hud_clicks()
+    {
+        using TinyVoltGame game = CareerAt(6);
+        game.Do(() =>
+        {
+            QuestManager quest = QuestManager.Instance!;
+            var silent = new List<string>();
+            foreach (GameObject canvas in new[] { EngineObject.FindObjectOfType<MenuHandlerGameplay>()!.gameplayCanvas!, UiManager.Instance!.StartInfoPanel!.transform.root.gameObject })
+                foreach (Button button in canvas.GetComponentsInChildren<Button>(true))
+                {
+                    bool clicks = false;
+                    for (int i = 0; i < button.onClick.GetPersistentEventCount(); i++)
+                        clicks |= button.onClick.GetPersistentTarget(i) == quest && button.onClick.GetPersistentMethodName(i) == nameof(QuestManager.ButtonClickSound);
+                    if (!clicks) silent.Add(button.name);
+                }
+            Assert.Empty(silent);
+        });
+        StartQuest(game);
+        game.Click("statement_btn");
+        Assert.True(game.Read(() => QuestManager.Instance!.GetComponent<AudioSource>()!.isPlaying));
     }
 
     [Theory]

@@ -9,9 +9,7 @@ namespace TinyVolt.Game.Tests.Quests;
 /// <summary>
 /// The real career scene, loaded for a stored quest, with handles on its quest controller, level rules,
 /// panels, cutscene records and success camera; the handles follow every reload (a restart goes through the
-/// real loading scene). The career does not place its quest props yet, so on every load the stage adds the
-/// ones the quest flow reaches for: three computer cars on the table, switched off, as the enemy cars of
-/// quests 4 to 6, and the floor detector under the table, each handed to the level rules.
+/// real loading scene), among them the computer car of quest 4, 5 or 6 as its room hands it to the level rules.
 /// </summary>
 public sealed class CareerStage : IDisposable
 {
@@ -30,7 +28,7 @@ public sealed class CareerStage : IDisposable
     public GameObject?[] Assets = null!;
     public GameObject SuccessCam = null!;
     public GameObject Particles = null!;
-    public OrvelSmartAICar[] EnemyCars = null!;
+    public OrvelSmartAICar?[] EnemyCars = null!;
 
     /// <param name="quest">stored "Quest" before the career scene loads</param>
     public CareerStage(int quest, bool tutorialDone = true, bool dev = false)
@@ -90,21 +88,10 @@ public sealed class CareerStage : IDisposable
         SuccessCam = GameObject.FindWithTag("successCam")!;
         Particles = SuccessCam.transform.Find("Celebration Particles")!.gameObject;
 
-        EnemyCars = new OrvelSmartAICar[3];
-        for (int i = 0; i < EnemyCars.Length; i++)
-        {
-            var car = new GameObject("lvl" + (i + 5) + "EnemyCar");
-            car.transform.position = Quest.GetPlayerTransform(4 + i).position + new Vector3(0f, 0f, 12f);
-            EnemyCars[i] = car.AddComponent<OrvelSmartAICar>();
-            EnemyCars[i].enabled = false;
-        }
-        Rules.lvl5EnemyCar = EnemyCars[0].gameObject;
-        Rules.lvl6EnemyCar = EnemyCars[1].gameObject;
-        Rules.lvl7EnemyCar = EnemyCars[2].gameObject;
-
-        var floor = new GameObject("Floor Detector");
-        floor.transform.position = Quest.GetPlayerTransform(0).position + new Vector3(0f, -40f, 0f);
-        floor.AddComponent<DetectObject_Floor>();
-        Rules.floorDetector = floor;
+        // the computer cars of quests 4, 5 and 6, as their rooms hand them to the level rules: only the quest
+        // being played builds its own
+        EnemyCars = new OrvelSmartAICar?[3];
+        GameObject?[] cars = [Rules.lvl5EnemyCar, Rules.lvl6EnemyCar, Rules.lvl7EnemyCar];
+        for (int i = 0; i < EnemyCars.Length; i++) EnemyCars[i] = cars[i] is { } car ? car.GetComponent<OrvelSmartAICar>() : null;
     }
 }

@@ -96,7 +96,11 @@ public class QuestOpeningTests
         Assert.Equal(quest is not (4 or 10), stage.Controller.mixedMode);
         Assert.Equal(quest is 3 or 7 or 11, stage.Game.Read(() => stage.Timer.enabled));
         for (int i = 0; i < 3; i++)
-            Assert.Equal(quest == 4 + i, stage.Game.Read(() => stage.EnemyCars[i].enabled));
+        {
+            // a quest with a rival car wakes it; the others have none
+            Assert.Equal(quest == 4 + i, stage.EnemyCars[i] is not null);
+            Assert.Equal(quest == 4 + i, stage.Game.Read(() => stage.EnemyCars[i] is { enabled: true }));
+        }
         Assert.Equal(quest <= 4, stage.Shown(stage.Ui.autoMovingButton));
     }
 

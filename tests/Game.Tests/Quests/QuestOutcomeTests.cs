@@ -33,7 +33,8 @@ public class QuestOutcomeTests
         Assert.Equal(new[] { "Addlevel" + (quest + 1), "Success Camera", reward.ToLowerInvariant() }, stage.Game.Log.Skip(before));
         Assert.False(stage.Game.Read(() => stage.Quest.isSuccess));
         Assert.False(stage.Controller.canControl);
-        Assert.False(stage.Game.Read(() => stage.Rules.floorDetector!.GetComponent<DetectObject_Floor>()!.enabled));
+        // the bonus level on the living-room floor has no floor to fall to
+        Assert.False(stage.Game.Read(() => stage.Rules.floorDetector is { } floor && floor.GetComponent<DetectObject_Floor>()!.enabled));
         Assert.Equal(quest is 3 or 7 or 11 ? 1 : 0, stage.Stored(PrefKeys.Bonus));
         Assert.True(stage.Game.Read(() => stage.SuccessCam.GetComponent<Camera>()!.enabled));
 

@@ -1,3 +1,5 @@
+using TinyVolt.Game.Player;
+
 namespace TinyVolt.Game.Tests.Quests;
 
 /// <summary>
@@ -22,6 +24,13 @@ public sealed class QuestPilot
         this.car = car;
     }
 
+
+    /// <summary>Done at every glance before the car is steered: for a panel that may pop up on the way (a refill offer).</summary>
+    public Action? EachGlance;
+
+    /// <summary>The most <see cref="DriveFree"/> and <see cref="PushInto"/> drive at, in metres a second: slow enough to turn tight by hand.</summary>
+    public float Cruise = 7f;
+
     public Vector3 Position => game.Read(() => car().transform.position);
 
     public Vector3 Forward => game.Read(() => car().transform.forward);
@@ -39,11 +48,22 @@ public sealed class QuestPilot
     /// <summary>One glance: steer toward <paramref name="point"/> with <paramref name="throttle"/> on the pedal (negative brakes).</summary>
     public void Toward(Vector3 point, float throttle = 1f)
     {
+        EachGlance?.Invoke();
         float bearing = BearingTo(point);
         Trace?.Invoke($"car {Position} heading {Forward} toward {point} bearing {bearing:F0} pedal {throttle:F1}");
         game.Hold("Horizontal", Mathf.Clamp(bearing / 25f, -1f, 1f));
         // a sharp turn goes slower, as a driver lifts for it
         game.Hold("Vertical", Mathf.Abs(bearing) > 70f ? Mathf.Min(throttle, 0.3f) : throttle);
+        game.Step(Glance);
+    }
+
+    /// <summary>One glance: steer toward <paramref name="point"/>, working the pedal to hold about <paramref name="speed"/> m/s.</summary>
+    public void TowardAt(Vector3 point, float speed)
+    {
+        float now = game.Read(() => car().GetComponent<Rigidbody>()?.velocity.magnitude ?? 0f);
+        float bearing = BearingTo(point);
+        game.Hold("Horizontal", Mathf.Clamp(bearing / 25f, -1f, 1f));
+        game.Hold("Vertical", now > speed + 1f ? -0.5f : now > speed ? 0f : 0.8f);
         game.Step(Glance);
     }
 
@@ -92,7 +112,7 @@ public sealed class QuestPilot
     }
 
     /// <summary>The speed <see cref="ArriveAt"/> holds on the way, in metres a second: one it can brake from in time.</summary>
-    public const float Cruise = 11f;
+    public const float ArrivalCruise = 11f;
 
     /// <summary>The car's speed over the ground, in metres a second.</summary>
     public float Speed => game.Read(() =>
@@ -115,7 +135,7 @@ public sealed class QuestPilot
             d.y = 0f;
             if (d.magnitude < radius || (until is not null && until())) return true;
             float speed = Speed;
-            float throttle = d.magnitude > slowFrom ? (speed > Cruise ? 0f : 0.7f) : speed > arrival ? -1f : 0.5f;
+            float throttle = d.magnitude > slowFrom ? (speed > ArrivalCruise ? 0f : 0.7f) : speed > arrival ? -1f : 0.5f;
             Toward(point, throttle);
         }
         return false;
@@ -179,6 +199,228 @@ public sealed class QuestPilot
     public void Away(Vector3 direction, float seconds)
     {
         for (float t = 0f; t < seconds; t += Glance) Toward(Position + direction * 20f, 0.6f);
+    }
+
+    /// <summary>
+    /// Rams a moving <paramref name="target"/> (a rival car) outward again and again until
+    /// <paramref name="done"/> holds or <paramref name="timeout"/> runs out, on a table top of half sizes
+    /// <paramref name="halfX"/> by <paramref name="halfZ"/> round <paramref name="centre"/>: it comes at the
+    /// target from the middle's side, so each hit shoves it toward the nearest edge, and within
+    /// <paramref name="margin"/> of an edge and heading out it turns back in first. True when done.
+    /// </summary>
+    public bool Ram(GameObject target, Vector3 centre, float halfX, float halfZ, float margin, float timeout, Func<bool> done)
+    {
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (done()) return true;
+            Vector3 at = Position - centre, ahead = Forward;
+            bool nearX = halfX - Mathf.Abs(at.x) < margin && ahead.x * at.x > 0f;
+            bool nearZ = halfZ - Mathf.Abs(at.z) < margin && ahead.z * at.z > 0f;
+            if (nearX || nearZ)
+            {
+                Toward(centre, 1f);
+                continue;
+            }
+            if (game.Read(() => target.IsDestroyed)) return done();
+            Vector3 there = game.Read(() => target.transform.position);
+            Vector3 outward = there - centre;
+            outward.y = 0f;
+            outward = outward.sqrMagnitude > 1f ? outward.normalized : Forward;
+            Vector3 fromTarget = Position - there;
+            fromTarget.y = 0f;
+            // on the edge's side of it: round to the middle's side first
+            bool behind = Vector3.Dot(fromTarget, outward) < -1.5f;
+            Toward(behind ? there + outward * 4f : there - outward * 9f, 1f);
+        }
+        return done();
+    }
+
+    /// <summary>
+    /// Runs a moving <paramref name="target"/> down along <paramref name="outward"/>: keeps to the far side
+    /// of it, leading it by its own speed, and drives through it toward the edge, turning back in when the
+    /// car itself comes within <paramref name="margin"/> of an edge of the table round <paramref name="centre"/>.
+    /// </summary>
+    public bool RunDown(GameObject target, Vector3 outward, Vector3 centre, float halfX, float halfZ, float margin, float timeout, Func<bool> done, float speed = 6f)
+    {
+        outward.y = 0f;
+        outward = outward.normalized;
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (done()) return true;
+            Vector3 at = Position - centre, ahead = Forward;
+            if ((halfX - Mathf.Abs(at.x) < margin && ahead.x * at.x > 0f) || (halfZ - Mathf.Abs(at.z) < margin && ahead.z * at.z > 0f))
+            {
+                TowardAt(centre, speed * 0.6f);
+                continue;
+            }
+            if (game.Read(() => target.IsDestroyed)) return done();
+            (Vector3 there, Vector3 moving) = game.Read(() => (target.transform.position, target.GetComponent<Rigidbody>()?.velocity ?? Vector3.zero));
+            Vector3 lead = there + moving * 0.6f;
+            bool wrongSide = Vector3.Dot(Position - there, outward) > -2f;
+            TowardAt(wrongSide ? lead - outward * 8f : lead + outward * 4f, wrongSide ? speed : speed * 1.4f);
+        }
+        return done();
+    }
+
+    /// <summary>
+    /// Shoves <paramref name="item"/> across the table to <paramref name="goal"/>: round to the far side of it
+    /// (going wide of it when the car is on the goal's side), lined up behind it, then through it toward the
+    /// goal, until <paramref name="delivered"/> holds or <paramref name="timeout"/> runs out. Given the table
+    /// (<paramref name="centre"/> and half sizes), it never aims nearer its edge than a car's length and a half.
+    /// </summary>
+    public bool Deliver(GameObject item, Vector3 goal, Func<bool> delivered, float timeout = 40f, float speed = 5f, Vector3 centre = default, float halfX = 0f, float halfZ = 0f)
+    {
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (delivered()) return true;
+            Vector3 at = game.Read(() => item.transform.position);
+            Vector3 dir = goal - at;
+            dir.y = 0f;
+            if (dir.magnitude < 0.5f) return delivered();
+            dir = dir.normalized;
+            Vector3 rel = Position - at;
+            rel.y = 0f;
+            float along = Vector3.Dot(rel, dir);
+            Vector3 across = Vector3.Cross(Vector3.up, dir);
+            float side = Vector3.Dot(rel, across);
+            Vector3 aim = along > -3f ? at + across * (side >= 0f ? 9f : -9f) - dir * 6f
+                : Mathf.Abs(side) > 1.5f ? at - dir * 8f
+                : at + dir * 2f;
+            if (halfX > 0f)
+            {
+                aim.x = Mathf.Clamp(aim.x, centre.x - halfX + 6f, centre.x + halfX - 6f);
+                aim.z = Mathf.Clamp(aim.z, centre.z - halfZ + 6f, centre.z + halfZ - 6f);
+            }
+            TowardAt(aim, speed);
+        }
+        return delivered();
+    }
+
+    /// <summary>
+    /// Pushes <paramref name="target"/> into <paramref name="goal"/> (a pocket, a point past an edge) from a run-up of
+    /// <paramref name="runUp"/> metres, aiming
+    /// afresh at every approach since a rolled target lies somewhere new, going round a target that stands
+    /// between the car and its approach, turning back <paramref name="inward"/> after each shove, and backing out whenever the car is held still against something
+    /// (a cushion, a wall). True when the target went down before <paramref name="timeout"/>.
+    /// </summary>
+    public bool PushInto(GameObject target, Vector3 goal, float timeout = 40f, float surfaceY = 0f, float throttle = 0.7f, float runUp = 15f, Vector3? inward = null)
+    {
+        float start = game.Read(() => Time.time);
+        bool Down() => game.Read(() => target.IsDestroyed || !target.activeInHierarchy || target.transform.position.y < surfaceY - 2f);
+        float Left() => timeout - (game.Read(() => Time.time) - start);
+        bool Struck() => game.Read(() => target.GetComponent<Rigidbody>() is { } body && body.velocity.magnitude > 1.5f);
+        bool Fallen() => Position.y < surfaceY - 2f;
+
+        // a panel that stops the clock (a refill offer) must not hold the pilot for ever: the approaches are counted too
+        for (int round = 0; round < 20 && !Down() && Left() > 0f && !Fallen(); round++)
+        {
+            Vector3 at = game.Read(() => target.transform.position);
+            Vector3 aim = Flat(goal - at);
+            Vector3 toCar = Flat(Position - at, normalise: false);
+            Trace?.Invoke($"t={game.Read(() => Time.time):F1} x{game.Read(() => Time.timeScale)} car={Position} target={at} goal={goal} battery {game.Read(() => car().GetComponent<PlayerHandler>()!.totalEnergy):F0}");
+            if (Vector3.Dot(toCar, aim) > -2f)
+            {
+                // the car is level with the target or past it: round it by the nearer side
+                Vector3 side = Vector3.Cross(Vector3.up, aim);
+                if (Vector3.Dot(toCar, side) < 0f) side = -side;
+                if (!DriveFree(at + side * Mathf.Min(7f, runUp * 0.5f) - aim * 4f, 3f, Mathf.Min(Left(), 10f), throttle, Down)) continue;
+            }
+            // lined up on the way to the goal well back, then closer, so the car meets it square
+            if (!DriveFree(at - aim * runUp, 3f, Mathf.Min(Left(), 12f), throttle, Down)) continue;
+            if (!DriveFree(at - aim * 6f, 2f, Mathf.Min(Left(), 6f), throttle, Down)) continue;
+            // then into it along the line to the goal, until it is struck and on its way, or down
+            for (float t = 0f; t < 5f && !Down(); t += Glance)
+            {
+                Vector3 now = game.Read(() => target.transform.position);
+                if (Struck()) break;
+                float speed = game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude);
+                Toward(now + Flat(goal - now) * 3f, speed < Cruise ? throttle : 0f);
+            }
+            // off the pedal and away, so the car does not follow it in, and let it roll
+            Recoil(aim, inward);
+            for (float t = 0f; t < 3f && !Down() && Struck(); t += Glance) game.Step(Glance);
+            if (Fallen()) break;
+        }
+        Trace?.Invoke($"t={game.Read(() => Time.time):F1} the push ends: down {Down()}, car {Position}, {Left():F0} s left");
+        return Down();
+    }
+
+    /// <summary>
+    /// After a push along <paramref name="aim"/>: driving by hand the car backs up; a car that keeps rolling by
+    /// itself brakes to its least speed and turns hard to <paramref name="inward"/> (back onto the furniture),
+    /// else back the way it came.
+    /// </summary>
+    public void Recoil(Vector3 aim, Vector3? inward = null)
+    {
+        if (!game.Read(() => car().GetComponent<VantorCarControllerV2>()!.mixedMode))
+        {
+            Reverse(0f, 1f);
+            return;
+        }
+        float steer = BearingTo(Position + (inward ?? -aim) * 20f) >= 0f ? 1f : -1f;
+        Trace?.Invoke($"t={game.Read(() => Time.time):F1} recoil from {Position} heading {Forward} at {game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude):F1} m/s, steering {steer}");
+        game.Hold("Horizontal", steer);
+        game.Hold("Vertical", -1f);
+        game.Step(1.6f);
+        game.Hold("Vertical", 0f);
+        Trace?.Invoke($"t={game.Read(() => Time.time):F1} recoiled to {Position} heading {Forward}");
+    }
+
+    /// <summary>Like <see cref="DriveTo"/>, but a car held still for most of a second backs out, turning its nose toward the point.</summary>
+    public bool DriveFree(Vector3 point, float radius, float timeout, float throttle = 1f, Func<bool>? until = null)
+    {
+        Vector3 last = Position;
+        float still = 0f;
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            float distance = Flat(point - Position, normalise: false).magnitude;
+            if (distance < radius || (until is not null && until())) return true;
+            float bearing = BearingTo(point);
+            if (distance < 10f && Mathf.Abs(bearing) > 100f)
+            {
+                // circling a point just behind: back up toward it instead of going round again, or, in a car
+                // that cannot back up, run on straight a little to come round wider
+                if (game.Read(() => car().GetComponent<VantorCarControllerV2>()!.mixedMode))
+                {
+                    game.Hold("Horizontal", 0f);
+                    game.Step(1.2f);
+                }
+                else Reverse(-Mathf.Sign(bearing), 1f);
+                continue;
+            }
+            // held to a cruising speed that slows near the point, as a driver eases off, so the car does not circle it
+            float speed = game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude);
+            Toward(point, speed < Mathf.Min(Cruise, 2.5f + distance * 0.5f) ? throttle : 0f);
+            Vector3 now = Position;
+            still = (now - last).magnitude < 0.05f ? still + Glance : 0f;
+            last = now;
+            if (still < 0.8f) continue;
+            // backing up with the wheels turned the other way swings the nose round toward the point; a car that
+            // keeps rolling by itself cannot back up, so it steers hard along what holds it
+            if (game.Read(() => car().GetComponent<VantorCarControllerV2>()!.mixedMode))
+            {
+                game.Hold("Horizontal", BearingTo(point) >= 0f ? 1f : -1f);
+                game.Step(1.5f);
+            }
+            else Reverse(-Mathf.Sign(BearingTo(point)), 1.2f);
+            still = 0f;
+        }
+        return false;
+    }
+
+    /// <summary>Backs up for <paramref name="seconds"/> with the wheels at <paramref name="steer"/>, then takes the foot off.</summary>
+    public void Reverse(float steer, float seconds)
+    {
+        game.Hold("Horizontal", steer);
+        game.Hold("Vertical", -1f);
+        game.Step(seconds);
+        game.Hold("Vertical", 0f);
+    }
+
+    private static Vector3 Flat(Vector3 v, bool normalise = true)
+    {
+        v.y = 0f;
+        return normalise ? v.normalized : v;
     }
 
     /// <summary>Hands and feet off: the keys' axes go back to the keyboard.</summary>

@@ -31,6 +31,23 @@ public sealed class RealCareer : IDisposable
         Game.Frame();
     }
 
+    /// <summary>
+    /// The quest <paramref name="game"/> has loaded now, in a run that goes on from quest to quest on one data
+    /// folder; disposing this leaves the game running.
+    /// </summary>
+    public RealCareer(TinyVoltGame game)
+    {
+        Game = game;
+        QuestId = game.Read(() => QuestManager.Instance!.questId);
+        ownsGame = false;
+        logFrom = game.Log.Count;
+    }
+
+    private readonly bool ownsGame = true;
+
+    // where this quest's lines start in the game's log: a run of quests writes one log
+    private readonly int logFrom;
+
     public QuestManager Quest => Game.Read(() => QuestManager.Instance!);
 
     public UsefulFunctions Rules => Game.Read(() => QuestManager.Instance!.GetComponent<UsefulFunctions>()!);
@@ -59,7 +76,7 @@ public sealed class RealCareer : IDisposable
     public bool Won => Game.Read(() => UiManager.Instance!.successPanel is { activeSelf: true } || Stored(PrefKeys.Quest) != QuestId);
 
     /// <summary>The level rules accepted the success (the success panel comes after the success cutscene).</summary>
-    public bool Succeeded => Game.Log.Contains("GameSuccess function call");
+    public bool Succeeded => Game.Log.Skip(logFrom).Contains("GameSuccess function call");
 
     /// <summary>The level rules accepted a failure.</summary>
     public bool Failed => Game.Read(() => QuestManager.Instance!.GetComponent<UsefulFunctions>()!.isFail);
@@ -126,7 +143,10 @@ public sealed class RealCareer : IDisposable
         }
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        if (ownsGame) Game.Dispose();
+    }
 
     private static GameObject? Find(Transform parent, string name)
     {

@@ -41,6 +41,7 @@ public sealed class StoredStateRepairTests : IDisposable
         { PrefKeys.FreeRoamPlays, -1, 0 },
         { PrefKeys.TotalArenaPlays, int.MaxValue, int.MaxValue },
         { PrefKeys.ModelKey(4), 2, 1 },
+        { PrefKeys.GraphicsQuality, 9, 5 },
     };
 
     [Theory]

@@ -75,6 +75,55 @@ public class AxisAndKeyTests
             r.frames.Select(f => (f.held, f.down, f.up)));
     }
 
+    /// <summary>Counts, frame by frame, what the game reads of one key.</summary>
+    private sealed class KeyWatch : Behaviour
+    {
+        public KeyCode key;
+        public KeyCode readAs;
+        public int downs, ups, heldFrames;
+        public override void Update()
+        {
+            if (TinyVolt.Platform.Input.GetKeyDown(readAs)) downs++;
+            if (TinyVolt.Platform.Input.GetKeyUp(readAs)) ups++;
+            if (TinyVolt.Platform.Input.GetKey(readAs)) heldFrames++;
+        }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape, KeyCode.Escape)] // a key
+    [InlineData(KeyCode.Mouse0, KeyCode.Mouse0)] // a mouse button
+    [InlineData(KeyCode.JoystickButton0, KeyCode.JoystickButton0)] // a pad button
+    [InlineData(KeyCode.JoystickButton7, KeyCode.Escape)] // the pad's Start, read as the back key
+    public void A_press_released_within_the_same_frame_counts_as_one_press(KeyCode tapped, KeyCode readAs)
+    {
+        using var game = new TestGame(Catalogs.Three()).Load(0);
+        KeyWatch w = game.Read(() => new GameObject("watch").AddComponent<KeyWatch>());
+        w.key = tapped;
+        w.readAs = readAs;
+        game.Frame();
+        game.Backend.TapInstantly(tapped);
+        game.Frames(4);
+        // down and held on the frame after the tap, up on the next: once each
+        Assert.Equal((1, 1, 1), (w.downs, w.ups, w.heldFrames));
+
+        game.Backend.TapInstantly(tapped);
+        game.Frame();
+        Assert.Equal(2, w.downs);
+
+        // held over frames it is as before; its release (which the device also reports as "pressed since
+        // the last frame") is a release, not a second tap
+        var s = new InputState();
+        s.BeginFrame();
+        s.Report(tapped, true, true);
+        Assert.True(s.GetKeyDown(readAs));
+        s.BeginFrame();
+        s.Report(tapped, true, false);
+        Assert.Equal((true, false), (s.GetKey(readAs), s.GetKeyDown(readAs)));
+        s.BeginFrame();
+        s.Report(tapped, false, true);
+        Assert.Equal((false, false, true), (s.GetKey(readAs), s.GetKeyDown(readAs), s.GetKeyUp(readAs)));
+    }
+
     [Fact]
     public void The_pad_drives_the_same_axes_buttons_and_back_key()
     {

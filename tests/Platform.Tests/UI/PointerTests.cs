@@ -26,6 +26,24 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_tap_within_one_frame_clicks_the_button_on_top_once()
+    {
+        var clicks = new List<string>();
+        using TestGame game = UiFixture.Game(root =>
+        {
+            UiFixture.CountingButton(root, "under", UIBuild.Center, Vector2.zero, clicks);
+            UiFixture.CountingButton(root, "cover", UIBuild.Center, new Vector2(40f, 0f), clicks);
+        });
+        UiFixture.PointAt(game, new Vector2(640f, 360f)); // both lie here: the cover is on top
+        game.Backend.TapInstantly(KeyCode.Mouse0);
+        game.Frames(3);
+        UiFixture.PointAt(game, new Vector2(640f - 70f, 360f)); // only "under"
+        game.Backend.TapInstantly(KeyCode.Mouse0);
+        game.Frames(3);
+        Assert.Equal(new[] { "cover", "under" }, clicks);
+    }
+
+    [Fact]
     public void Pressing_then_releasing_elsewhere_is_no_click()
     {
         var clicks = new List<string>();

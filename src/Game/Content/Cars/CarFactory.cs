@@ -169,7 +169,7 @@ public static class CarFactory
         w.suspensionSpring = new JointSpring { spring = b.Spring, damper = b.Damper, targetPosition = 0.5f };
         w.forwardFriction = new WheelFrictionCurve { extremumSlip = 0.4f, extremumValue = 1f, asymptoteSlip = 0.8f, asymptoteValue = 0.75f, stiffness = TyreGrip * b.Grip };
         w.sidewaysFriction = new WheelFrictionCurve { extremumSlip = 0.25f, extremumValue = 1f, asymptoteSlip = 0.6f, asymptoteValue = 0.8f, stiffness = TyreGrip * b.Grip * (front ? 1.05f : 1f) };
-        t.gameObject.AddComponent<VantorWheelSkidmarks>();
+        t.gameObject.AddComponent<VantorWheelSkidmarks>().markWidth = b.WheelWidth * 0.9f;
         return w;
     }
 

@@ -5,7 +5,7 @@ namespace TinyVolt.Game.Content.Highway;
 
 /// <summary>
 /// The highway's small templates: a coin of each value (its tag is its value for the player's handler), the
-/// blue battery cell that lies among them, and the pale beam the spawner hangs in front of each head lamp at night.
+/// blue battery cell that lies among them, and the glow the spawner hangs in front of each head lamp at night.
 /// </summary>
 public static class HighwayProps
 {
@@ -42,7 +42,7 @@ public static class HighwayProps
         }
         string battery = PlayerHandler.collectableAttributes.Battery.ToString();
         registry.Register(CoinPath(PlayerHandler.collectableAttributes.Battery), new Prefab(battery, root => BatteryCell(root, battery)));
-        registry.Register(SceneVehicleSpawner.LightShaftResource, new Prefab(SceneVehicleSpawner.LightShaftResource, LightShaft));
+        registry.Register(SceneVehicleSpawner.LightShaftResource, new Prefab(SceneVehicleSpawner.LightShaftResource, HeadlightBeam.Build));
     }
 
     /// <summary>Throws a <see cref="TableFault"/> on a value twice, a row that is no coin, no copies, or no size.</summary>
@@ -91,19 +91,5 @@ public static class HighwayProps
         var look = new GameObject("Cell Mesh");
         look.transform.SetParent(root.transform, false);
         CarFactory.Renderable(look, MeshBuilder.Combine(parts, tag + " cell"));
-    }
-
-    /// <summary>A faint cone opening along the lamp's forward axis.</summary>
-    private static void LightShaft(GameObject root)
-    {
-        const float length = 9f;
-        // the cone's tip at the lamp, its open end ahead
-        Mesh cone = MeshBuilder.Cone(1.6f, length, Color.white, 14);
-        var beam = new GameObject("Beam");
-        beam.transform.SetParent(root.transform, false);
-        beam.transform.localPosition = new Vector3(0f, 0f, length * 0.5f);
-        beam.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
-        beam.AddComponent<MeshFilter>().sharedMesh = cone;
-        beam.AddComponent<MeshRenderer>().sharedMaterial = new Material("LightShaft", new Color(1f, 0.95f, 0.75f, 0.12f));
     }
 }

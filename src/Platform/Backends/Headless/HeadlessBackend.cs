@@ -7,6 +7,7 @@ namespace TinyVolt.Platform;
 public sealed class HeadlessBackend : IBackend
 {
     private readonly List<(KeyCode key, int frames)> taps = new();
+    private readonly List<KeyCode> instantTaps = new();
     private readonly List<(KeyCode key, float until)> heldKeys = new();
     private readonly List<(string axis, float until)> timedAxes = new();
     private readonly RecordingGui gui = new();
@@ -38,6 +39,12 @@ public sealed class HeadlessBackend : IBackend
 
     /// <summary>Presses a key for one frame (down this frame, up the next).</summary>
     public void Tap(KeyCode key) => taps.Add((key, 1));
+
+    /// <summary>
+    /// Presses and releases a key, mouse or pad button between two frames, as a quick finger does: the next
+    /// frame never sees it held.
+    /// </summary>
+    public void TapInstantly(KeyCode key) => instantTaps.Add(key);
 
     public void HoldKey(KeyCode key, float untilUnscaledTime) => heldKeys.Add((key, untilUnscaledTime));
 
@@ -71,6 +78,8 @@ public sealed class HeadlessBackend : IBackend
             input.SetKey(k, down);
         }
         taps.Clear();
+        for (int i = 0; i < instantTaps.Count; i++) input.Report(instantTaps[i], false, true);
+        instantTaps.Clear();
         for (int i = heldKeys.Count - 1; i >= 0; i--)
             if (now >= heldKeys[i].until + 1e-6f) heldKeys.RemoveAt(i);
         for (int i = timedAxes.Count - 1; i >= 0; i--)

@@ -33,6 +33,9 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
 
     public RColor focusShadow = new(20, 24, 36, 200);
 
+    /// <summary>The hover ring: thinner and paler than the focus, so the two never read as one.</summary>
+    public RColor hoverColor = new(255, 255, 255, 170);
+
     public ITextMeasure TextMeasure => measure;
 
     public void Draw(Runtime runtime, RaylibBackend backend)
@@ -62,6 +65,7 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
                     break;
             }
         }
+        DrawHover(ui.Events, layout);
         DrawFocus(ui.Events, layout);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -341,20 +345,37 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
 
     // ---- focus ----
 
+    /// <summary>A pale ring round the usable control under the pointer (a white button shows no tint).</summary>
+    private void DrawHover(EventSystem events, UILayout layout)
+    {
+        Selectable? hv = events.hoveredSelectable;
+        if (hv is null || hv.IsDestroyed || !layout.InLayout(hv) || (events.focusVisible && ReferenceEquals(hv, events.focusedSelectable))) return;
+        UILayout.SelectableItem it = layout.ItemOf(hv);
+        if (!it.interactable || it.alpha <= 0.01f || it.screen.width <= 0f) return;
+        Ring(it, 2f, 0.6f, hoverColor, default);
+    }
+
     private void DrawFocus(EventSystem events, UILayout layout)
     {
         Selectable? f = events.focusedSelectable;
         if (!events.focusVisible || f is null || !layout.InLayout(f)) return;
-        UILayout.SelectableItem it = layout.ItemOf(f);
+        Ring(layout.ItemOf(f), 5f, 1f, focusColor, focusShadow);
+    }
+
+    private void Ring(in UILayout.SelectableItem it, float padding, float weight, RColor color, RColor shadow)
+    {
         float s = MathF.Max(0.5f, MathF.Min(it.screen.width, it.screen.height) / 60f);
-        float pad = 5f * MathF.Min(s, 1.5f);
+        float pad = padding * MathF.Min(s, 1.5f);
         Rectangle r = ToRaylib(it.screen);
         r = new Rectangle(r.X - pad, r.Y - pad, r.Width + pad * 2f, r.Height + pad * 2f);
-        float thick = MathF.Max(3f, 3f * MathF.Min(s, 1.5f));
+        float thick = MathF.Max(2f, 3f * weight * MathF.Min(s, 1.5f));
         float roundness = MathF.Min(0.6f, 28f / MathF.Max(1f, MathF.Min(r.Width, r.Height)));
-        var outer = new Rectangle(r.X - thick * 0.5f, r.Y - thick * 0.5f, r.Width + thick, r.Height + thick);
-        RL.DrawRectangleRoundedLinesEx(outer, roundness, 10, thick + 2f, focusShadow);
-        RL.DrawRectangleRoundedLinesEx(r, roundness, 10, thick, focusColor);
+        if (shadow.A > 0)
+        {
+            var outer = new Rectangle(r.X - thick * 0.5f, r.Y - thick * 0.5f, r.Width + thick, r.Height + thick);
+            RL.DrawRectangleRoundedLinesEx(outer, roundness, 10, thick + 2f, shadow);
+        }
+        RL.DrawRectangleRoundedLinesEx(r, roundness, 10, thick, color);
     }
 
     public void Dispose()

@@ -33,7 +33,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         try
         {
-            RL.InitAudioDevice();
+            InitQuietly();
             if (!RL.IsAudioDeviceReady())
             {
                 log?.Invoke("No audio device; the game runs silently.");
@@ -61,6 +61,55 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             log?.Invoke("Audio is unavailable (" + e.Message + "); the game runs silently.");
             return new SilentAudioDevice();
         }
+    }
+
+    /// <summary>
+    /// Opens the device with the sound libraries' own complaints held back: on a machine without sound each
+    /// back end tried (ALSA above all) writes a dozen lines of its own, where the game's one line says it all.
+    /// </summary>
+    private static void InitQuietly()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.None);
+        int saved = -1, quiet = -1;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            try
+            {
+                saved = Libc.dup(2);
+                quiet = Libc.open("/dev/null", 1);
+                if (saved >= 0 && quiet >= 0) Libc.dup2(quiet, 2);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                saved = quiet = -1;
+            }
+        }
+        try
+        {
+            RL.InitAudioDevice();
+        }
+        finally
+        {
+            if (saved >= 0 && quiet >= 0) Libc.dup2(saved, 2);
+            if (saved >= 0) Libc.close(saved);
+            if (quiet >= 0) Libc.close(quiet);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
+    private static class Libc
+    {
+        [DllImport("libc", SetLastError = false)]
+        public static extern int dup(int fd);
+
+        [DllImport("libc", SetLastError = false)]
+        public static extern int dup2(int from, int to);
+
+        [DllImport("libc", SetLastError = false)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = false)]
+        public static extern int close(int fd);
     }
 
     public void Pump(AudioMixer mixer)

@@ -22,6 +22,13 @@ public sealed unsafe class RaylibBackend : IBackend
     private Action<string, bool>? shotDone;
     private int appliedTargetFps = -1;
     private bool fullscreen;
+    private int windowedWidth, windowedHeight;
+
+    // the desktop's opener last started, watched until it ends: a link it could not open is told on screen
+    private Process? opener;
+    private Runtime? openerRuntime;
+
+    public const string LinkFailedNotice = "Cannot open the link: no browser or mail program here";
 
     public RaylibBackend(int width, int height, string title, bool startFullscreen)
     {
@@ -65,16 +72,19 @@ public sealed unsafe class RaylibBackend : IBackend
         shotDone = done;
     }
 
+    /// <summary>Full screen at the monitor's size; back out, the window returns to the size it had before.</summary>
     public void ToggleFullscreen()
     {
         fullscreen = !fullscreen;
         if (fullscreen)
         {
+            windowedWidth = RL.GetScreenWidth();
+            windowedHeight = RL.GetScreenHeight();
             int monitor = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
         }
         RL.ToggleFullscreen();
-        if (!fullscreen) RL.SetWindowSize(1280, 720);
+        if (!fullscreen) RL.SetWindowSize(windowedWidth > 0 ? windowedWidth : 1280, windowedHeight > 0 ? windowedHeight : 720);
     }
 
     public float FrameSeconds => RL.GetFrameTime();
@@ -90,6 +100,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         if (rt.FullScreenRequested != fullscreen) ToggleFullscreen();
 
+        WatchOpener();
         RaylibInput.Read(input);
         if (input.GetKeyDown(KeyCode.F11))
         {
@@ -137,24 +148,48 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void SetClipboardText(string text) => RL.SetClipboardText(text);
 
-    /// <summary>Hands a checked link to the desktop's opener as one argument; no shell is involved.</summary>
+    /// <summary>
+    /// Hands a checked link to the desktop's opener as one argument; no shell is involved. When there is no
+    /// opener, or it gives up (no browser, no mail program), the player is told for a moment on screen.
+    /// </summary>
     public void OpenLink(string url)
     {
-        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
-            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             psi.ArgumentList.Add(url);
-            using Process? p = Process.Start(psi);
+            opener?.Dispose();
+            opener = Process.Start(psi);
+            openerRuntime = Runtime.Current;
+            // the opener's complaints belong to it, not to the game's console
+            opener?.StandardError.ReadToEndAsync();
+            opener?.StandardOutput.ReadToEndAsync();
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Debug.Log("Could not open the link: " + e.Message);
+            Runtime.Current.ShowNotice(LinkFailedNotice);
         }
+    }
+
+    private void WatchOpener()
+    {
+        if (opener is null || !opener.HasExited) return;
+        // explorer.exe answers 1 even when it opened the link
+        bool failed = opener.ExitCode != 0 && !OperatingSystem.IsWindows();
+        if (failed)
+        {
+            Debug.Log("Could not open the link: the desktop's opener gave up (exit code " + opener.ExitCode + ")");
+            openerRuntime?.ShowNotice(LinkFailedNotice);
+        }
+        opener.Dispose();
+        opener = null;
     }
 
     public void Dispose()
     {
+        opener?.Dispose();
         Fonts.Dispose();
         if (RL.IsWindowReady()) RL.CloseWindow();
     }

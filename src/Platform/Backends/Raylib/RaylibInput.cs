@@ -7,6 +7,11 @@ namespace TinyVolt.Platform.Backends.Raylib;
 internal static class RaylibInput
 {
     private static readonly KeyboardKey[] keyMap = BuildKeyMap();
+    private static readonly KeyCode[] fromRaylib = BuildReverseMap();
+
+    // keys raylib saw go down since the last frame, even when they are up again by now
+    private static readonly bool[] pressedSincePoll = new bool[(int)KeyCode.Count];
+    private static bool stickyTried;
 
     private static KeyboardKey[] BuildKeyMap()
     {
@@ -43,18 +48,36 @@ internal static class RaylibInput
         return map;
     }
 
+    private static KeyCode[] BuildReverseMap()
+    {
+        var map = new KeyCode[512];
+        for (int k = 1; k < keyMap.Length; k++)
+            if (keyMap[k] != KeyboardKey.Null && (int)keyMap[k] < map.Length) map[(int)keyMap[k]] = (KeyCode)k;
+        return map;
+    }
+
     public static void Read(InputState input)
     {
+        if (!stickyTried)
+        {
+            stickyTried = true;
+            GlfwStickyMouse.TryEnable();
+        }
         input.screenWidth = RL.GetScreenWidth();
         input.screenHeight = RL.GetScreenHeight();
+
+        // raylib's queue of this frame's key presses keeps a tap whose release came in the same frame
+        Array.Clear(pressedSincePoll);
+        for (int rk = RL.GetKeyPressed(); rk != 0; rk = RL.GetKeyPressed())
+            if (rk > 0 && rk < fromRaylib.Length && fromRaylib[rk] != KeyCode.None) pressedSincePoll[(int)fromRaylib[rk]] = true;
         for (int k = 1; k < (int)KeyCode.Mouse0; k++)
         {
             KeyboardKey rk = keyMap[k];
-            if (rk != KeyboardKey.Null) input.SetKey((KeyCode)k, RL.IsKeyDown(rk));
+            if (rk != KeyboardKey.Null) input.Report((KeyCode)k, RL.IsKeyDown(rk), pressedSincePoll[k]);
         }
-        input.SetKey(KeyCode.Mouse0, RL.IsMouseButtonDown(MouseButton.Left));
-        input.SetKey(KeyCode.Mouse1, RL.IsMouseButtonDown(MouseButton.Right));
-        input.SetKey(KeyCode.Mouse2, RL.IsMouseButtonDown(MouseButton.Middle));
+        ReadButton(input, KeyCode.Mouse0, MouseButton.Left);
+        ReadButton(input, KeyCode.Mouse1, MouseButton.Right);
+        ReadButton(input, KeyCode.Mouse2, MouseButton.Middle);
 
         System.Numerics.Vector2 m = RL.GetMousePosition();
         var p = new Vector2(m.X, input.screenHeight - m.Y);
@@ -66,6 +89,14 @@ internal static class RaylibInput
         input.acceleration = new Vector3(Math.Clamp(tilt, -1f, 1f), 0f, 0f);
 
         ReadPad(input);
+    }
+
+    private static void ReadButton(InputState input, KeyCode key, MouseButton button)
+    {
+        bool down = RL.IsMouseButtonDown(button);
+        // asked every frame, so GLFW's held-over press stands for this frame alone
+        bool pressed = GlfwStickyMouse.PressedSinceLastRead((int)button);
+        input.Report(key, down, pressed);
     }
 
     private static void ReadPad(InputState input)

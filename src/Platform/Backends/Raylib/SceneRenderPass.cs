@@ -1,5 +1,6 @@
 using Raylib_cs;
 using NMatrix = System.Numerics.Matrix4x4;
+using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
 using NVector4 = System.Numerics.Vector4;
 using RColor = Raylib_cs.Color;
@@ -22,6 +23,8 @@ namespace TinyVolt.Platform.Backends.Raylib;
 public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
 {
     private const int GlQuads = 0x0007;
+    private const int GlTriangles = 0x0004;
+    private const int GlowSides = 8;
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int MaxLights = SceneShaderSource.MaxLights;
@@ -54,16 +57,24 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private readonly float[] trailAges = new float[TrailRenderer.MaxPoints + 1];
 
     private Shader shader;
+    private Texture2D puff;
     private RMaterial material;
     private bool loaded;
     private int locViewProj, locEmission, locAmbient, locSunDir, locSunColor, locLightCount;
     private int locLightPosRange, locLightColorType, locLightDirCos, locCamPos, locFogColor, locFogParams;
-    private int locUnlit, locOutlineWidth, locOutlineCenter;
+    private int locUnlit, locOutlineWidth, locOutlineCenter, locGloss;
     private int lastMask;
     private Color lastEmission;
+    private float lastGloss;
     private int frame;
 
+    // the smaller picture the lowest quality levels draw the world into
+    private RenderTexture2D scaled;
+    private int scaledWidth, scaledHeight;
+
     private Vector3 camPos, camRight, camUp;
+    // where this frame's fog starts and swallows everything: a bulb fades with it and is not drawn past it
+    private float fogFrom, fogTo;
     private float pixelWorldScale;
 
     public int Order => 0;
@@ -101,9 +112,30 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         if ((frame & 255) == 0) meshes.Evict(frame);
 
         world.currentCamera = cam;
+        int sw = Math.Max(1, RL.GetScreenWidth()), sh = Math.Max(1, RL.GetScreenHeight());
+        float scale = QualitySettings.Of(runtime).renderScale;
         try
         {
-            DrawCamera(runtime, world, cam);
+            if (scale >= 0.999f)
+            {
+                DrawCamera(runtime, world, cam, sw, sh);
+                return;
+            }
+            int w = Math.Max(1, (int)(sw * scale)), h = Math.Max(1, (int)(sh * scale));
+            if (w != scaledWidth || h != scaledHeight)
+            {
+                if (scaledWidth > 0) RL.UnloadRenderTexture(scaled);
+                scaled = RL.LoadRenderTexture(w, h);
+                RL.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+                scaledWidth = w;
+                scaledHeight = h;
+            }
+            RL.BeginTextureMode(scaled);
+            RL.ClearBackground(backend.ClearColor);
+            DrawCamera(runtime, world, cam, w, h);
+            RL.EndTextureMode();
+            // a render texture is stored bottom-up: read it upside down
+            RL.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, sw, sh), NVector2.Zero, 0f, RColor.White);
         }
         finally
         {
@@ -111,11 +143,10 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         }
     }
 
-    private void DrawCamera(Runtime runtime, RenderWorld world, Camera cam)
+    private void DrawCamera(Runtime runtime, RenderWorld world, Camera cam, int w, int h)
     {
         QualityLevel quality = QualitySettings.Of(runtime);
         RenderSettingsData env = SceneLighting.ActiveOf(runtime);
-        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
         float aspect = (float)w / h;
         float far = MathF.Min(cam.farClipPlane, quality.drawDistance);
         float near = MathF.Max(0.01f, cam.nearClipPlane);
@@ -139,7 +170,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         Rlgl.SetMatrixProjection(ToRaylib(proj));
         Rlgl.SetMatrixModelView(ToRaylib(view));
         Rlgl.SetCullFace(CullFront);
-        SetFrameUniforms(env, viewProj);
+        SetFrameUniforms(env, viewProj, quality);
 
         for (int i = 0; i < opaqueCount; i++) DrawMesh(opaque[i]);
         DrawOutlines(world);
@@ -155,6 +186,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         Rlgl.DisableDepthMask();
         if (quality.trails) DrawTrails(world, runtime.Clock.time);
         DrawParticles(world);
+        DrawLampGlows(world, far);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -373,10 +405,13 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         RL.SetShaderValueV(shader, locLightDirCos, drawDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
     }
 
-    private void SetFrameUniforms(RenderSettingsData env, in Matrix4x4 viewProj)
+    private void SetFrameUniforms(RenderSettingsData env, in Matrix4x4 viewProj, in QualityLevel quality)
     {
         RL.SetShaderValueMatrix(shader, locViewProj, ToRaylib(viewProj));
         Color amb = env.ambientLight * env.ambientIntensity;
+        // a slightly blue moonlight floor, so a night with few lights keeps the cars and the road readable
+        float floor = quality.ambientFloor;
+        amb = new Color(MathF.Max(amb.r, floor * 0.8f), MathF.Max(amb.g, floor * 0.88f), MathF.Max(amb.b, floor), amb.a);
         RL.SetShaderValue(shader, locAmbient, new NVector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
         Light? sun = FindSun(RenderWorld.Current, env);
         Vector3 sd = sun is null ? Vector3.down : sun.transform.forward;
@@ -386,11 +421,18 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         RL.SetShaderValue(shader, locCamPos, new NVector3(camPos.x, camPos.y, camPos.z), ShaderUniformDataType.Vec3);
         Color fc = env.fogColor;
         RL.SetShaderValue(shader, locFogColor, new NVector4(fc.r, fc.g, fc.b, env.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, locFogParams, new NVector4((float)env.fogMode, env.fogDensity, env.fogStartDistance, env.fogEndDistance), ShaderUniformDataType.Vec4);
+        // a short draw distance ends in haze rather than at a hard edge
+        float fogEnd = MathF.Min(env.fogEndDistance * quality.fogReach, quality.drawDistance);
+        float fogStart = MathF.Min(env.fogStartDistance * quality.fogReach, quality.drawDistance * 0.45f);
+        RL.SetShaderValue(shader, locFogParams, new NVector4((float)env.fogMode, env.fogDensity, fogStart, fogEnd), ShaderUniformDataType.Vec4);
+        bool linearFog = env.fog && env.fogMode == FogMode.Linear;
+        fogFrom = linearFog ? fogStart : float.MaxValue;
+        fogTo = linearFog ? fogEnd : float.MaxValue;
         RL.SetShaderValue(shader, locUnlit, 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(shader, locOutlineWidth, 0f, ShaderUniformDataType.Float);
         lastMask = -1;
         lastEmission = new Color(-1f, -1f, -1f, -1f);
+        lastGloss = -1f;
     }
 
     // ---- meshes ----
@@ -407,6 +449,12 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         {
             lastEmission = e;
             RL.SetShaderValue(shader, locEmission, new NVector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
+        }
+        float gloss = m is null ? 0f : m.glossiness;
+        if (gloss != lastGloss)
+        {
+            lastGloss = gloss;
+            RL.SetShaderValue(shader, locGloss, gloss, ShaderUniformDataType.Float);
         }
         int mask = LightMask(item.bounds);
         if (mask != lastMask)
@@ -518,6 +566,8 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetBlendMode(BlendMode.Additive);
             }
+            // each particle is a soft round puff, densest in the middle and fading to nothing at its rim
+            Rlgl.SetTexture(puff.Id);
             Rlgl.Begin(GlQuads);
             for (int i = 0; i < live.Length; i++)
             {
@@ -527,17 +577,73 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
                 Color c = Color.LerpUnclamped(ps.startColor, ps.endColor, age);
                 float half = p.startSize * Mathf.LerpUnclamped(1f, ps.endSizeMultiplier, age) * 0.5f;
                 Vector3 r = camRight * half, u = camUp * half;
-                Vertex(p.position - r - u, c);
-                Vertex(p.position + r - u, c);
-                Vertex(p.position + r + u, c);
-                Vertex(p.position - r + u, c);
+                Vertex(p.position - r - u, c, 0f, 1f);
+                Vertex(p.position + r - u, c, 1f, 1f);
+                Vertex(p.position + r + u, c, 1f, 0f);
+                Vertex(p.position - r + u, c, 0f, 0f);
             }
             Rlgl.End();
+            Rlgl.SetTexture(0);
             if (ps.additive)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
             }
+        }
+    }
+
+    private static void Vertex(Vector3 p, Color c, float u, float v)
+    {
+        Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.x, p.y, p.z);
+    }
+
+    /// <summary>
+    /// The bulb of every lamp (a point light marked as one) as a soft glow facing the camera, at every quality
+    /// level: where a level lights the road with fewer lamps, the lamps still read as lit. Drawn additively
+    /// with the depth test, so a building in front hides it.
+    /// </summary>
+    private void DrawLampGlows(RenderWorld world, float far)
+    {
+        List<Light> lights = world.lights;
+        bool began = false;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light l = lights[i];
+            if (l.type != LightType.Point || !l.bulb || l.intensity <= 0f) continue;
+            Vector3 p = l.transform.position;
+            float d = (p - camPos).magnitude;
+            if (d > far || d >= fogTo) continue;
+            float seen = d <= fogFrom ? 1f : (fogTo - d) / MathF.Max(fogTo - fogFrom, 1e-3f);
+            if (!began)
+            {
+                began = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                Rlgl.Begin(GlTriangles);
+            }
+            Color c = l.color;
+            Glow(p, 0.9f, new Color(c.r, c.g, c.b, 0.55f * seen));
+            Glow(p, 0.3f, new Color(1f, 1f, 1f, 0.8f * seen));
+        }
+        if (!began) return;
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void Glow(Vector3 centre, float radius, Color c)
+    {
+        var rim = new Color(c.r, c.g, c.b, 0f);
+        Vector3 r = camRight * radius, u = camUp * radius;
+        for (int k = 0; k < GlowSides; k++)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            float a0 = k * (MathF.PI * 2f / GlowSides), a1 = (k + 1) * (MathF.PI * 2f / GlowSides);
+            Vertex(centre, c);
+            Vertex(centre + r * MathF.Cos(a1) + u * MathF.Sin(a1), rim);
+            Vertex(centre + r * MathF.Cos(a0) + u * MathF.Sin(a0), rim);
         }
     }
 
@@ -629,7 +735,13 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         locUnlit = RL.GetShaderLocation(shader, "unlit");
         locOutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
         locOutlineCenter = RL.GetShaderLocation(shader, "outlineCenter");
+        locGloss = RL.GetShaderLocation(shader, "gloss");
         material = RL.LoadMaterialDefault();
+        // a white disc whose alpha falls off from the middle: the particles' puff
+        Raylib_cs.Image disc = RL.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        puff = RL.LoadTextureFromImage(disc);
+        RL.UnloadImage(disc);
+        RL.SetTextureFilter(puff, TextureFilter.Bilinear);
         material.Shader = shader;
         loaded = true;
     }
@@ -637,8 +749,11 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        if (scaledWidth > 0) RL.UnloadRenderTexture(scaled);
+        scaledWidth = scaledHeight = 0;
         if (!loaded) return;
         RL.UnloadShader(shader);
+        RL.UnloadTexture(puff);
         loaded = false;
     }
 

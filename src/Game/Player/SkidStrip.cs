@@ -1,0 +1,168 @@
+namespace TinyVolt.Game.Player;
+
+/// <summary>
+/// One wheel's marks of one kind on the ground: flat pieces lying on the surface the tyre touched, joined end
+/// to end while the tyre keeps marking, each fading out over its lifetime. They live in one mesh of a fixed
+/// number of pieces, the oldest giving way to the newest, so laying marks allocates nothing once the strip
+/// exists; a piece not laid yet is folded to a point and draws nothing.
+/// </summary>
+internal sealed class SkidStrip
+{
+    /// <summary>Fading marks are recoloured this often (a second's worth of fade is too slow to see steps in).</summary>
+    private const float FadeInterval = 0.1f;
+
+    /// <summary>A tyre that jumps further than this between two marks (a respawn, a flight) starts a new streak.</summary>
+    private const float BreakDistance = 3f;
+
+    private readonly GameObject holder;
+    private readonly MeshRenderer look;
+    private readonly Mesh mesh;
+    private readonly Vector3[] vertices;
+    private readonly Color[] colors;
+    private readonly float[] born;
+    private readonly float[] startStrength;
+    private readonly float[] endStrength;
+    private readonly Color tint;
+    private readonly float lifetime;
+
+    private int next, laid;
+    private bool joined;
+    private Vector3 lastPoint, lastLeft, lastRight;
+    private float lastStrength;
+    private float lastFade = float.NegativeInfinity;
+    private bool fading;
+
+    /// <param name="lifetime">seconds a piece takes to fade away</param>
+    public SkidStrip(string name, int pieces, Color tint, float glossiness, float lifetime)
+    {
+        this.tint = tint;
+        this.lifetime = lifetime;
+        int n = Math.Max(1, pieces);
+        vertices = new Vector3[n * 4];
+        colors = new Color[n * 4];
+        born = new float[n];
+        startStrength = new float[n];
+        endStrength = new float[n];
+        var normals = new Vector3[n * 4];
+        var triangles = new int[n * 6];
+        for (int i = 0; i < n; i++)
+        {
+            // corners: 0 left and 1 right where the piece starts, 2 right and 3 left where it ends; fronts face up
+            int v = i * 4, t = i * 6;
+            triangles[t] = v; triangles[t + 1] = v + 3; triangles[t + 2] = v + 2;
+            triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 1;
+        }
+        for (int i = 0; i < normals.Length; i++) normals[i] = Vector3.up;
+        mesh = new Mesh(name) { normals = normals, colors = colors, uv = new Vector2[n * 4] };
+        mesh.vertices = vertices;
+        mesh.triangles = triangles;
+
+        holder = new GameObject(name);
+        holder.AddComponent<MeshFilter>().sharedMesh = mesh;
+        // a shade under opaque, so the marks are drawn blended over the road after it, each corner as faint as its fade
+        var material = new Material(name, new Color(1f, 1f, 1f, 0.99f)) { glossiness = glossiness };
+        look = holder.AddComponent<MeshRenderer>();
+        look.sharedMaterial = material;
+        look.enabled = false; // nothing to draw until the first mark
+    }
+
+    /// <summary>The strip's object in the scene.</summary>
+    public GameObject Holder => holder;
+
+    /// <summary>Pieces laid and not yet given way to newer ones.</summary>
+    public int Pieces => laid;
+
+    /// <summary>The tyre stopped marking: the next mark starts a new streak instead of joining this one.</summary>
+    public void Break() => joined = false;
+
+    /// <summary>
+    /// The tyre touches the ground at <paramref name="point"/> (already lifted off it a little) with the
+    /// surface's <paramref name="normal"/>: a new piece reaches there once it is <paramref name="step"/> from the
+    /// last joint, as dark as <paramref name="strength"/> (0..1) at its end.
+    /// </summary>
+    public void Mark(Vector3 point, Vector3 normal, float halfWidth, float strength, float now, float step)
+    {
+        if (!joined)
+        {
+            joined = true;
+            lastPoint = point;
+            lastStrength = 0f; // a streak comes in softly instead of starting on a hard edge
+            lastLeft = lastRight = point;
+            return;
+        }
+        Vector3 along = point - lastPoint;
+        float length = along.magnitude;
+        if (length < step) return;
+        if (length > BreakDistance)
+        {
+            joined = false;
+            Mark(point, normal, halfWidth, strength, now, step);
+            return;
+        }
+        Vector3 side = Vector3.Cross(normal, along / length) * halfWidth;
+        if (lastLeft == lastRight)
+        {
+            lastLeft = lastPoint - side;
+            lastRight = lastPoint + side;
+        }
+        Vector3 left = point - side, right = point + side;
+        int v = next * 4;
+        vertices[v] = lastLeft;
+        vertices[v + 1] = lastRight;
+        vertices[v + 2] = right;
+        vertices[v + 3] = left;
+        // a piece not laid yet sits folded on the first joint, so the mesh's bounds hold the marks alone
+        if (laid == 0)
+        {
+            for (int i = 4; i < vertices.Length; i++) vertices[i] = lastLeft;
+            look.enabled = true;
+        }
+        born[next] = now;
+        startStrength[next] = lastStrength;
+        endStrength[next] = strength;
+        next = (next + 1) % born.Length;
+        if (laid < born.Length) laid++;
+        lastPoint = point;
+        lastLeft = left;
+        lastRight = right;
+        lastStrength = strength;
+        fading = true;
+        Recolour(now);
+        lastFade = now;
+    }
+
+    /// <summary>Fades the marks by their age, a few times a second while any still shows.</summary>
+    public void Fade(float now)
+    {
+        if (!fading || now - lastFade < FadeInterval) return;
+        lastFade = now;
+        fading = Recolour(now);
+    }
+
+    /// <summary>Colours every laid piece by its strength and age; whether any still shows.</summary>
+    private bool Recolour(float now)
+    {
+        bool showing = false;
+        for (int i = 0; i < laid; i++)
+        {
+            float life = lifetime > 0f ? 1f - (now - born[i]) / lifetime : 1f;
+            if (life < 0f) life = 0f;
+            else showing = true;
+            Color a = tint, b = tint;
+            a.a *= startStrength[i] * life;
+            b.a *= endStrength[i] * life;
+            int v = i * 4;
+            colors[v] = a;
+            colors[v + 1] = a;
+            colors[v + 2] = b;
+            colors[v + 3] = b;
+        }
+        mesh.MarkChanged();
+        return showing;
+    }
+
+    public void Destroy()
+    {
+        if (holder) EngineObject.Destroy(holder);
+    }
+}

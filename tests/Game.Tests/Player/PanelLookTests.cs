@@ -1,0 +1,68 @@
+using TinyVolt.Game.Player;
+using TinyVolt.Game.Scenes;
+
+namespace TinyVolt.Game.Tests.Player;
+
+/// <summary>The drive's and the menu's panels as a player meets them: one at a time, icons clear of their captions.</summary>
+public class PanelLookTests
+{
+    [Fact]
+    public void A_panel_opened_over_another_hides_it_until_it_closes()
+    {
+        using var game = new TinyVoltGame();
+        game.Load(SceneNames.TownHighway);
+        game.Step(2f);
+        game.Step("pause", () =>
+        {
+            game.Press(KeyCode.Escape);
+            game.Frames(2);
+        });
+        game.Check("the pause menu can be used", () => ClickCheck.For("Main Menu Button").ok);
+
+        game.Step("the low-battery offer comes up over it", () =>
+        {
+            game.Do(() => EngineObject.FindObjectOfType<watchvideoForBattery>()!.ShowIncreaseBatteryPopup());
+            game.Frame();
+        });
+        game.Check("only the offer shows: the pause menu behind it is out of sight", () =>
+            !ClickCheck.For("Main Menu Button").ok
+            && GameObject.Find("Options Menu")!.GetComponent<CanvasGroup>()!.alpha == 0f
+            && ClickCheck.For("Battery No Button").ok);
+
+        game.Step("decline the offer", () => game.Click("Battery No Button"));
+        game.Check("the pause menu is back", () => ClickCheck.For("Main Menu Button").ok);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainScene, 1280, 720)]
+    [InlineData(SceneNames.MainScene, 800, 600)]
+    [InlineData(SceneNames.TownHighway, 1280, 720)]
+    [InlineData(SceneNames.TownHighway, 800, 600)]
+    public void Every_icon_button_keeps_its_caption_clear_of_its_icon(string scene, int width, int height)
+    {
+        using var game = new TinyVoltGame();
+        game.Backend.ScreenWidth = width;
+        game.Backend.ScreenHeight = height;
+        game.Load(scene);
+        game.Step(1f);
+        List<string> touching = game.Read(() =>
+        {
+            var found = new List<string>();
+            int buttons = 0;
+            foreach (Button b in EngineObject.FindObjectsOfType<Button>(true))
+            {
+                GameObject go = b.gameObject;
+                Transform? icon = go.transform.Find("Icon"), caption = go.transform.Find("Text");
+                if (icon is null || caption is null || caption.gameObject.GetComponent<Text>() is null) continue;
+                buttons++;
+                Rect i = icon.gameObject.GetComponent<RectTransform>()!.ScreenRect;
+                Rect t = caption.gameObject.GetComponent<RectTransform>()!.ScreenRect;
+                // the gap shrinks with the canvas: at least 8 of the 1280×720 layout's pixels
+                if (t.xMin < i.xMax + 8f * height / 720f - 0.5f) found.Add(go.name);
+            }
+            Assert.True(buttons >= 5, "only " + buttons + " icon buttons found");
+            return found;
+        });
+        Assert.Empty(touching);
+    }
+}
