@@ -34,7 +34,7 @@ public static class CareerQuests
         },
         new()
         {
-            Statement = "A candle rolls into the plate and sets it alight! Drive to the plate and hold the water button until the fire is out.",
+            Statement = "When the rolling candle sets the roast alight, drive to the plate and hold the water button until the fire is out!",
             AutoSpeed = 18, AutoButton = true, Room = new StoveTopRoom(),
         },
         new()
@@ -44,7 +44,7 @@ public static class CareerQuests
         },
         new()
         {
-            Statement = "Drive by hand: knock every can off the counter, then touch the green wall. Mind the other car and the hurdles!",
+            Statement = "Drive by hand: knock every can off the counter, then touch the green wall, minding the other car and the kettle's boiling splashes!",
             AutoSpeed = 18, AutoButton = true, Manual = true, Room = new KitchenCounterRoom(),
         },
         new()

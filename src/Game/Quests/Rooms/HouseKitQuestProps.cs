@@ -2,7 +2,7 @@ namespace TinyVolt.Game.Quests.Rooms;
 
 /// <summary>
 /// The house's pieces for quest props: trigger zones in the quest's group, a glowing look that stays lit
-/// without a lamp and a room's wall cabinet.
+/// without a lamp, a look hung under a prop, and a sideboard on the floor far below the play surface.
 /// </summary>
 public static partial class HouseKit
 {

@@ -59,7 +59,8 @@ public sealed class KitchenCounterRoom : QuestRoom
     /// <summary>Where the kettle's boiling splashes land.</summary>
     public static readonly Vector3 SplashSpot = new(6f, 0f, 0f);
 
-    private static readonly Color Worktop = new(0.85f, 0.86f, 0.84f);
+    // a butcher-block top: a white one washes out under the sun and the car loses its shadow on it
+    private static readonly Color Worktop = new(0.74f, 0.6f, 0.44f);
     private static readonly Color Cupboard = new(0.36f, 0.52f, 0.44f);
     private static readonly Color Tile = new(0.95f, 0.95f, 0.9f);
     private static readonly Color Green = new(0.3f, 1f, 0.45f);

@@ -196,14 +196,15 @@ public sealed class StoveTopRoom : QuestRoom
         body.angularDrag = 0.3f;
     }
 
-    /// <summary>The water button beside the pedals and the water meter over the HUD, wired to the plate's water control.</summary>
+    /// <summary>The water button over the horn and the water meter over the HUD, wired to the plate's water control.</summary>
     private static void WaterControls(DrivingRig rig, EnableWaterButton water, GameObject fire)
     {
         UsefulFunctions rules = rig.Rules;
         Transform hud = rig.Menu.gameplayCanvas!.transform;
-        Button button = RigUi.RoundButton(hud, "Water Button", "drink", UIBuild.BottomRight, new Vector2(-80f, DrivingRig.BottomClear + 150f), null, "", 110f,
+        // over the horn, under the options button: clear of everything else on the right-hand side
+        Button button = RigUi.RoundButton(hud, "Water Button", "drink", UIBuild.BottomRight, new Vector2(-28f, DrivingRig.BottomClear + 280f), null, "", 100f,
             new Color(0.45f, 0.75f, 1f));
-        Text caption = UIBuild.CreateText(button.transform, "Water Caption", "HOLD FOR WATER", 18, UIBuild.Bottom, new Vector2(200f, 24f), new Vector2(0f, -26f));
+        Text caption = UIBuild.CreateText(button.transform, "Water Caption", "HOLD FOR WATER", 18, UIBuild.Bottom, new Vector2(180f, 24f), new Vector2(-40f, -26f));
         caption.color = Color.white;
         caption.fontStyle = FontStyle.Bold;
         button.gameObject.AddComponent<WaterButtonHold>().water = water;

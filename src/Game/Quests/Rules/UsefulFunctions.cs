@@ -176,7 +176,9 @@ public sealed class UsefulFunctions : Behaviour
                 Destroy(detectorObject);
                 break;
             default:
-                // a counted target is gone once it is down; anything else that falls is cleared away too
+                // a counted target is gone once it is down; anything else that falls is cleared away too. It loses
+                // its tag at once: one that bounces on the floor before it goes must not count a second time
+                dropped.tag = "Untagged";
                 Destroy(dropped);
                 break;
         }

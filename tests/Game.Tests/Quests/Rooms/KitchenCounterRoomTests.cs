@@ -1,4 +1,5 @@
 using TinyVolt.Game.Arena;
+using TinyVolt.Game.Content.Cars;
 using TinyVolt.Game.Player;
 using TinyVolt.Game.Quests;
 using TinyVolt.Game.Quests.Rooms;
@@ -39,18 +40,24 @@ public class KitchenCounterRoomTests(ITestOutputHelper output)
         }
         game.Until("every can is down and the wall lights up", () => career.Rules.isDropallLvl5 && glow.activeSelf, 5f);
         Assert.False(career.Succeeded);
+        game.Step(0.1f);
+        game.Check("the arrow shows the wall", () => ReferenceEquals(GameObject.FindWithTag("arrow")!.GetComponent<arrow>()!.target, career.Prop("Success Wall").transform));
         game.Step("touch the wall", () => Assert.True(pilot.ArriveAt(WallAt(career), 2f, 30f, 4f, 14f, () => career.Succeeded)));
         pilot.LetGo();
         career.UntilSuccessPanel();
     }
 
     [Fact]
-    public void The_computer_car_follows_its_checkpoints_and_a_checkpoint_lets_anything_else_pass()
+    public void The_computer_car_waits_for_the_start_follows_its_checkpoints_and_a_checkpoint_lets_anything_else_pass()
     {
-        using RealCareer career = new RealCareer(Quest).Begin();
+        using var career = new RealCareer(Quest);
         TestGame game = career.Game;
         GameObject enemy = game.Read(() => career.Rules.lvl5EnemyCar!);
         OrvelSmartAICar driver = game.Read(() => enemy.GetComponent<OrvelSmartAICar>()!);
+        Assert.Equal(AICarFactory.EnemyTag, game.Read(() => enemy.tag));
+        Assert.False(game.Read(() => driver.enabled));
+        career.Begin();
+        Assert.True(game.Read(() => driver.enabled));
         GameObject first = career.Prop("Checkpoint 1"), second = career.Prop("Checkpoint 2");
         Assert.Same(first.transform, game.Read(() => driver.waypoint));
 

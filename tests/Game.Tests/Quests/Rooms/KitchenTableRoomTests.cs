@@ -1,3 +1,4 @@
+using TinyVolt.Game.Player;
 using TinyVolt.Game.Quests;
 using TinyVolt.Game.Quests.Rooms;
 using Xunit.Abstractions;
@@ -42,5 +43,33 @@ public class KitchenTableRoomTests(ITestOutputHelper output)
         game.Until("the car lands on the floor and the quest fails", () => career.Failed, 8f);
         Assert.False(career.Succeeded);
         Assert.True(game.Read(() => career.Car.transform.position.y) < game.Read(() => career.Level.transform.position.y) - KitchenTableRoom.Height + 5f);
+    }
+
+    [Fact]
+    public void The_tutorials_last_step_tells_the_player_to_push_the_cups()
+    {
+        using var career = new RealCareer(0, tutorialDone: false);
+        string[] shown = career.Game.Read(() => Array.ConvertAll(career.Ui.tutorialPanels, p => p!.transform.Find("Hint")!.GetComponent<Text>()!.text));
+        Assert.Equal(KitchenTableRoom.TutorialHints, shown);
+        Assert.DoesNotContain(shown, h => h.Contains("goal"));
+    }
+
+    [Fact]
+    public void A_cup_that_bounces_on_the_floor_before_it_goes_counts_once()
+    {
+        using RealCareer career = new RealCareer(0).Begin();
+        TestGame game = career.Game;
+        GameObject cup = career.Prop("Cup Red");
+        game.Do(() =>
+        {
+            // two landings reported in one physics step, before the cup is cleared away at the end of the frame
+            DetectObject_Floor floor = career.Rules.floorDetector!.GetComponent<DetectObject_Floor>()!;
+            Collider body = cup.GetComponent<Collider>()!;
+            floor.OnTriggerEnter(body);
+            floor.OnTriggerEnter(body);
+        });
+        game.Step(0.1f);
+        Assert.True(game.Read(() => cup.IsDestroyed));
+        Assert.Equal(KitchenTableRoom.Cups.Length - 1, game.Read(() => career.Rules.lvlDrpObjctTrgts[0]!.targetObject[0].count));
     }
 }
