@@ -32,6 +32,7 @@ public sealed class Material : EngineObject
         emissionOn = source.emissionOn;
         renderQueueOffset = source.renderQueueOffset;
         glossiness = source.glossiness;
+        ignoresLamps = source.ignoresLamps;
         if (source.extraColors is not null) extraColors = new Dictionary<string, Color>(source.extraColors);
         if (source.floats is not null) floats = new Dictionary<string, float>(source.floats);
         if (source.keywords is not null) keywords = new HashSet<string>(source.keywords);
@@ -45,6 +46,12 @@ public sealed class Material : EngineObject
     /// and it mirrors the sky where it is seen at a slant.
     /// </summary>
     public float glossiness;
+
+    /// <summary>
+    /// Lit by the sun and the sky alone, never by lamps: for a glow (a head lamp's beam) the lamps have nothing
+    /// to add to, so its pixels skip the work of them.
+    /// </summary>
+    public bool ignoresLamps;
 
     public Color color
     {

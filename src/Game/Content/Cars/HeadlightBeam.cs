@@ -42,7 +42,7 @@ internal static class HeadlightBeam
         beam.transform.SetParent(root.transform, false);
         beam.transform.localRotation = Quaternion.Euler(-RaiseDegrees, 0f, 0f);
         beam.AddComponent<MeshFilter>().sharedMesh = Fan;
-        var glow = new Material("LightShaft", new Color(1f, 1f, 1f, 0.99f)) { emissionColor = Glow };
+        var glow = new Material("LightShaft", new Color(1f, 1f, 1f, 0.99f)) { emissionColor = Glow, ignoresLamps = true };
         glow.EnableKeyword(Material.EmissionKeyword);
         beam.AddComponent<MeshRenderer>().sharedMaterial = glow;
     }

@@ -417,7 +417,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
             lastGloss = gloss;
             RL.SetShaderValue(shader, locGloss, gloss, ShaderUniformDataType.Float);
         }
-        int mask = LightMask(item.bounds);
+        int mask = m is { ignoresLamps: true } ? 0 : LightMask(item.bounds);
         if (mask != lastMask)
         {
             lastMask = mask;
