@@ -31,7 +31,8 @@ internal sealed class SkidStrip
     private bool fading;
 
     /// <param name="lifetime">seconds a piece takes to fade away</param>
-    public SkidStrip(string name, int pieces, Color tint, float glossiness, float lifetime)
+    /// <param name="sheen">a faint glow of its own, for a wet mark that catches the light even where no lamp reaches; black for none</param>
+    public SkidStrip(string name, int pieces, Color tint, Color sheen, float lifetime)
     {
         this.tint = tint;
         this.lifetime = lifetime;
@@ -58,7 +59,8 @@ internal sealed class SkidStrip
         holder = new GameObject(name);
         holder.AddComponent<MeshFilter>().sharedMesh = mesh;
         // a shade under opaque, so the marks are drawn blended over the road after it, each corner as faint as its fade
-        var material = new Material(name, new Color(1f, 1f, 1f, 0.99f)) { glossiness = glossiness };
+        var material = new Material(name, new Color(1f, 1f, 1f, 0.99f)) { emissionColor = sheen };
+        if (sheen.maxColorComponent > 0f) material.EnableKeyword(Material.EmissionKeyword);
         look = holder.AddComponent<MeshRenderer>();
         look.sharedMaterial = material;
         look.enabled = false; // nothing to draw until the first mark

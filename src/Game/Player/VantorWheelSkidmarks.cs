@@ -2,7 +2,7 @@ namespace TinyVolt.Game.Player;
 
 /// <summary>
 /// Sits on each wheel and leaves its marks on the ground: a dark rubber streak while the tyre slides, and
-/// glossy black oil while the oil slick has marked the wheel as leaving oil. The marks lie on the surface the
+/// near-black oil with a wet sheen while the oil slick has marked the wheel as leaving oil. The marks lie on the surface the
 /// tyre touches, follow the path it took and fade away. The wheels of one car lay their marks on one pair of
 /// strips, held by the first of them, so a car's marks cost one draw whatever its wheels do.
 /// </summary>
@@ -28,8 +28,8 @@ public sealed class VantorWheelSkidmarks : Behaviour
     public static readonly Color RubberColour = new(0.05f, 0.05f, 0.055f, 0.6f);
     public static readonly Color OilColour = new(0.02f, 0.015f, 0.03f, 0.92f);
 
-    /// <summary>How much of the sky and lamps an oil mark mirrors: its wet gloss.</summary>
-    public const float OilGloss = 1f;
+    /// <summary>The oily film's blue-violet sheen, which it shows by day and by night alike.</summary>
+    public static readonly Color OilSheen = new(0.05f, 0.06f, 0.1f);
 
     // ---- run-time state ----
 
@@ -53,8 +53,8 @@ public sealed class VantorWheelSkidmarks : Behaviour
         VantorWheelSkidmarks holder = StripHolder();
         if (holder.rubber is null)
         {
-            holder.rubber = new SkidStrip("Skid Marks", pieces, RubberColour, 0f, fadeSeconds);
-            holder.oil = new SkidStrip("Oil Marks", pieces, OilColour, OilGloss, fadeSeconds);
+            holder.rubber = new SkidStrip("Skid Marks", pieces, RubberColour, Color.black, fadeSeconds);
+            holder.oil = new SkidStrip("Oil Marks", pieces, OilColour, OilSheen, fadeSeconds);
             holder.holdsStrips = true;
         }
         rubber = holder.rubber;

@@ -31,7 +31,6 @@ public sealed class Material : EngineObject
         emission = source.emission;
         emissionOn = source.emissionOn;
         renderQueueOffset = source.renderQueueOffset;
-        glossiness = source.glossiness;
         ignoresLamps = source.ignoresLamps;
         if (source.extraColors is not null) extraColors = new Dictionary<string, Color>(source.extraColors);
         if (source.floats is not null) floats = new Dictionary<string, float>(source.floats);
@@ -40,12 +39,6 @@ public sealed class Material : EngineObject
 
     /// <summary>Draw-order nudge among see-through materials at similar distance.</summary>
     public int renderQueueOffset;
-
-    /// <summary>
-    /// How wet or polished the surface looks, 0 (matt, the toy look) to 1: the sun and the lamps glint on it
-    /// and it mirrors the sky where it is seen at a slant.
-    /// </summary>
-    public float glossiness;
 
     /// <summary>
     /// Lit by the sun and the sky alone, never by lamps: for a glow (a head lamp's beam) the lamps have nothing

@@ -4,7 +4,7 @@ namespace TinyVolt.Game.Tests.Player;
 
 /// <summary>
 /// The marks a car's tyres leave, in the real free-roam town: rubber streaks from a hard turn, lying on the
-/// road, joined up along the tyre's path and fading to nothing; oil marks, dark and glossy, while the oil slick
+/// road, joined up along the tyre's path and fading to nothing; oil marks, near black with a wet sheen, while the oil slick
 /// has the wheels leaving oil.
 /// </summary>
 public class SkidmarkTests
@@ -85,7 +85,7 @@ public class SkidmarkTests
     }
 
     [Fact]
-    public void Oil_on_the_tyres_leaves_dark_glossy_marks_unlike_the_rubber()
+    public void Oil_on_the_tyres_leaves_near_black_marks_with_a_sheen_unlike_the_rubber()
     {
         using var rig = new DrivingRig();
         TestGame game = rig.Game;
@@ -100,10 +100,10 @@ public class SkidmarkTests
         {
             SkidStrip strip = Strip(wheels, oil: true);
             Material m = strip.Holder.GetComponent<MeshRenderer>()!.sharedMaterial!;
-            Assert.True(m.glossiness > 0.5f, "oil shines");
+            Assert.True(m.IsKeywordEnabled(Material.EmissionKeyword) && m.emissionColor.b > m.emissionColor.r, "oil has its wet blue sheen");
             Color oil = VantorWheelSkidmarks.OilColour, rubber = VantorWheelSkidmarks.RubberColour;
             Assert.True(oil.r + oil.g + oil.b < rubber.r + rubber.g + rubber.b && oil.a > rubber.a, "oil is darker and thicker than rubber");
-            Assert.Equal(0f, Strip(wheels, oil: false).Holder.GetComponent<MeshRenderer>()!.sharedMaterial!.glossiness);
+            Assert.False(Strip(wheels, oil: false).Holder.GetComponent<MeshRenderer>()!.sharedMaterial!.IsKeywordEnabled(Material.EmissionKeyword), "rubber is matt");
         });
 
         game.Step("off the oil", () => { foreach (VantorWheelSkidmarks w in wheels) w.oilMarks = false; });

@@ -59,10 +59,9 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private bool loaded;
     private int locViewProj, locEmission, locAmbient, locSunDir, locSunColor, locLightCount;
     private int locLightPosRange, locLightColorType, locLightDirCos, locCamPos, locFogColor, locFogParams;
-    private int locUnlit, locOutlineWidth, locOutlineCenter, locGloss;
+    private int locUnlit, locOutlineWidth, locOutlineCenter;
     private int lastMask;
     private Color lastEmission;
-    private float lastGloss;
     private int frame;
 
     private Vector3 camPos, camRight, camUp;
@@ -393,7 +392,6 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         RL.SetShaderValue(shader, locOutlineWidth, 0f, ShaderUniformDataType.Float);
         lastMask = -1;
         lastEmission = new Color(-1f, -1f, -1f, -1f);
-        lastGloss = -1f;
     }
 
     // ---- meshes ----
@@ -410,12 +408,6 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         {
             lastEmission = e;
             RL.SetShaderValue(shader, locEmission, new NVector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
-        }
-        float gloss = m is null ? 0f : m.glossiness;
-        if (gloss != lastGloss)
-        {
-            lastGloss = gloss;
-            RL.SetShaderValue(shader, locGloss, gloss, ShaderUniformDataType.Float);
         }
         int mask = m is { ignoresLamps: true } ? 0 : LightMask(item.bounds);
         if (mask != lastMask)
@@ -648,7 +640,6 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         locUnlit = RL.GetShaderLocation(shader, "unlit");
         locOutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
         locOutlineCenter = RL.GetShaderLocation(shader, "outlineCenter");
-        locGloss = RL.GetShaderLocation(shader, "gloss");
         material = RL.LoadMaterialDefault();
         // a white disc whose alpha falls off from the middle: the particles' puff
         Raylib_cs.Image disc = RL.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));

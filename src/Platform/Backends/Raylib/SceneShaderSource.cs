@@ -2,9 +2,8 @@ namespace TinyVolt.Platform.Backends.Raylib;
 
 /// <summary>
 /// The one lighting shader of the toy look: vertex colour times material colour, lit by ambient, the sun
-/// and up to eight point or spot lights, plus emission and the glint of a glossy surface, then fog. Faces
-/// are flat because the meshes carry one normal per face. The same program draws outlines: blown up around
-/// the object's centre, unlit.
+/// and up to eight point or spot lights, plus emission, then fog. Faces are flat because the meshes carry
+/// one normal per face. The same program draws outlines: blown up around the object's centre, unlit.
 /// </summary>
 internal static class SceneShaderSource
 {
@@ -57,29 +56,7 @@ internal static class SceneShaderSource
         uniform vec4 fogColor;
         uniform vec4 fogParams;
         uniform int unlit;
-        uniform float gloss;
         out vec4 finalColor;
-
-        // a wet surface, paid for by glossy ones alone: the sun's and the lamps' glints, and the sky mirrored
-        // where it is seen at a slant
-        vec3 glint(vec3 n)
-        {
-            vec3 V = normalize(camPos - fragPos);
-            vec3 shine = sunColor * pow(max(dot(n, normalize(V - sunDir)), 0.0), 48.0);
-            shine += ambient * pow(1.0 - max(dot(n, V), 0.0), 3.0) * 1.5;
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 toLight = lightPosRange[i].xyz - fragPos;
-                float d = length(toLight);
-                float range = lightPosRange[i].w;
-                if (d >= range) continue;
-                vec3 L = toLight / max(d, 1e-4);
-                float att = 1.0 - d / range;
-                shine += lightColorType[i].rgb * (pow(max(dot(n, normalize(L + V)), 0.0), 48.0) * att * att);
-            }
-            return shine;
-        }
-
         void main()
         {
             if (unlit != 0) { finalColor = colDiffuse; return; }
@@ -104,7 +81,6 @@ internal static class SceneShaderSource
                 light += lightColorType[i].rgb * (max(dot(n, L), 0.0) * att);
             }
             vec3 col = base.rgb * light + emission;
-            if (gloss > 0.0) col += glint(n) * gloss;
             if (fogColor.a > 0.5)
             {
                 float dist = length(fragPos - camPos);
