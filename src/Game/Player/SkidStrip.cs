@@ -1,10 +1,11 @@
 namespace TinyVolt.Game.Player;
 
 /// <summary>
-/// One wheel's marks of one kind on the ground: flat pieces lying on the surface the tyre touched, joined end
-/// to end while the tyre keeps marking, each fading out over its lifetime. They live in one mesh of a fixed
-/// number of pieces, the oldest giving way to the newest, so laying marks allocates nothing once the strip
-/// exists; a piece not laid yet is folded to a point and draws nothing.
+/// One car's marks of one kind on the ground: flat pieces lying on the surface its tyres touched, each tyre's
+/// joined end to end while it keeps marking (its <see cref="SkidPen"/> remembers where it got to), each piece
+/// fading out over its lifetime. They live in one mesh of a fixed number of pieces, the oldest giving way to
+/// the newest, so the whole car's marks are one draw and laying them allocates nothing once the strip exists;
+/// a piece not laid yet is folded to a point and draws nothing.
 /// </summary>
 internal sealed class SkidStrip
 {
@@ -26,14 +27,12 @@ internal sealed class SkidStrip
     private readonly float lifetime;
 
     private int next, laid;
-    private bool joined;
-    private Vector3 lastPoint, lastLeft, lastRight;
-    private float lastStrength;
     private float lastFade = float.NegativeInfinity;
     private bool fading;
 
     /// <param name="lifetime">seconds a piece takes to fade away</param>
-    public SkidStrip(string name, int pieces, Color tint, float glossiness, float lifetime)
+    /// <param name="sheen">a faint glow of its own, for a wet mark that catches the light even where no lamp reaches; black for none</param>
+    public SkidStrip(string name, int pieces, Color tint, Color sheen, float lifetime)
     {
         this.tint = tint;
         this.lifetime = lifetime;
@@ -60,7 +59,8 @@ internal sealed class SkidStrip
         holder = new GameObject(name);
         holder.AddComponent<MeshFilter>().sharedMesh = mesh;
         // a shade under opaque, so the marks are drawn blended over the road after it, each corner as faint as its fade
-        var material = new Material(name, new Color(1f, 1f, 1f, 0.99f)) { glossiness = glossiness };
+        var material = new Material(name, new Color(1f, 1f, 1f, 0.99f)) { emissionColor = sheen };
+        if (sheen.maxColorComponent > 0f) material.EnableKeyword(Material.EmissionKeyword);
         look = holder.AddComponent<MeshRenderer>();
         look.sharedMaterial = material;
         look.enabled = false; // nothing to draw until the first mark
@@ -72,60 +72,52 @@ internal sealed class SkidStrip
     /// <summary>Pieces laid and not yet given way to newer ones.</summary>
     public int Pieces => laid;
 
-    /// <summary>The tyre stopped marking: the next mark starts a new streak instead of joining this one.</summary>
-    public void Break() => joined = false;
-
     /// <summary>
-    /// The tyre touches the ground at <paramref name="point"/> (already lifted off it a little) with the
-    /// surface's <paramref name="normal"/>: a new piece reaches there once it is <paramref name="step"/> from the
-    /// last joint, as dark as <paramref name="strength"/> (0..1) at its end.
+    /// A tyre whose streak is <paramref name="pen"/> touches the ground at <paramref name="point"/> (already
+    /// lifted off it a little) with the surface's <paramref name="normal"/>: a new piece reaches there once it is
+    /// <paramref name="step"/> from the streak's last joint, as dark as <paramref name="strength"/> (0..1) at its end.
+    /// A pen that is not joined (the tyre had stopped marking) starts a new streak there.
     /// </summary>
-    public void Mark(Vector3 point, Vector3 normal, float halfWidth, float strength, float now, float step)
+    public void Mark(ref SkidPen pen, Vector3 point, Vector3 normal, float halfWidth, float strength, float now, float step)
     {
-        if (!joined)
+        if (!pen.joined || (point - pen.point).sqrMagnitude > BreakDistance * BreakDistance)
         {
-            joined = true;
-            lastPoint = point;
-            lastStrength = 0f; // a streak comes in softly instead of starting on a hard edge
-            lastLeft = lastRight = point;
+            pen.joined = true;
+            pen.point = point;
+            pen.strength = 0f; // a streak comes in softly instead of starting on a hard edge
+            pen.left = pen.right = point;
             return;
         }
-        Vector3 along = point - lastPoint;
+        Vector3 along = point - pen.point;
         float length = along.magnitude;
         if (length < step) return;
-        if (length > BreakDistance)
-        {
-            joined = false;
-            Mark(point, normal, halfWidth, strength, now, step);
-            return;
-        }
         Vector3 side = Vector3.Cross(normal, along / length) * halfWidth;
-        if (lastLeft == lastRight)
+        if (pen.left == pen.right)
         {
-            lastLeft = lastPoint - side;
-            lastRight = lastPoint + side;
+            pen.left = pen.point - side;
+            pen.right = pen.point + side;
         }
         Vector3 left = point - side, right = point + side;
         int v = next * 4;
-        vertices[v] = lastLeft;
-        vertices[v + 1] = lastRight;
+        vertices[v] = pen.left;
+        vertices[v + 1] = pen.right;
         vertices[v + 2] = right;
         vertices[v + 3] = left;
         // a piece not laid yet sits folded on the first joint, so the mesh's bounds hold the marks alone
         if (laid == 0)
         {
-            for (int i = 4; i < vertices.Length; i++) vertices[i] = lastLeft;
+            for (int i = 4; i < vertices.Length; i++) vertices[i] = pen.left;
             look.enabled = true;
         }
         born[next] = now;
-        startStrength[next] = lastStrength;
+        startStrength[next] = pen.strength;
         endStrength[next] = strength;
         next = (next + 1) % born.Length;
         if (laid < born.Length) laid++;
-        lastPoint = point;
-        lastLeft = left;
-        lastRight = right;
-        lastStrength = strength;
+        pen.point = point;
+        pen.left = left;
+        pen.right = right;
+        pen.strength = strength;
         fading = true;
         Recolour(now);
         lastFade = now;

@@ -2,8 +2,9 @@ namespace TinyVolt.Game.Player;
 
 /// <summary>
 /// Sits on each wheel and leaves its marks on the ground: a dark rubber streak while the tyre slides, and
-/// glossy black oil while the oil slick has marked the wheel as leaving oil. The marks lie on the surface the
-/// tyre touches, follow the path it took and fade away.
+/// near-black oil with a wet sheen while the oil slick has marked the wheel as leaving oil. The marks lie on the surface the
+/// tyre touches, follow the path it took and fade away. The wheels of one car lay their marks on one pair of
+/// strips, held by the first of them, so a car's marks cost one draw whatever its wheels do.
 /// </summary>
 public sealed class VantorWheelSkidmarks : Behaviour
 {
@@ -18,8 +19,8 @@ public sealed class VantorWheelSkidmarks : Behaviour
     /// <summary>Ground covered between two joints of a streak, metres.</summary>
     public float step = 0.45f;
 
-    /// <summary>Pieces each kind of mark keeps before its oldest gives way.</summary>
-    public int pieces = 160;
+    /// <summary>Pieces each kind of mark keeps, for all the car's wheels together, before its oldest gives way.</summary>
+    public int pieces = 640;
 
     /// <summary>How far above the ground a mark lies, so it never fights the road for its pixels.</summary>
     public float lift = 0.015f;
@@ -27,26 +28,47 @@ public sealed class VantorWheelSkidmarks : Behaviour
     public static readonly Color RubberColour = new(0.05f, 0.05f, 0.055f, 0.6f);
     public static readonly Color OilColour = new(0.02f, 0.015f, 0.03f, 0.92f);
 
-    /// <summary>How much of the sky and lamps an oil mark mirrors: its wet gloss.</summary>
-    public const float OilGloss = 1f;
+    /// <summary>The oily film's blue-violet sheen, which it shows by day and by night alike.</summary>
+    public static readonly Color OilSheen = new(0.05f, 0.06f, 0.1f);
 
     // ---- run-time state ----
 
     private WheelCollider? wheel;
     private SkidStrip? rubber, oil;
+    private SkidPen rubberPen, oilPen;
 
-    /// <summary>The rubber streaks.</summary>
+    /// <summary>Whether this wheel holds the car's strips (the others lay their marks on its).</summary>
+    private bool holdsStrips;
+
+    /// <summary>The car's rubber streaks.</summary>
     internal SkidStrip? Rubber => rubber;
 
-    /// <summary>The oil marks.</summary>
+    /// <summary>The car's oil marks.</summary>
     internal SkidStrip? Oil => oil;
 
     // both kinds are made up front, hidden until the first mark, so a drive never adds objects as it goes
     public override void Start()
     {
         wheel = GetComponent<WheelCollider>();
-        rubber = new SkidStrip("Skid Marks", pieces, RubberColour, 0f, fadeSeconds);
-        oil = new SkidStrip("Oil Marks", pieces, OilColour, OilGloss, fadeSeconds);
+        VantorWheelSkidmarks holder = StripHolder();
+        if (holder.rubber is null)
+        {
+            holder.rubber = new SkidStrip("Skid Marks", pieces, RubberColour, Color.black, fadeSeconds);
+            holder.oil = new SkidStrip("Oil Marks", pieces, OilColour, OilSheen, fadeSeconds);
+            holder.holdsStrips = true;
+        }
+        rubber = holder.rubber;
+        oil = holder.oil;
+    }
+
+    /// <summary>The first wheel of the car (the wheels stand side by side under one parent).</summary>
+    private VantorWheelSkidmarks StripHolder()
+    {
+        Transform? axles = transform.parent;
+        if (axles is null) return this;
+        for (int i = 0; i < axles.childCount; i++)
+            if (axles.GetChild(i).GetComponent<VantorWheelSkidmarks>() is { } first) return first;
+        return this;
     }
 
     // after the frame's physics, so the marks reach the tyre where it is drawn
@@ -59,22 +81,24 @@ public sealed class VantorWheelSkidmarks : Behaviour
             float half = markWidth * 0.5f;
             float slide = CarEffects.SlideOf(hit);
             if (slide > CarEffects.SlipLimit)
-                rubber?.Mark(at, hit.normal, half, Mathf.Clamp01((slide - CarEffects.SlipLimit) * 2.5f), now, step);
-            else rubber?.Break();
-            if (oilMarks) oil?.Mark(at, hit.normal, half, 1f, now, step);
-            else oil?.Break();
+                rubber?.Mark(ref rubberPen, at, hit.normal, half, Mathf.Clamp01((slide - CarEffects.SlipLimit) * 2.5f), now, step);
+            else rubberPen.joined = false;
+            if (oilMarks) oil?.Mark(ref oilPen, at, hit.normal, half, 1f, now, step);
+            else oilPen.joined = false;
         }
         else
         {
-            rubber?.Break();
-            oil?.Break();
+            rubberPen.joined = false;
+            oilPen.joined = false;
         }
+        // every wheel asks, so the fade goes on with a wheel knocked off; the strip fades a few times a second however often it is asked
         rubber?.Fade(now);
         oil?.Fade(now);
     }
 
     public override void OnDestroy()
     {
+        if (!holdsStrips) return;
         rubber?.Destroy();
         oil?.Destroy();
     }

@@ -31,7 +31,7 @@ public sealed class Material : EngineObject
         emission = source.emission;
         emissionOn = source.emissionOn;
         renderQueueOffset = source.renderQueueOffset;
-        glossiness = source.glossiness;
+        ignoresLamps = source.ignoresLamps;
         if (source.extraColors is not null) extraColors = new Dictionary<string, Color>(source.extraColors);
         if (source.floats is not null) floats = new Dictionary<string, float>(source.floats);
         if (source.keywords is not null) keywords = new HashSet<string>(source.keywords);
@@ -41,10 +41,10 @@ public sealed class Material : EngineObject
     public int renderQueueOffset;
 
     /// <summary>
-    /// How wet or polished the surface looks, 0 (matt, the toy look) to 1: the sun and the lamps glint on it
-    /// and it mirrors the sky where it is seen at a slant.
+    /// Lit by the sun and the sky alone, never by lamps: for a glow (a head lamp's beam) the lamps have nothing
+    /// to add to, so its pixels skip the work of them.
     /// </summary>
-    public float glossiness;
+    public bool ignoresLamps;
 
     public Color color
     {

@@ -4,19 +4,25 @@ namespace TinyVolt.Game.Tests.Player;
 
 /// <summary>
 /// The marks a car's tyres leave, in the real free-roam town: rubber streaks from a hard turn, lying on the
-/// road, joined up along the tyre's path and fading to nothing; oil marks, dark and glossy, while the oil slick
+/// road, joined up along the tyre's path and fading to nothing; oil marks, near black with a wet sheen, while the oil slick
 /// has the wheels leaving oil.
 /// </summary>
 public class SkidmarkTests
 {
     private static VantorWheelSkidmarks[] Wheels(DrivingRig rig) => rig.Read(() => rig.Car.GetComponentsInChildren<VantorWheelSkidmarks>());
 
-    private static int Pieces(VantorWheelSkidmarks[] wheels, bool oil)
+    /// <summary>The car's strip of that kind, which all its wheels share.</summary>
+    private static SkidStrip Strip(VantorWheelSkidmarks[] wheels, bool oil)
     {
-        int n = 0;
-        foreach (VantorWheelSkidmarks w in wheels) n += (oil ? w.Oil : w.Rubber)?.Pieces ?? 0;
-        return n;
+        SkidStrip strip = (oil ? wheels[0].Oil : wheels[0].Rubber)!;
+        foreach (VantorWheelSkidmarks w in wheels) Assert.Same(strip, oil ? w.Oil : w.Rubber);
+        return strip;
     }
+
+    // the wheels make their strips on their first frame
+    private static int Pieces(VantorWheelSkidmarks[] wheels, bool oil) => wheels[0].Rubber is null ? 0 : Strip(wheels, oil).Pieces;
+
+    private static Mesh MeshOf(SkidStrip strip) => strip.Holder.GetComponent<MeshFilter>()!.sharedMesh!;
 
     [Fact]
     public void A_hard_turn_lays_rubber_streaks_on_the_road_joined_along_the_tyres_path_that_fade_away()
@@ -32,34 +38,29 @@ public class SkidmarkTests
 
         game.Check("every piece lies just above the road", () => rig.Read(() =>
         {
-            foreach (VantorWheelSkidmarks w in wheels)
+            SkidStrip strip = Strip(wheels, oil: false);
+            Vector3[] v = MeshOf(strip).vertices;
+            for (int k = 0; k < strip.Pieces * 4; k++)
             {
-                if (w.Rubber is not { } strip) continue;
-                Vector3[] v = strip.Holder.GetComponent<MeshFilter>()!.sharedMesh!.vertices;
-                for (int p = 0; p < strip.Pieces; p++)
-                {
-                    for (int k = 0; k < 4; k++)
-                    {
-                        Vector3 corner = v[p * 4 + k];
-                        if (!Physics.Raycast(corner + Vector3.up * 2f, Vector3.down, out RaycastHit ground, 4f, ~LayerMask.GetMask(CarFactory.PlayerLayer))) return false;
-                        float above = corner.y - ground.point.y;
-                        if (above < 0.005f || above > 0.05f) return false;
-                    }
-                }
+                if (!Physics.Raycast(v[k] + Vector3.up * 2f, Vector3.down, out RaycastHit ground, 4f, ~LayerMask.GetMask(CarFactory.PlayerLayer))) return false;
+                float above = v[k].y - ground.point.y;
+                if (above < 0.005f || above > 0.05f) return false;
             }
             return true;
         }));
         int joints = rig.Read(() =>
         {
+            // a streak's pieces meet edge to edge: a piece starts where another (of the same tyre) ended
+            SkidStrip strip = Strip(wheels, oil: false);
+            Vector3[] v = MeshOf(strip).vertices;
             int n = 0;
-            foreach (VantorWheelSkidmarks w in wheels)
-            {
-                if (w.Rubber is not { } strip) continue;
-                Vector3[] v = strip.Holder.GetComponent<MeshFilter>()!.sharedMesh!.vertices;
-                // a streak's pieces meet edge to edge
-                for (int p = 1; p < strip.Pieces; p++)
-                    if (v[p * 4] == v[(p - 1) * 4 + 3] && v[p * 4 + 1] == v[(p - 1) * 4 + 2]) n++;
-            }
+            for (int p = 0; p < strip.Pieces; p++)
+                for (int q = 0; q < strip.Pieces; q++)
+                    if (q != p && v[p * 4] == v[q * 4 + 3] && v[p * 4 + 1] == v[q * 4 + 2])
+                    {
+                        n++;
+                        break;
+                    }
             return n;
         });
         Assert.True(joints >= Pieces(wheels, oil: false) / 2, joints + " joints: the marks are streaks, not loose squares");
@@ -79,14 +80,12 @@ public class SkidmarkTests
     private static float MostOpaque(VantorWheelSkidmarks[] wheels)
     {
         float most = 0f;
-        foreach (VantorWheelSkidmarks w in wheels)
-            if (w.Rubber is { } strip)
-                foreach (Color c in strip.Holder.GetComponent<MeshFilter>()!.sharedMesh!.colors) most = Mathf.Max(most, c.a);
+        foreach (Color c in MeshOf(Strip(wheels, oil: false)).colors) most = Mathf.Max(most, c.a);
         return most;
     }
 
     [Fact]
-    public void Oil_on_the_tyres_leaves_dark_glossy_marks_unlike_the_rubber()
+    public void Oil_on_the_tyres_leaves_near_black_marks_with_a_sheen_unlike_the_rubber()
     {
         using var rig = new DrivingRig();
         TestGame game = rig.Game;
@@ -99,12 +98,12 @@ public class SkidmarkTests
         game.Until("the wheels leave oil", () => rig.Read(() => Pieces(wheels, oil: true)) >= 8, 4f);
         rig.Game.Do(() =>
         {
-            SkidStrip strip = wheels[0].Oil!;
+            SkidStrip strip = Strip(wheels, oil: true);
             Material m = strip.Holder.GetComponent<MeshRenderer>()!.sharedMaterial!;
-            Assert.True(m.glossiness > 0.5f, "oil shines");
+            Assert.True(m.IsKeywordEnabled(Material.EmissionKeyword) && m.emissionColor.b > m.emissionColor.r, "oil has its wet blue sheen");
             Color oil = VantorWheelSkidmarks.OilColour, rubber = VantorWheelSkidmarks.RubberColour;
             Assert.True(oil.r + oil.g + oil.b < rubber.r + rubber.g + rubber.b && oil.a > rubber.a, "oil is darker and thicker than rubber");
-            Assert.Equal(0f, strip.Holder.GetComponent<MeshRenderer>() is { } r && wheels[0].Rubber is { } rubberStrip ? rubberStrip.Holder.GetComponent<MeshRenderer>()!.sharedMaterial!.glossiness : 0f);
+            Assert.False(Strip(wheels, oil: false).Holder.GetComponent<MeshRenderer>()!.sharedMaterial!.IsKeywordEnabled(Material.EmissionKeyword), "rubber is matt");
         });
 
         game.Step("off the oil", () => { foreach (VantorWheelSkidmarks w in wheels) w.oilMarks = false; });

@@ -23,8 +23,12 @@ internal static class HeadlightBeam
     /// <summary>Along the beam: how far (as a share of its length) and how strong the glow is there.</summary>
     private static readonly (float at, float alpha)[] Profile = [(0f, 0.2f), (0.1f, 0.18f), (0.3f, 0.11f), (0.6f, 0.04f), (1f, 0f)];
 
-    // none of them stands straight up: seen edge on from the chase camera a standing sheet drew a hard bright line
-    private const int Sheets = 3;
+    /// <summary>
+    /// The sheets' tilts from lying flat, degrees: a shallow cross reads as a beam from the chase camera above
+    /// and behind, where a standing sheet, seen edge on, drew a hard bright line; two sheets keep the glow's
+    /// overdraw near what a single cone cost.
+    /// </summary>
+    private static readonly float[] Tilts = [-28f, 28f];
 
     /// <summary>Across a sheet: where each corner lies (edge to edge) and how much of the glow it holds; a broad middle, so the sheets add up to a beam, not a line.</summary>
     private static readonly (float at, float weight)[] Across = [(-1f, 0f), (-0.55f, 0.75f), (0f, 1f), (0.55f, 0.75f), (1f, 0f)];
@@ -38,7 +42,7 @@ internal static class HeadlightBeam
         beam.transform.SetParent(root.transform, false);
         beam.transform.localRotation = Quaternion.Euler(-RaiseDegrees, 0f, 0f);
         beam.AddComponent<MeshFilter>().sharedMesh = Fan;
-        var glow = new Material("LightShaft", new Color(1f, 1f, 1f, 0.99f)) { emissionColor = Glow };
+        var glow = new Material("LightShaft", new Color(1f, 1f, 1f, 0.99f)) { emissionColor = Glow, ignoresLamps = true };
         glow.EnableKeyword(Material.EmissionKeyword);
         beam.AddComponent<MeshRenderer>().sharedMaterial = glow;
     }
@@ -52,15 +56,16 @@ internal static class HeadlightBeam
         int rows = Profile.Length;
         int columns = Across.Length;
         int perSheet = rows * columns;
-        var vertices = new Vector3[Sheets * perSheet];
+        int sheets = Tilts.Length;
+        var vertices = new Vector3[sheets * perSheet];
         var normals = new Vector3[vertices.Length];
         var colors = new Color[vertices.Length];
-        var triangles = new List<int>(Sheets * (rows - 1) * (columns - 1) * 12);
+        var triangles = new List<int>(sheets * (rows - 1) * (columns - 1) * 12);
         float tanW = MathF.Tan(HalfWidthDegrees * Mathf.Deg2Rad), tanH = MathF.Tan(HalfHeightDegrees * Mathf.Deg2Rad);
         const float lampHalfWidth = 0.12f;
-        for (int s = 0; s < Sheets; s++)
+        for (int s = 0; s < sheets; s++)
         {
-            float angle = MathF.PI * s / Sheets; // lying flat, and tilted a third of a turn either way
+            float angle = Tilts[s] * Mathf.Deg2Rad;
             var across = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
             // the spread of this sheet: between the beam's width (lying flat) and its height (standing up)
             float spread = MathF.Sqrt(tanW * across.x * tanW * across.x + tanH * across.y * tanH * across.y);

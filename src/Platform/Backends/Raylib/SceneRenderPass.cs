@@ -62,10 +62,9 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private bool loaded;
     private int locViewProj, locEmission, locAmbient, locSunDir, locSunColor, locLightCount;
     private int locLightPosRange, locLightColorType, locLightDirCos, locCamPos, locFogColor, locFogParams;
-    private int locUnlit, locOutlineWidth, locOutlineCenter, locGloss;
+    private int locUnlit, locOutlineWidth, locOutlineCenter;
     private int lastMask;
     private Color lastEmission;
-    private float lastGloss;
     private int frame;
 
     // the smaller picture the lowest quality levels draw the world into
@@ -432,7 +431,6 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         RL.SetShaderValue(shader, locOutlineWidth, 0f, ShaderUniformDataType.Float);
         lastMask = -1;
         lastEmission = new Color(-1f, -1f, -1f, -1f);
-        lastGloss = -1f;
     }
 
     // ---- meshes ----
@@ -450,13 +448,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
             lastEmission = e;
             RL.SetShaderValue(shader, locEmission, new NVector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
         }
-        float gloss = m is null ? 0f : m.glossiness;
-        if (gloss != lastGloss)
-        {
-            lastGloss = gloss;
-            RL.SetShaderValue(shader, locGloss, gloss, ShaderUniformDataType.Float);
-        }
-        int mask = LightMask(item.bounds);
+        int mask = m is { ignoresLamps: true } ? 0 : LightMask(item.bounds);
         if (mask != lastMask)
         {
             lastMask = mask;
@@ -735,7 +727,6 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         locUnlit = RL.GetShaderLocation(shader, "unlit");
         locOutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
         locOutlineCenter = RL.GetShaderLocation(shader, "outlineCenter");
-        locGloss = RL.GetShaderLocation(shader, "gloss");
         material = RL.LoadMaterialDefault();
         // a white disc whose alpha falls off from the middle: the particles' puff
         Raylib_cs.Image disc = RL.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));

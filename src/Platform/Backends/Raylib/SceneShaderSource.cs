@@ -2,7 +2,7 @@ namespace TinyVolt.Platform.Backends.Raylib;
 
 /// <summary>
 /// The one lighting shader of the toy look: vertex colour times material colour, lit by ambient, the sun
-/// and up to eight point or spot lights, plus emission and the glint of a glossy surface, then fog. Faces are flat because the meshes carry
+/// and up to eight point or spot lights, plus emission, then fog. Faces are flat because the meshes carry
 /// one normal per face. The same program draws outlines: blown up around the object's centre, unlit.
 /// </summary>
 internal static class SceneShaderSource
@@ -56,7 +56,6 @@ internal static class SceneShaderSource
         uniform vec4 fogColor;
         uniform vec4 fogParams;
         uniform int unlit;
-        uniform float gloss;
         out vec4 finalColor;
         void main()
         {
@@ -64,14 +63,6 @@ internal static class SceneShaderSource
             vec4 base = fragColor * colDiffuse;
             vec3 n = normalize(fragNormal);
             vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
-            vec3 V = normalize(camPos - fragPos);
-            vec3 shine = vec3(0.0);
-            if (gloss > 0.0)
-            {
-                // a wet surface: the sun's glint, and the sky mirrored where it is seen at a slant
-                shine = sunColor * pow(max(dot(n, normalize(V - sunDir)), 0.0), 48.0);
-                shine += ambient * pow(1.0 - max(dot(n, V), 0.0), 3.0) * 1.5;
-            }
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPosRange[i].xyz - fragPos;
@@ -88,9 +79,8 @@ internal static class SceneShaderSource
                     att *= smoothstep(outer, mix(outer, 1.0, 0.3), c);
                 }
                 light += lightColorType[i].rgb * (max(dot(n, L), 0.0) * att);
-                if (gloss > 0.0) shine += lightColorType[i].rgb * (pow(max(dot(n, normalize(L + V)), 0.0), 48.0) * att);
             }
-            vec3 col = base.rgb * light + emission + shine * gloss;
+            vec3 col = base.rgb * light + emission;
             if (fogColor.a > 0.5)
             {
                 float dist = length(fragPos - camPos);
