@@ -112,6 +112,9 @@ internal sealed class SkidStrip
         born[next] = now;
         startStrength[next] = pen.strength;
         endStrength[next] = strength;
+        // the new piece alone is coloured now; the older ones keep fading at the fade's own pace
+        Colour(next, 1f);
+        mesh.MarkChanged();
         next = (next + 1) % born.Length;
         if (laid < born.Length) laid++;
         pen.point = point;
@@ -119,8 +122,6 @@ internal sealed class SkidStrip
         pen.right = right;
         pen.strength = strength;
         fading = true;
-        Recolour(now);
-        lastFade = now;
     }
 
     /// <summary>Fades the marks by their age, a few times a second while any still shows.</summary>
@@ -140,17 +141,23 @@ internal sealed class SkidStrip
             float life = lifetime > 0f ? 1f - (now - born[i]) / lifetime : 1f;
             if (life < 0f) life = 0f;
             else showing = true;
-            Color a = tint, b = tint;
-            a.a *= startStrength[i] * life;
-            b.a *= endStrength[i] * life;
-            int v = i * 4;
-            colors[v] = a;
-            colors[v + 1] = a;
-            colors[v + 2] = b;
-            colors[v + 3] = b;
+            Colour(i, life);
         }
         mesh.MarkChanged();
         return showing;
+    }
+
+    /// <summary>Piece <paramref name="i"/> as dark as its strengths, times what is left of its life.</summary>
+    private void Colour(int i, float life)
+    {
+        Color a = tint, b = tint;
+        a.a *= startStrength[i] * life;
+        b.a *= endStrength[i] * life;
+        int v = i * 4;
+        colors[v] = a;
+        colors[v + 1] = a;
+        colors[v + 2] = b;
+        colors[v + 3] = b;
     }
 
     public void Destroy()

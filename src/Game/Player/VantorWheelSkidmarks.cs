@@ -2,9 +2,9 @@ namespace TinyVolt.Game.Player;
 
 /// <summary>
 /// Sits on each wheel and leaves its marks on the ground: a dark rubber streak while the tyre slides, and
-/// near-black oil with a wet sheen while the oil slick has marked the wheel as leaving oil. The marks lie on the surface the
-/// tyre touches, follow the path it took and fade away. The wheels of one car lay their marks on one pair of
-/// strips, held by the first of them, so a car's marks cost one draw whatever its wheels do.
+/// near-black oil with a wet sheen while the oil slick has marked the wheel as leaving oil. The marks lie on
+/// the surface the tyre touches, follow the path it took and fade away. The wheels of one car lay their marks
+/// on one pair of strips, held by the first of them, so a car's marks cost one draw whatever its wheels do.
 /// </summary>
 public sealed class VantorWheelSkidmarks : Behaviour
 {
@@ -20,7 +20,7 @@ public sealed class VantorWheelSkidmarks : Behaviour
     public float step = 0.45f;
 
     /// <summary>Pieces each kind of mark keeps, for all the car's wheels together, before its oldest gives way.</summary>
-    public int pieces = 640;
+    public int pieces = 256;
 
     /// <summary>How far above the ground a mark lies, so it never fights the road for its pixels.</summary>
     public float lift = 0.015f;
@@ -91,7 +91,8 @@ public sealed class VantorWheelSkidmarks : Behaviour
             rubberPen.joined = false;
             oilPen.joined = false;
         }
-        // every wheel asks, so the fade goes on with a wheel knocked off; the strip fades a few times a second however often it is asked
+        // every wheel asks, so the fade goes on with a wheel knocked off; the strip fades a few times a
+        // second however often it is asked
         rubber?.Fade(now);
         oil?.Fade(now);
     }

@@ -87,16 +87,11 @@ public static class Physics
         RaycastAll(ray.origin, ray.direction, maxDistance, layerMask);
 
     /// <summary>
-    /// Sweeps a sphere along the ray: the nearest collider it would touch within the distance, on the masked
-    /// layers; triggers only when asked. A sphere that starts touching a collider hits it at distance 0.
-    /// </summary>
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction query = QueryTriggerInteraction.UseGlobal) =>
-        World.SphereCast(origin, radius, direction, maxDistance, layerMask, Triggers(query), false, out hitInfo);
-
-    /// <summary>
-    /// Like <see cref="SphereCast"/>, against the scenery alone (colliders without a rigid body, never
-    /// triggers) as the last physics step left it: what a camera needs every frame, without pulling the
-    /// changes made since into the world early, so the next step meets them as it would anyway.
+    /// Sweeps a sphere along the ray against the scenery alone (colliders without a rigid body on the masked
+    /// layers, never triggers): the nearest it would touch within the distance; one it starts touching is hit
+    /// at distance 0. It sees the world as the last physics step left it: what a camera needs every frame,
+    /// without pulling the changes made since into the world early, so the next step meets them as it would
+    /// anyway.
     /// </summary>
     public static bool SphereCastScenery(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask = DefaultRaycastLayers) =>
         PhysicsWorld.Of(Runtime.Current).SphereCast(origin, radius, direction, maxDistance, layerMask, false, true, out hitInfo);
