@@ -21,11 +21,14 @@ internal abstract class BenchmarkDriver
     /// <summary>What drives, as the printed line names it.</summary>
     public abstract string Name { get; }
 
+    /// <summary>Whether there is a car to drive, and so a distance to report.</summary>
+    protected virtual bool Drives => true;
+
     /// <summary>The driver for a scene of the build list, or none for a scene that only shows itself (the loading screens).</summary>
     public static BenchmarkDriver? For(string scene) => scene switch
     {
         SceneNames.TownHighway or SceneNames.TownHighwayNight => new HighwayBenchmarkDriver(),
-        SceneNames.Career => new WeavingDriver { confirmQuestStart = true, homeRadius = 9f },
+        SceneNames.Career => new WeavingDriver { confirmQuestStart = true, homeAhead = 15f, homeRadius = 8f },
         SceneNames.TownFreeRoam => new WeavingDriver { homeRadius = 40f },
         SceneNames.Arena => new ArenaHunter(),
         SceneNames.MainScene => new MenuCycler(),
@@ -48,6 +51,7 @@ internal abstract class BenchmarkDriver
 
     public void AfterFrame(Runtime runtime)
     {
+        if (!Drives) return;
         using Runtime.Scope _ = runtime.Enter();
         if (!car)
         {
@@ -64,7 +68,8 @@ internal abstract class BenchmarkDriver
     public string Report(Runtime runtime)
     {
         using Runtime.Scope _ = runtime.Enter();
-        return string.Create(CultureInfo.InvariantCulture, $" driver={Name} driven_m={driven:0}") + Details();
+        string distance = Drives ? string.Create(CultureInfo.InvariantCulture, $" driven_m={driven:0}") : "";
+        return " driver=" + Name + distance + Details();
     }
 
     /// <summary>Frames at the game's own frame time until the condition holds or the frames run out; true if it held.</summary>

@@ -22,6 +22,8 @@ internal sealed class MenuCycler : BenchmarkDriver
 
     public override string Name => "menu";
 
+    protected override bool Drives => false;
+
     // the loading bar and the front screen's timed buttons
     public override void Begin(Runtime runtime, ScriptedBackend backend) =>
         RunUntil(runtime, static () => ClickCheck.For(Round[0]).ok, 600);

@@ -12,20 +12,30 @@ internal sealed class WeavingDriver : BenchmarkDriver
 {
     /// <summary>Confirm the career quest's start panel before driving.</summary>
     public bool confirmQuestStart;
-    /// <summary>How far from the start point it may wander before it heads back, in metres.</summary>
+    /// <summary>
+    /// Where it comes back to: this far ahead of where the car starts, in metres, since a start is often
+    /// near an edge of the furniture with the room in front of it.
+    /// </summary>
+    public float homeAhead = 0f;
+    /// <summary>How far from there it may wander before it heads back, in metres.</summary>
     public float homeRadius = 10f;
+    /// <summary>The speed it drives at, in the game's speed unit (body speed × 3); half of it while it turns for home.</summary>
+    public float cruiseSpeed = 30f;
     /// <summary>How wide and how fast the wheel swings while weaving.</summary>
     public float weave = 0.6f;
     public float weavePeriod = 3f;
     /// <summary>How long it may stand nearly still before it backs out, and for how long (seconds).</summary>
     public float stuckAfter = 1.5f;
     public float backOutFor = 1f;
+    /// <summary>Tops the battery up, standing in for the refill a player would watch, so a long run is not cut short.</summary>
+    public bool keepCharged = true;
 
     public int homings;
     public int backOuts;
 
     private GameObject? player;
     private Rigidbody? body;
+    private PlayerHandler? handler;
     private Vector3 home;
     private bool heading;
     private float stillFor;
@@ -48,7 +58,8 @@ internal sealed class WeavingDriver : BenchmarkDriver
         {
             player = GameObject.FindWithTag(Tags.Player);
             body = player ? player!.GetComponent<Rigidbody>() : null;
-            if (player) home = player!.transform.position;
+            handler = player ? player!.GetComponent<PlayerHandler>() : null;
+            if (player) home = player!.transform.position + player.transform.forward * homeAhead;
             heading = false;
         }
         if (!player || body is null)
@@ -57,6 +68,7 @@ internal sealed class WeavingDriver : BenchmarkDriver
             input.SetAxisOverride("Horizontal", 0f);
             return;
         }
+        if (keepCharged && handler is not null && handler.totalEnergy < 50f) handler.totalEnergy = 100f;
         Transform car = player!.transform;
         float dt = Time.deltaTime;
         float homeward = SteerToward(car, home, 30f);
@@ -84,9 +96,17 @@ internal sealed class WeavingDriver : BenchmarkDriver
         }
         else if (heading && away < homeRadius * 0.5f) heading = false;
         float swing = MathF.Sin(Time.time * MathF.Tau / weavePeriod) * weave;
-        input.SetAxisOverride("Vertical", 1f);
+        // turning for home goes slower, so the car comes round instead of sliding on over an edge
+        float speed = body.velocity.magnitude * 3f;
+        float cruise = heading && MathF.Abs(homeward) >= 1f ? cruiseSpeed * 0.5f : cruiseSpeed;
+        input.SetAxisOverride("Vertical", speed < cruise ? 1f : speed > cruise * 1.3f ? -1f : 0f);
         input.SetAxisOverride("Horizontal", heading ? homeward : swing);
     }
 
-    protected override string Details() => string.Create(CultureInfo.InvariantCulture, $" homings={homings} back_outs={backOuts}");
+    protected override string Details()
+    {
+        // the career's end is its fail panel (off the furniture, out of time); the town's, the car's own
+        bool over = handler is { gameover: true } || UiManager.Instance is { failPanel.activeSelf: true };
+        return string.Create(CultureInfo.InvariantCulture, $" homings={homings} back_outs={backOuts} gameover={(over ? 1 : 0)}");
+    }
 }

@@ -8,14 +8,15 @@ namespace TinyVolt.App.Tests;
 /// </summary>
 public sealed class BenchmarkDriveTests
 {
-    private const int Frames = 600;
+    // half a minute of the game's time: long enough for a drive that wanders off the furniture to fall
+    private const int Frames = 1500;
 
     [Theory]
-    [InlineData(SceneNames.TownHighway, "weaver", 150f)]
-    [InlineData(SceneNames.TownHighwayNight, "weaver", 150f)]
-    [InlineData(SceneNames.Career, "weaving", 40f)]
-    [InlineData(SceneNames.TownFreeRoam, "weaving", 40f)]
-    [InlineData(SceneNames.Arena, "arena", 20f)]
+    [InlineData(SceneNames.TownHighway, "weaver", 450f)]
+    [InlineData(SceneNames.TownHighwayNight, "weaver", 450f)]
+    [InlineData(SceneNames.Career, "weaving", 100f)]
+    [InlineData(SceneNames.TownFreeRoam, "weaving", 100f)]
+    [InlineData(SceneNames.Arena, "arena", 50f)]
     public void The_driver_moves_the_car(string scene, string driver, float metres)
     {
         Dictionary<string, string> line = Measure(scene);
