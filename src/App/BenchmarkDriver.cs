@@ -10,7 +10,7 @@ namespace TinyVolt.App;
 internal abstract class BenchmarkDriver
 {
     /// <summary>A car moved farther than this in one frame was put back (a respawn, a reset), not driven.</summary>
-    public float teleportDistance = 5f;
+    public float teleportDistance = 10f;
 
     /// <summary>Metres the player's car covered over the ground while measured.</summary>
     public float driven;
