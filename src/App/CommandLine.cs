@@ -43,8 +43,10 @@ public sealed class CommandLine
           --smoke               visit every scene with a scripted drive, save screenshots,
                                 exit non-zero on a blank frame or any error
           --screenshots DIR     where --smoke and 'screenshot' script lines save PNGs
-          --benchmark FRAMES    run the scene this many frames as fast as possible and
-                                print fps_mean=… frame_ms_p99=…
+          --benchmark FRAMES    run the scene this many frames as fast as possible, played
+                                by a scripted driver (the menu's screens in turn), with no
+                                advert cards, and print fps_mean=… frame_ms_p99=… and
+                                what the driver did
           --headless            run the real game with no window or sound, as fast as it can
           --script FILE         play an input script (one action a line:
                                 TIME press KEY | TIME hold AXIS VALUE for SECONDS |

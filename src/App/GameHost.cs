@@ -45,7 +45,8 @@ public static class GameHost
             DataDirectory = dataDir,
             Seed = cl.Seed ?? Environment.TickCount,
             Dev = cl.Dev,
-            Adverts = cl.Adverts,
+            // an advert card stands the game still behind it: a benchmark measures the game, with none
+            Adverts = cl.BenchmarkFrames is null ? cl.Adverts : "none",
         };
 
         IBackend device;
@@ -177,18 +178,41 @@ public static class GameHost
     internal static string ScreenshotFolder(CommandLine cl, Runtime runtime) =>
         Path.GetFullPath(cl.ScreenshotsDir ?? Path.Combine(runtime.DataDirectory ?? ".", "screenshots"));
 
-    /// <summary>Runs the scene flat out and reports the frame rate it reached.</summary>
+    /// <summary>Runs the scene flat out, played by its benchmark driver, and reports the frame rate it reached.</summary>
     private static int Benchmark(Runtime runtime, ScriptedBackend backend, int frames)
     {
-        if (backend.Inner is RaylibBackend w) w.Unpaced = true;
+        Console.WriteLine(MeasureFrames(runtime, backend, frames));
+        return 0;
+    }
+
+    /// <summary>
+    /// The benchmark itself: a short warm-up, the scene's opening played by its driver (a start panel
+    /// confirmed, a count-down waited out), then the measured frames with the driver at the wheel. The line
+    /// says what the frames cost and what the driver did in them, so a reader sees the run was a drive.
+    /// </summary>
+    internal static string MeasureFrames(Runtime runtime, ScriptedBackend backend, int frames)
+    {
         var window = backend.Inner as RaylibBackend;
+        if (window is not null) window.Unpaced = true;
         for (int i = 0; i < 60; i++) runtime.Frame(TestGame.FrameTime);
+        BenchmarkDriver? driver = BenchmarkDriver.For(runtime.Scenes.ActiveScene.name);
+        if (driver is not null)
+        {
+            driver.Begin(runtime, backend);
+            for (int i = 0; i < 60; i++)
+            {
+                driver.BeforeFrame(runtime, backend);
+                runtime.Frame(TestGame.FrameTime);
+            }
+        }
         var ms = new double[frames];
         long start = Stopwatch.GetTimestamp();
         long last = start;
         for (int i = 0; i < frames; i++)
         {
+            driver?.BeforeFrame(runtime, backend);
             runtime.Frame(window is not null ? Math.Max(window.FrameSeconds, 1e-4f) : TestGame.FrameTime);
+            driver?.AfterFrame(runtime);
             long now = Stopwatch.GetTimestamp();
             ms[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;
@@ -197,9 +221,9 @@ public static class GameHost
         Array.Sort(ms);
         double p99 = ms[Math.Min(ms.Length - 1, (int)Math.Ceiling(ms.Length * 0.99) - 1)];
         string draws = RenderSetup.Scene is SceneRenderPass pass ? $" draw_calls={pass.DrawCalls} culled={pass.Culled} lights={pass.LightsUsed}" : "";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene={runtime.Scenes.ActiveScene.name} frames={frames} fps_mean={frames / total:0.0} frame_ms_p99={p99:0.00}{draws}"));
-        return 0;
+        string drive = driver is not null ? driver.Report(runtime) : " driver=none";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"scene={runtime.Scenes.ActiveScene.name} frames={frames} fps_mean={frames / total:0.0} frame_ms_p99={p99:0.00}{draws}{drive}");
     }
 
     /// <summary>Anything unhandled: the stack goes to the log, the store is saved, one line goes to stderr.</summary>
