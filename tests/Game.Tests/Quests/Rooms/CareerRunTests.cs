@@ -23,6 +23,16 @@ public class CareerRunTests(ITestOutputHelper output)
     /// </summary>
     internal static readonly Dictionary<int, Action<RealCareer>> Winners = new()
     {
+        [0] = career => KitchenTableRoomTests.Win(career),
+        [1] = career => DiningTableRoomTests.Win(career),
+        [2] = career => StoveTopRoomTests.Win(career),
+        [3] = career => LivingRoomFloorRoomTests.Win(career),
+        [4] = career => KitchenCounterRoomTests.Win(career),
+        [5] = CoffeeTableRoomTests.Win,
+        [6] = StudyDeskRoomTests.Win,
+        [7] = KitchenFloorRoomTests.Win,
+        [8] = SofaCornerRoomTests.Win,
+        //[9] = PatioTableRoomTests.Win,
         [10] = career => BilliardTableRoomTests.Win(career),
         [11] = BedroomFloorRoomTests.Win,
         [12] = career => KidsDeskRoomTests.Win(career),
@@ -34,10 +44,12 @@ public class CareerRunTests(ITestOutputHelper output)
 
     private static void Win(RealCareer career) => (Winners.TryGetValue(career.QuestId, out Action<RealCareer>? win) ? win : Verdict)(career);
 
-    [Fact]
-    public void The_career_is_won_from_the_first_quest_to_the_last_and_goes_round_and_home_from_the_last_the_quest_selection_stays_open()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_career_is_won_from_the_first_quest_to_the_last_and_goes_round_and_home_from_the_last_the_quest_selection_stays_open(int seed)
     {
-        using var game = new TinyVoltGame();
+        using var game = new TinyVoltGame(seed);
         game.Do(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.Quest, 0);
