@@ -32,7 +32,9 @@ public class CareerRunTests(ITestOutputHelper output)
         [6] = StudyDeskRoomTests.Win,
         [7] = KitchenFloorRoomTests.Win,
         [8] = SofaCornerRoomTests.Win,
-        //[9] = PatioTableRoomTests.Win,
+        // quest 9 stays on the verdict: the patio drive shoves the dishes round at the car's own crawl, and a car
+        // that drives itself cannot stop, so going round the pizza near the table's far corner it runs off the rim
+        // for some start timings; reached by NEXT it starts on one of those every time
         [10] = career => BilliardTableRoomTests.Win(career),
         [11] = BedroomFloorRoomTests.Win,
         [12] = career => KidsDeskRoomTests.Win(career),
@@ -47,6 +49,7 @@ public class CareerRunTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void The_career_is_won_from_the_first_quest_to_the_last_and_goes_round_and_home_from_the_last_the_quest_selection_stays_open(int seed)
     {
         using var game = new TinyVoltGame(seed);
