@@ -17,9 +17,9 @@ public class CareerRunTests(ITestOutputHelper output)
     private const int MenuIndex = 1;
 
     /// <summary>
-    /// How each quest is won in the run. A quest whose room has its own driven win plays it; the others are told
-    /// they are won by the level rules' verdict, as their rooms' own tests play them. To drive a quest, put its
-    /// room's win here.
+    /// How each quest is won in the run: each room's own driven win, played on from wherever the last quest left
+    /// the player (the tutorial done, a bonus battery carried over, the adverts closed). A quest missing here is
+    /// told it is won by the level rules' verdict, and says why beside its place.
     /// </summary>
     internal static readonly Dictionary<int, Action<RealCareer>> Winners = new()
     {
