@@ -17,12 +17,24 @@ public class CareerRunTests(ITestOutputHelper output)
     private const int MenuIndex = 1;
 
     /// <summary>
-    /// How each quest is won in the run. A quest whose room has its own driven win plays it; the others are told
-    /// they are won by the level rules' verdict, as their rooms' own tests play them. To drive a quest, put its
-    /// room's win here.
+    /// How each quest is won in the run: each room's own driven win, played on from wherever the last quest left
+    /// the player (the tutorial done, a bonus battery carried over, the adverts closed). A quest missing here is
+    /// told it is won by the level rules' verdict, and says why beside its place.
     /// </summary>
     internal static readonly Dictionary<int, Action<RealCareer>> Winners = new()
     {
+        [0] = career => KitchenTableRoomTests.Win(career),
+        [1] = career => DiningTableRoomTests.Win(career),
+        [2] = career => StoveTopRoomTests.Win(career),
+        [3] = career => LivingRoomFloorRoomTests.Win(career),
+        [4] = career => KitchenCounterRoomTests.Win(career),
+        [5] = CoffeeTableRoomTests.Win,
+        [6] = StudyDeskRoomTests.Win,
+        [7] = KitchenFloorRoomTests.Win,
+        [8] = SofaCornerRoomTests.Win,
+        // quest 9 stays on the verdict: the patio drive shoves the dishes round at the car's own crawl, and a car
+        // that drives itself cannot stop, so going round the pizza near the table's far corner it runs off the rim
+        // for some start timings; reached by NEXT it starts on one of those every time
         [10] = career => BilliardTableRoomTests.Win(career),
         [11] = BedroomFloorRoomTests.Win,
         [12] = career => KidsDeskRoomTests.Win(career),
@@ -34,10 +46,13 @@ public class CareerRunTests(ITestOutputHelper output)
 
     private static void Win(RealCareer career) => (Winners.TryGetValue(career.QuestId, out Action<RealCareer>? win) ? win : Verdict)(career);
 
-    [Fact]
-    public void The_career_is_won_from_the_first_quest_to_the_last_and_goes_round_and_home_from_the_last_the_quest_selection_stays_open()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_career_is_won_from_the_first_quest_to_the_last_and_goes_round_and_home_from_the_last_the_quest_selection_stays_open(int seed)
     {
-        using var game = new TinyVoltGame();
+        using var game = new TinyVoltGame(seed);
         game.Do(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.Quest, 0);

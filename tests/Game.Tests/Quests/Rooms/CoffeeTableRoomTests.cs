@@ -21,12 +21,19 @@ public class CoffeeTableRoomTests
         career.Begin();
         career.Game.Check("LET'S GO wakes it", () => rival.GetComponent<OrvelSmartAICar>()!.enabled);
 
-        var pilot = new QuestPilot(career.Game, () => career.Car);
-        bool won = pilot.Ram(rival, Middle, CoffeeTableRoom.Width / 2, CoffeeTableRoom.Depth / 2, 9f, 120f, () => career.Succeeded || career.Failed);
-
-        Assert.True(won && career.Succeeded && !career.Failed, "the rival did not go over within two minutes");
+        Win(career);
         Assert.Contains("AI car reached", career.Game.Log);
         career.Game.Check("the fallen rival is gone", () => rival.IsDestroyed);
+    }
+
+    /// <summary>The quest's driven win: the rival rammed until it goes over an edge.</summary>
+    internal static void Win(RealCareer career)
+    {
+        GameObject rival = Rival(career);
+        var pilot = new QuestPilot(career.Game, () => career.Car);
+        bool won = pilot.Ram(rival, Middle, CoffeeTableRoom.Width / 2, CoffeeTableRoom.Depth / 2, 9f, 120f, () => career.Succeeded || career.Failed);
+        pilot.LetGo();
+        Assert.True(won && career.Succeeded && !career.Failed, "the rival did not go over within two minutes");
     }
 
     [Fact]

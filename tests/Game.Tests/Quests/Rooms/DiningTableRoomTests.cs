@@ -17,7 +17,15 @@ public class DiningTableRoomTests(ITestOutputHelper output)
         game.Check("the quest opens on its fly-over", () => !career.Ui.StartInfoPanel!.activeSelf
             && game.Read(() => EngineObject.FindObjectOfType<TinyVolt.Game.Quests.CutsceneManager>()!.strtCutCam!.activeSelf));
         career.Begin();
-        var pilot = new QuestPilot(game, () => career.Car) { Trace = output.WriteLine };
+        Win(career, output.WriteLine);
+        career.UntilSuccessPanel();
+    }
+
+    /// <summary>The quest's driven win: the plates and bottles shoved off their edges one by one.</summary>
+    internal static void Win(RealCareer career, Action<string>? trace = null)
+    {
+        TestGame game = career.Game;
+        var pilot = new QuestPilot(game, () => career.Car) { Trace = trace };
         foreach ((string name, _, _, Vector3 outward) in DiningTableRoom.Items)
         {
             GameObject item = career.Prop(name);
@@ -26,7 +34,6 @@ public class DiningTableRoomTests(ITestOutputHelper output)
         }
         pilot.LetGo();
         game.Until("the level rules accept the win", () => career.Succeeded, 6f);
-        career.UntilSuccessPanel();
     }
 
     [Fact]

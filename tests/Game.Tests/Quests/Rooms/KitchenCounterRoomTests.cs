@@ -32,9 +32,23 @@ public class KitchenCounterRoomTests(ITestOutputHelper output)
             Assert.False(career.Succeeded);
             Assert.False(game.Read(() => glow.activeSelf));
         });
+        Win(career, output.WriteLine);
+        career.UntilSuccessPanel();
+    }
+
+    /// <summary>The quest's driven win: every can knocked off by hand, then the lit success wall touched.</summary>
+    internal static void Win(RealCareer career, Action<string>? trace = null)
+    {
+        TestGame game = career.Game;
+        GameObject glow = career.Prop("Panel Glow");
+        var pilot = new QuestPilot(game, () => career.Car) { Trace = trace };
         for (int i = 0; i < KitchenCounterRoom.Cans.Length; i++)
         {
             GameObject can = career.Prop("Can " + (i + 1));
+            // round to the run-up spot square behind the can first: cutting in at it from the side clips it into
+            // the computer car's lane, and the computer car carries it off down the counter
+            Vector3 behind = game.Read(() => can.transform.position) + Vector3.right * 18f;
+            game.Step("line up behind can " + (i + 1), () => Assert.True(pilot.ArriveAt(behind, 5f, 20f, 9f, 12f), "never got behind can " + (i + 1)));
             game.Step("knock can " + (i + 1) + " off", () => Assert.True(pilot.Shove(can, Vector3.left, 40f, 0f, 8f), "can " + (i + 1) + " is still up"));
             Assert.False(career.Failed);
         }
@@ -44,7 +58,6 @@ public class KitchenCounterRoomTests(ITestOutputHelper output)
         game.Check("the arrow shows the wall", () => ReferenceEquals(GameObject.FindWithTag("arrow")!.GetComponent<arrow>()!.target, career.Prop("Success Wall").transform));
         game.Step("touch the wall", () => Assert.True(pilot.ArriveAt(WallAt(career), 2f, 30f, 4f, 14f, () => career.Succeeded)));
         pilot.LetGo();
-        career.UntilSuccessPanel();
     }
 
     [Fact]

@@ -16,8 +16,15 @@ public class KitchenFloorRoomTests
         int target = CareerQuests.All[Quest].BonusCoins;
         Assert.True(KitchenFloorRoom.Coins.Length > target, "the floor holds no coin past the target");
         career.Game.Check("the countdown runs from the start", () => career.Quest.GetComponent<GameTimer>()!.enabled);
-        var pilot = new QuestPilot(career.Game, () => career.Car);
+        Win(career);
+        Assert.Equal(1, career.Stored(PrefKeys.Bonus));
+    }
 
+    /// <summary>The quest's driven win: the coins taken in their order until the one past the target.</summary>
+    internal static void Win(RealCareer career)
+    {
+        int target = CareerQuests.All[Quest].BonusCoins;
+        var pilot = new QuestPilot(career.Game, () => career.Car);
         for (int i = 0; i < KitchenFloorRoom.Coins.Length && !career.Succeeded; i++)
         {
             GameObject coin = career.Prop("Bonus Coin " + i);
@@ -25,10 +32,10 @@ public class KitchenFloorRoomTests
                 pilot.TowardAt(Middle + KitchenFloorRoom.Coins[i], 9f);
             Assert.False(career.Failed, "the car was lost on the way to coin " + i);
         }
+        pilot.LetGo();
 
         Assert.True(career.Succeeded);
         Assert.Equal(target.ToString(), career.Game.Read(() => career.Rules.obtainedCoins!.text));
-        Assert.Equal(1, career.Stored(PrefKeys.Bonus));
     }
 
     [Fact]

@@ -12,8 +12,16 @@ public class KitchenTableRoomTests(ITestOutputHelper output)
     public void Pushing_the_three_cups_off_the_table_in_the_arrows_order_wins_the_quest()
     {
         using RealCareer career = new RealCareer(0).Begin();
+        Win(career, output.WriteLine);
+        career.UntilSuccessPanel();
+        Assert.Equal(1, career.Successes);
+    }
+
+    /// <summary>The quest's driven win: each cup shoved off in the arrow's order.</summary>
+    internal static void Win(RealCareer career, Action<string>? trace = null)
+    {
         TestGame game = career.Game;
-        var pilot = new QuestPilot(game, () => career.Car) { Trace = output.WriteLine };
+        var pilot = new QuestPilot(game, () => career.Car) { Trace = trace };
         GameObject pointer = game.Read(() => GameObject.FindWithTag("arrow")!);
 
         for (int i = 0; i < KitchenTableRoom.Cups.Length; i++)
@@ -28,8 +36,6 @@ public class KitchenTableRoomTests(ITestOutputHelper output)
         }
         pilot.LetGo();
         game.Until("the level rules accept the win", () => career.Succeeded, 3f);
-        career.UntilSuccessPanel();
-        Assert.Equal(1, career.Successes);
     }
 
     [Fact]

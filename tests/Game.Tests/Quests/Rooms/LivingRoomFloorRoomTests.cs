@@ -20,7 +20,26 @@ public class LivingRoomFloorRoomTests(ITestOutputHelper output)
         Assert.True(coins.Count >= target + 1, coins.Count + " bonus coins for a target of " + target);
         Assert.True(game.Read(() => QuestManager.Instance!.GetComponent<GameTimer>()!.enabled));
 
-        var pilot = new QuestPilot(game, () => career.Car) { Trace = output.WriteLine };
+        Win(career, output.WriteLine);
+        career.UntilSuccessPanel();
+        game.Step("the car rolls on into a spare coin", () =>
+        {
+            GameObject spare = coins[target + 1];
+            game.Do(() => career.Car.transform.position = spare.transform.position);
+            game.Step(0.5f);
+            Assert.True(game.Read(() => spare.IsDestroyed));
+        });
+        game.Step("wait out the whole countdown", () => game.Step(GameTimerStart + 5f));
+        Assert.Equal(1, career.Successes);
+    }
+
+    /// <summary>The quest's driven win: the coins in the arrow's order, up to the one past the target.</summary>
+    internal static void Win(RealCareer career, Action<string>? trace = null)
+    {
+        TestGame game = career.Game;
+        int target = game.Read(() => career.Rules.GetTargetCoins());
+        List<GameObject> coins = career.Tagged("BonusCoins");
+        var pilot = new QuestPilot(game, () => career.Car) { Trace = trace };
         GameObject pointer = game.Read(() => GameObject.FindWithTag("arrow")!);
         for (int i = 0; i <= target; i++)
         {
@@ -33,16 +52,6 @@ public class LivingRoomFloorRoomTests(ITestOutputHelper output)
         pilot.LetGo();
         Assert.Equal(target.ToString(), game.Read(() => career.Rules.obtainedCoins!.text));
         game.Until("the coin after the target wins", () => career.Succeeded, 1f);
-        career.UntilSuccessPanel();
-        game.Step("the car rolls on into a spare coin", () =>
-        {
-            GameObject spare = coins[target + 1];
-            game.Do(() => career.Car.transform.position = spare.transform.position);
-            game.Step(0.5f);
-            Assert.True(game.Read(() => spare.IsDestroyed));
-        });
-        game.Step("wait out the whole countdown", () => game.Step(GameTimerStart + 5f));
-        Assert.Equal(1, career.Successes);
     }
 
     private const float GameTimerStart = 120f;

@@ -15,6 +15,12 @@ public class PatioTableRoomTests
     public void Pushing_the_four_dishes_onto_the_tray_wins_and_each_stops_glowing()
     {
         using var career = new RealCareer(Quest).Begin();
+        Win(career);
+    }
+
+    /// <summary>The quest's driven win: each dish pushed onto the tray in turn.</summary>
+    internal static void Win(RealCareer career)
+    {
         Lvl10ThingsDetect tray = Tray(career);
         var pilot = new QuestPilot(career.Game, () => career.Car);
         foreach ((string tag, _) in PatioTableRoom.Dishes)
@@ -26,6 +32,7 @@ public class PatioTableRoomTests
                 60f, 5f, Middle, PatioTableRoom.Width / 2, PatioTableRoom.Depth / 2);
             career.Game.Check(tag + " is on the tray", () => tray.currentCount == before + 1 && dish.CompareTag("Untagged") && !dish.GetComponent<Outline>()!.enabled);
         }
+        pilot.LetGo();
         career.Game.Until("the fourth dish wins", () => career.Succeeded, 2f);
         Assert.False(career.Failed);
     }

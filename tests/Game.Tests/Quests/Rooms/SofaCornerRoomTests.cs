@@ -23,6 +23,17 @@ public class SofaCornerRoomTests
         career.Game.Step(2f);
         career.Game.Check("she paces along the seat", () => Vector3.Distance(lady.transform.position, start) > 2f);
 
+        Win(career);
+    }
+
+    /// <summary>The quest's driven win: the lady nudged into her chair, then each cushion shoved off the front of the seat.</summary>
+    internal static void Win(RealCareer career)
+    {
+        GameObject lady = career.Prop("Walking Lady"), seated = career.Prop("Sitting Lady");
+        List<GameObject> cushions = career.Tagged(SofaCornerRoom.CushionTag);
+        // she is left to pace a couple of seconds first: gone for the moment the start panel closes, she is
+        // caught at the turn of her walk, and the nudges send her off the seat or leave the cushions pinned
+        career.Game.Step(2f);
         var pilot = new QuestPilot(career.Game, () => career.Car);
         Vector3 seat = career.Game.Read(() => career.Prop("Seat Zone").transform.position);
         pilot.Deliver(lady, seat, () => career.Game.Read(() => seated.activeSelf) || career.Failed, 90f, 5f, Middle, HalfX, HalfZ);
@@ -35,13 +46,13 @@ public class SofaCornerRoomTests
         career.Game.Check("the puff is gone a second later", () => puff.IsDestroyed);
 
         // each cushion: shoved hard toward the front, then brake before the edge; the cushion slides on over it
-        for (int pass = 0; pass < 4 && !career.Succeeded; pass++)
+        for (int pass = 0; pass < 8 && !career.Succeeded; pass++)
         {
             foreach (GameObject c in cushions)
             {
                 if (career.Succeeded || career.Failed || career.Game.Read(() => c.IsDestroyed)) continue;
                 Vector3 at = career.Game.Read(() => c.transform.position);
-                float line = Middle.z - 14f - pass * 4f;
+                float line = Middle.z - 14f - Mathf.Min(pass, 3) * 4f;
                 pilot.Deliver(c, at + new Vector3(0f, 0f, -40f), () => career.Game.Read(() => c.IsDestroyed || c.transform.position.z < line), 60f, 5f, Middle, HalfX, 60f);
                 career.Game.Hold("Horizontal", 0f);
                 career.Game.Hold("Vertical", -1f);
@@ -49,7 +60,9 @@ public class SofaCornerRoomTests
                 for (int k = 0; k < 20 && !career.Succeeded; k++) pilot.TowardAt(Middle + new Vector3(0f, 0f, 5f), 4f);
             }
         }
-        Assert.True(career.Succeeded && !career.Failed);
+        pilot.LetGo();
+        Assert.False(career.Failed, "the quest failed");
+        Assert.True(career.Succeeded, "still on the sofa: " + string.Join(", ", cushions.FindAll(c => !career.Game.Read(() => c.IsDestroyed)).ConvertAll(c => c.name)) + (career.Game.Read(() => seated.activeSelf) ? "" : ", and the lady is not seated"));
     }
 
     [Fact]

@@ -33,20 +33,29 @@ public class StoveTopRoomTests(ITestOutputHelper output)
         GameObject fire = career.Prop("Plate Fire");
         Assert.False(game.Read(() => fire.activeSelf));
         game.Check("the water button is on the HUD", () => GameObject.Find(WaterButton) is { activeInHierarchy: true });
+        Win(career, output.WriteLine);
+        Assert.True(career.Succeeded);
+        Assert.True(Filled(career) >= 100f);
+        Assert.False(game.Read(() => fire.activeSelf));
+        Assert.False(game.Read(() => GameObject.Find(WaterButton) is { activeInHierarchy: true }));
+        career.UntilSuccessPanel();
+    }
+
+    /// <summary>The quest's driven win: wait for the candle to light the roast, drive to the plate and hold the water there until it is out.</summary>
+    internal static void Win(RealCareer career, Action<string>? trace = null)
+    {
+        TestGame game = career.Game;
+        GameObject fire = career.Prop("Plate Fire");
         game.Until("the candle rolls down the board into the plate and sets it alight", () => fire.activeSelf, 8f);
 
-        var pilot = new QuestPilot(game, () => career.Car) { Trace = output.WriteLine };
+        var pilot = new QuestPilot(game, () => career.Car) { Trace = trace };
         game.Step("drive to the plate", () => Assert.True(pilot.DriveTo(PlateAt(career), 5f, 20f, 0.6f, () => Near(career))));
         game.Until("the car is at the plate", () => Near(career), 3f);
         career.PressAndHold(WaterButton);
         for (float t = 0f; t < 8f && !career.Succeeded; t += QuestPilot.Glance) WaitAtPlate(pilot, career, QuestPilot.Glance);
         career.LiftPointer();
         pilot.LetGo();
-        Assert.True(career.Succeeded);
-        Assert.True(Filled(career) >= 100f);
-        Assert.False(game.Read(() => fire.activeSelf));
-        Assert.False(game.Read(() => GameObject.Find(WaterButton) is { activeInHierarchy: true }));
-        career.UntilSuccessPanel();
+        game.Check("the fire is out", () => career.Succeeded);
     }
 
     [Fact]

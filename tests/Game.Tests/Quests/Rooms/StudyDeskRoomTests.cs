@@ -15,14 +15,22 @@ public class StudyDeskRoomTests
         using var career = new RealCareer(Quest).Begin();
         GameObject rival = career.Prop("Rival Pickup");
         career.Game.Check("the level rules know it as the quest's rival", () => career.Rules.lvl7EnemyCar == rival && rival.CompareTag("lvl7EnemyCar"));
+        Win(career);
+        Assert.Contains("AI car reached", career.Game.Log);
+    }
+
+    /// <summary>The quest's driven win: the rival run down from behind and shoved over the front edge before it reaches the flag.</summary>
+    internal static void Win(RealCareer career)
+    {
+        GameObject rival = career.Prop("Rival Pickup");
         var pilot = new QuestPilot(career.Game, () => career.Car);
 
         // it runs along the desk's front edge for the flag: come at it from the back and shove it over the front
         bool won = pilot.RunDown(rival, Vector3.back, Middle, StudyDeskRoom.Width / 2, StudyDeskRoom.Depth / 2, 8f, 60f,
             () => career.Succeeded || career.Failed, 5f);
 
+        pilot.LetGo();
         Assert.True(won && career.Succeeded && !career.Failed, "the rival was not stopped");
-        Assert.Contains("AI car reached", career.Game.Log);
     }
 
     [Fact]
