@@ -160,6 +160,9 @@ public sealed class OrvelSmartAICar : WheeledCar
     {
         engineSound = NewSource("engineSound", engineClip, true);
         skidSound = NewSource("skidSound", skidClip, true);
+        // One crash source per car, kept: in a match the cars bump every few seconds, and a source made at the
+        // first hit would be a scene object made mid-match.
+        if (crashClips.Length > 0) crashSound = CarEffects.Source(transform, "crashSound", crashClips[0], 1f, false, 5f);
     }
 
     private void BuildSlipParticles()
@@ -505,14 +508,12 @@ public sealed class OrvelSmartAICar : WheeledCar
         if (arena is null) return;
         Text?[] rows = arena.AIBoardLabels;
         if (AIIndex >= 0 && AIIndex < rows.Length && rows[AIIndex] is { } row) row.color = new Color(1f, 0f, 0f, 1f);
-        arena.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true);
+        arena.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress));
     }
 
     public override void OnCollisionEnter(Collision collision)
     {
         if (crashClips.Length == 0 || collision.relativeVelocity.magnitude <= CrashSpeed) return;
-        // One crash source per car, made at the first hit and kept: in a match the cars bump every few
-        // seconds, and a fresh source each time would be a scene object made and thrown away per bump.
         AudioClip clip = crashClips[Random.Range(0, crashClips.Length)];
         crashSound ??= CarEffects.Source(transform, "crashSound", clip, 1f, false, 5f);
         crashSound.clip = clip;

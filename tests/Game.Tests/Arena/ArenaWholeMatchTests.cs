@@ -76,6 +76,7 @@ public class ArenaWholeMatchTests
     {
         Vector3 me = arena.Game.Read(() => arena.PlayerCar.transform.position) with { y = 0f };
         Vector3 velocity = arena.Game.Read(() => arena.PlayerCar.GetComponent<Rigidbody>()!.velocity) with { y = 0f };
+        Vector3 forward = arena.Game.Read(() => arena.PlayerCar.transform.forward) with { y = 0f };
         Vector3 it = arena.Game.Read(() => prey.transform.position) with { y = 0f };
         Vector3 hole = NearestHole(it, out _);
         NearestHole(me, out float myRim);
@@ -91,7 +92,9 @@ public class ArenaWholeMatchTests
         {
             Vector3 away = nearHole ? me + (me - NearestHole(me, out _)).normalized * 15f : Vector3.zero;
             bool headingIn = Vector3.Dot(velocity, away - me) < 0f;
-            player.DriveToward(away, headingIn && speed > 2f ? -1f : speed < 4f ? 0.7f : 0f);
+            // braking is the pedal against the way the car rolls: backing toward the drop, that is the throttle
+            float rolling = Vector3.Dot(velocity, forward);
+            player.DriveToward(away, headingIn && speed > 2f ? (rolling > 0f ? -1f : 1f) : speed < 4f ? 0.7f : 0f);
             return;
         }
         // a ram at a good clip, lined up so it sends the prey on toward the hole; the car itself brakes at the rim
@@ -134,15 +137,17 @@ public class ArenaWholeMatchTests
         return best;
     });
 
-    // A match is the same every time for one seed. Of seeds 1 to 9 the scripted player wins these five; in the
-    // other four a rival shoves it over an edge or it slides into a hole while hunting (a player's loss, not a
-    // fault). The computer cars brake at a drop and back away from it, so a shove rarely gets one over: most
-    // go down a hole by hand once they have slipped the hunt for long enough.
+    // A match is the same every time for one seed. Of seeds 1 to 9 the scripted player wins these seven, in
+    // 90 to 150 s; in seeds 3 and 5 a rival shoves it over an edge or it slides into a hole while hunting (a
+    // player's loss, not a fault). The computer cars brake at a drop and back away from it, so a shove gets
+    // one or two over in a match: the rest go down a hole by hand once they have slipped the hunt long enough.
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
     [InlineData(4)]
     [InlineData(6)]
     [InlineData(7)]
+    [InlineData(8)]
     [InlineData(9)]
     public void A_player_who_pushes_the_opponents_off_the_table_wins_and_takes_the_prize_home(int seed)
     {
@@ -173,6 +178,7 @@ public class ArenaWholeMatchTests
                     // A push depends on where the computer car happens to dodge; one that has slipped away for
                     // this long goes down a hole by hand, so the match still ends and its win can be checked.
                     arena.DropIntoHole(prey!);
+                    arena.Game.Hold("Vertical", 0f);
                     arena.Game.RunUntil(() => !prey!.activeSelf, 5f);
                     dropped++;
                     prey = null;

@@ -99,6 +99,9 @@ public static class AICarFactory
         ai.engineClip = player.engineClip;
         ai.skidClip = player.skidClip;
         ai.crashClips = player.crashClips;
+        // The driver's controller stays on the car switched off, and still hears its bumps: without clips it
+        // neither plays a second crash nor makes a source for one.
+        player.crashClips = [];
         // Probes see the scenery a wall's length ahead, wide, and twice that straight on.
         ai.raycastLayers = Physics.DefaultRaycastLayers;
         ai.wideRayDistance = 8;
