@@ -85,6 +85,8 @@ public sealed class OrvelSmartAICar : WheeledCar
     private const int FreeGroundRings = 12;
     // The share of the brakes a car over its top speed dabs.
     private const float OverSpeedBrake = 0.3f;
+    // How hard (m/s²) a car stopping short of a drop scrubs off speed besides its brakes.
+    private const float DropStopDeceleration = 7f;
     private AudioSource? engineSound;
     private AudioSource? skidSound;
     private AudioSource? crashSound;
@@ -252,10 +254,11 @@ public sealed class OrvelSmartAICar : WheeledCar
         // for a brake zone the engine gives nothing, so the zone holds it down to its speed instead of the
         // engine fighting the brakes, and short of a drop it brakes hard on every wheel.
         bool over = speed > maxSpeed;
-        if (over || brakeInput > 0f || dropBrake) torque = 0f;
+        if (over || brakeInput > 0f) torque = 0f;
         if (reversing) torque = -torque;
         bool front = _wheelTypeChoise != WheelType.RWD;
         bool rear = _wheelTypeChoise != WheelType.FWD;
+        if (dropBrake) torque = 0f;
         SetMotor(FrontLeftWheelCollider, front, torque);
         SetMotor(FrontRightWheelCollider, front, torque);
         SetMotor(RearLeftWheelCollider, rear, torque);
@@ -264,6 +267,14 @@ public sealed class OrvelSmartAICar : WheeledCar
         float dab = over ? OverSpeedBrake : 0f;
         wheels.BrakeFront(brakeTorque * (dropBrake ? 1f : Mathf.Max(brakeInput, dab)));
         wheels.BrakeRear(brakeTorque * (dropBrake ? 1f : dab));
+        // A wheel braked while it still rolls barely slips, and the tyres give little until it does: short of
+        // a drop the car scrubs off speed along the ground as hard as locked tyres would, on top of the brakes.
+        if (dropBrake)
+        {
+            Vector3 v = rigid!.velocity;
+            v.y = 0f;
+            if (v.sqrMagnitude > 0.01f) rigid.AddForce(v.normalized * -DropStopDeceleration, ForceMode.Acceleration);
+        }
     }
 
     // Undriven wheels are left as they are: the drive type decides which wheels ever get torque.
@@ -295,7 +306,7 @@ public sealed class OrvelSmartAICar : WheeledCar
         if (offPlan || d == Vector3.zero)
         {
             Vector3 back = goal;
-            if (grid is not null && grid.NearestFree(transform.position, FreeGroundRings, out int fx, out int fz)) back = grid.CellCenter(fx, fz);
+            if (offPlan && grid!.NearestFree(transform.position, FreeGroundRings, out int fx, out int fz)) back = grid.CellCenter(fx, fz);
             Vector3 to = back - transform.position;
             to.y = 0f;
             if (to.sqrMagnitude > 1e-4f) d = transform.InverseTransformDirection(to.normalized);
