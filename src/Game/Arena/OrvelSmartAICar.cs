@@ -30,6 +30,11 @@ public sealed class OrvelSmartAICar : WheeledCar
     public float nextWaypointPassRadius = 20f;
     public int lap;
     public int totalWaypointPassed;
+    /// <summary>
+    /// The car keeps back from drops: on the arena's table it fights to stay on. A quest's rival, there to be
+    /// pushed off, leaves it off and keeps to the table by its room's own means.
+    /// </summary>
+    public bool watchForDrops = true;
     /// <summary>How far past its bumper the car looks for the ground: this much, plus the way it covers in <see cref="edgeLookAheadTime"/>.</summary>
     public float edgeLookAhead = 1.5f;
     public float edgeLookAheadTime = 0.6f;
@@ -222,7 +227,8 @@ public sealed class OrvelSmartAICar : WheeledCar
         if (rigid is null) return;
         if (canControl)
         {
-            WatchForDrops();
+            if (watchForDrops) WatchForDrops();
+            else dropAhead = dropBrake = false;
             Engine();
             if (waypoint) Navigation();
             Probes();
