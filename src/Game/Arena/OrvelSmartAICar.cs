@@ -31,10 +31,12 @@ public sealed class OrvelSmartAICar : WheeledCar
     public int lap;
     public int totalWaypointPassed;
     /// <summary>
-    /// The car keeps back from drops: on the arena's table it fights to stay on. A quest's rival, there to be
-    /// pushed off, leaves it off and keeps to the table by its room's own means.
+    /// The arena's way of driving, to stay on the table: keep back from drops, head back to the ground the
+    /// plans use when shoved off it, chase a target no plan reaches to the nearest ground one does, turn full
+    /// lock for a way behind, hold to its top speed and let a brake zone cut the engine. A quest's rival,
+    /// there to be pushed off, drives without all that and keeps to its table by its room's own means.
     /// </summary>
-    public bool watchForDrops = true;
+    public bool keepsToTheTable = true;
     /// <summary>How far past its bumper the car looks for the ground: this much, plus the way it covers in <see cref="edgeLookAheadTime"/>.</summary>
     public float edgeLookAhead = 1.5f;
     public float edgeLookAheadTime = 0.6f;
@@ -227,7 +229,7 @@ public sealed class OrvelSmartAICar : WheeledCar
         if (rigid is null) return;
         if (canControl)
         {
-            if (watchForDrops) WatchForDrops();
+            if (keepsToTheTable) WatchForDrops();
             else dropAhead = dropBrake = false;
             Engine();
             if (waypoint) Navigation();
@@ -259,8 +261,8 @@ public sealed class OrvelSmartAICar : WheeledCar
         // (a wheel still spinning up from full throttle would otherwise drive it on past it), while it brakes
         // for a brake zone the engine gives nothing, so the zone holds it down to its speed instead of the
         // engine fighting the brakes, and short of a drop it brakes hard on every wheel.
-        bool over = speed > maxSpeed;
-        if (over || brakeInput > 0f) torque = 0f;
+        bool over = keepsToTheTable && speed > maxSpeed;
+        if (over || (keepsToTheTable && brakeInput > 0f)) torque = 0f;
         if (reversing) torque = -torque;
         bool front = _wheelTypeChoise != WheelType.RWD;
         bool rear = _wheelTypeChoise != WheelType.FWD;
@@ -299,7 +301,7 @@ public sealed class OrvelSmartAICar : WheeledCar
             grid = NavWorld.Current.GridFor(transform.position, navigator.radius, navigator.height);
             // A target where no plan reaches (on a ramp, at the very edge of a drop) is chased to the nearest
             // ground a plan does reach, rather than in a straight line over whatever lies between.
-            if (grid is not null && grid.IsBlocked(goal) && grid.NearestFree(goal, FreeGroundRings, out int gx, out int gz))
+            if (keepsToTheTable && grid is not null && grid.IsBlocked(goal) && grid.NearestFree(goal, FreeGroundRings, out int gx, out int gz))
                 goal = grid.CellCenter(gx, gz) with { y = goal.y };
             navigator.SetDestination(goal);
             navigator.transform.localPosition = Vector3.zero;
@@ -308,8 +310,9 @@ public sealed class OrvelSmartAICar : WheeledCar
         // Off the ground the plans use (shoved too near a drop or a block), the car first heads back to the
         // nearest of it by the shortest way, rather than along a path that may run on beside the drop. Off the
         // grid altogether it makes straight for its target, with the probes and the drop watch on guard.
+        // (A quest's rival, there to be shoved toward the edge, goes on along its plan as it is.)
         bool offPlan = grid is not null && grid.IsBlocked(transform.position);
-        if (offPlan || d == Vector3.zero)
+        if (keepsToTheTable && (offPlan || d == Vector3.zero))
         {
             Vector3 back = goal;
             if (offPlan && grid!.NearestFree(transform.position, FreeGroundRings, out int fx, out int fz)) back = grid.CellCenter(fx, fz);
@@ -319,7 +322,7 @@ public sealed class OrvelSmartAICar : WheeledCar
         }
         // A way that lies behind turns the wheel all the way round, instead of the little a straight-behind
         // bearing would give and the car running on away from it.
-        float bearing = d.z < 0f ? (d.x < 0f ? -1f : 1f) : d.x;
+        float bearing = d.z < 0f && keepsToTheTable ? (d.x < 0f ? -1f : 1f) : d.x;
         if (!reversing) steerInput = Mathf.Lerp(steerInput, Mathf.Clamp(bearing + newInputSteer, -1f, 1f), 20f * Time.deltaTime);
         else steerInput = Mathf.Clamp(newInputSteer - d.x, -1f, 1f);
         motorInput = Mathf.Clamp(d.z, 0.85f, 1f);

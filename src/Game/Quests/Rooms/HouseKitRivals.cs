@@ -25,7 +25,7 @@ public static partial class HouseKit
         OrvelSmartAICar ai = rival.GetComponent<OrvelSmartAICar>()!;
         ai.engineTorque *= engineShare;
         // there to be pushed off: the brake bands keep it on the table, not a fear of the edge
-        ai.watchForDrops = false;
+        ai.keepsToTheTable = false;
         ai.enabled = false;
         return ai;
     }

@@ -187,7 +187,7 @@ public sealed class KitchenCounterRoom : QuestRoom
         car.name = "Enemy Car";
         OrvelSmartAICar driver = car.GetComponent<OrvelSmartAICar>()!;
         // its checkpoints and the brake zone keep it on the counter, as they were laid out for
-        driver.watchForDrops = false;
+        driver.keepsToTheTable = false;
         driver.enabled = false;
         car.AddComponent<EnemyDetection>();
 
