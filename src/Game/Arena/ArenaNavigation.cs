@@ -14,7 +14,9 @@ public sealed class ArenaNavigation : Behaviour
     public float agentRadius = 2f;
     public float stepHeight = 0.4f;
     public float agentHeight = 2f;
-    /// <summary>The pits' dead zones, kept off with the radius round them.</summary>
+    /// <summary>How far a planned path keeps from the open edges and the pits: a car's width and the slide of a turn at speed.</summary>
+    public float dropMargin = 4f;
+    /// <summary>The pits' dead zones, kept off with the margin round them.</summary>
     public Collider[] pits = [];
 
     // ---- run-time state ----
@@ -31,7 +33,7 @@ public sealed class ArenaNavigation : Behaviour
             for (int x = 0; x < grid.width; x++)
             {
                 Vector3 c = grid.CellCenter(x, z);
-                bool nearEdge = c.x - min.x < agentRadius || max.x - c.x < agentRadius || c.z - min.z < agentRadius || max.z - c.z < agentRadius;
+                bool nearEdge = c.x - min.x < dropMargin || max.x - c.x < dropMargin || c.z - min.z < dropMargin || max.z - c.z < dropMargin;
                 if (nearEdge || OverPit(c)) grid.SetBlocked(x, z, true);
             }
         }
@@ -44,7 +46,7 @@ public sealed class ArenaNavigation : Behaviour
             Collider? pit = pits[i];
             if (pit is null) continue;
             Bounds b = pit.bounds;
-            if (c.x > b.min.x - agentRadius && c.x < b.max.x + agentRadius && c.z > b.min.z - agentRadius && c.z < b.max.z + agentRadius)
+            if (c.x > b.min.x - dropMargin && c.x < b.max.x + dropMargin && c.z > b.min.z - dropMargin && c.z < b.max.z + dropMargin)
                 return true;
         }
         return false;

@@ -30,6 +30,20 @@ public sealed class OrvelSmartAICar : WheeledCar
     public float nextWaypointPassRadius = 20f;
     public int lap;
     public int totalWaypointPassed;
+    /// <summary>
+    /// The arena's way of driving, to stay on the table: keep back from drops, head back to the ground the
+    /// plans use when shoved off it, chase a target no plan reaches to the nearest ground one does, turn full
+    /// lock for a way behind, hold to its top speed and let a brake zone cut the engine. A quest's rival,
+    /// there to be pushed off, drives without all that and keeps to its table by its room's own means.
+    /// </summary>
+    public bool keepsToTheTable = true;
+    /// <summary>How far past its bumper the car looks for the ground: this much, plus the way it covers in <see cref="edgeLookAheadTime"/>.</summary>
+    public float edgeLookAhead = 1.5f;
+    public float edgeLookAheadTime = 0.6f;
+    /// <summary>Ground lower than this under the look-ahead point is a drop (a table's edge, a hole) the car keeps back from.</summary>
+    public float edgeDrop = 2.5f;
+    /// <summary>The ground ahead fell away in the last physics step: the car is braking and turning back from a drop.</summary>
+    public bool dropAhead;
 
     // ---- engine and steering ----
     public AnimationCurve[] engineTorqueCurve = [];
@@ -74,6 +88,12 @@ public sealed class OrvelSmartAICar : WheeledCar
     // ---- run-time state ----
     // A hit faster than this (m/s) is heard as a crash.
     private const float CrashSpeed = 5f;
+    // How far round a spot (in grid cells) the car looks for ground its plans can use.
+    private const int FreeGroundRings = 12;
+    // The share of the brakes a car over its top speed dabs.
+    private const float OverSpeedBrake = 0.3f;
+    // How hard (m/s²) a car stopping short of a drop scrubs off speed besides its brakes.
+    private const float DropStopDeceleration = 7f;
     private AudioSource? engineSound;
     private AudioSource? skidSound;
     private AudioSource? crashSound;
@@ -82,6 +102,11 @@ public sealed class OrvelSmartAICar : WheeledCar
     // origin sits on the road between its wheels, where a level ray grazes the ground and passes under
     // every box and kerb it should see; from inside the hull a ray would see the car itself.
     private Vector3 probeOrigin;
+    // Half the hull's length: where the look-ahead for a drop starts, ahead of the bumper or behind it.
+    private float bumper = 1f;
+    private float halfWidth = 0.8f;
+    // Stopping short of a drop dead ahead: every wheel brakes and the engine gives nothing.
+    private bool dropBrake;
 
     public AudioSource? EngineSound => engineSound;
 
@@ -110,7 +135,12 @@ public sealed class OrvelSmartAICar : WheeledCar
         defsteerAngle = steerAngle;
         probeOrigin = Vector3.zero;
         BoxCollider? hull = GetComponent<BoxCollider>();
-        if (hull is not null) probeOrigin = hull.center + new Vector3(0f, 0f, hull.size.z * 0.5f + 0.05f);
+        if (hull is not null)
+        {
+            probeOrigin = hull.center + new Vector3(0f, 0f, hull.size.z * 0.5f + 0.05f);
+            bumper = hull.size.z * 0.5f;
+            halfWidth = hull.size.x * 0.5f;
+        }
 
         allCars.Clear();
         Rigidbody[] bodies = FindObjectsOfType<Rigidbody>();
@@ -139,6 +169,9 @@ public sealed class OrvelSmartAICar : WheeledCar
     {
         engineSound = NewSource("engineSound", engineClip, true);
         skidSound = NewSource("skidSound", skidClip, true);
+        // One crash source per car, kept: in a match the cars bump every few seconds, and a source made at the
+        // first hit would be a scene object made mid-match.
+        if (crashClips.Length > 0) crashSound = CarEffects.Source(transform, "crashSound", crashClips[0], 1f, false, 5f);
     }
 
     private void BuildSlipParticles()
@@ -196,10 +229,13 @@ public sealed class OrvelSmartAICar : WheeledCar
         if (rigid is null) return;
         if (canControl)
         {
+            if (keepsToTheTable) WatchForDrops();
+            else dropAhead = dropBrake = false;
             Engine();
             if (waypoint) Navigation();
             Probes();
             StuckAndRollOver();
+            if (dropBrake) steerInput = 0f;
         }
         AntiRollBars();
     }
@@ -221,15 +257,32 @@ public sealed class OrvelSmartAICar : WheeledCar
         }
 
         float torque = engineTorque * Mathf.Clamp01(motorInput) * CarDrivetrain.TorqueCurve(engineTorqueCurve, currentGear, speed);
+        // Flat out is the only pace a computer car knows: over its top speed it coasts and dabs every brake
+        // (a wheel still spinning up from full throttle would otherwise drive it on past it), while it brakes
+        // for a brake zone the engine gives nothing, so the zone holds it down to its speed instead of the
+        // engine fighting the brakes, and short of a drop it brakes hard on every wheel.
+        bool over = keepsToTheTable && speed > maxSpeed;
+        if (over || (keepsToTheTable && brakeInput > 0f)) torque = 0f;
         if (reversing) torque = -torque;
         bool front = _wheelTypeChoise != WheelType.RWD;
         bool rear = _wheelTypeChoise != WheelType.FWD;
+        if (dropBrake) torque = 0f;
         SetMotor(FrontLeftWheelCollider, front, torque);
         SetMotor(FrontRightWheelCollider, front, torque);
         SetMotor(RearLeftWheelCollider, rear, torque);
         SetMotor(RearRightWheelCollider, rear, torque);
 
-        wheels.BrakeFront(brakeTorque * brakeInput);
+        float dab = over ? OverSpeedBrake : 0f;
+        wheels.BrakeFront(brakeTorque * (dropBrake ? 1f : Mathf.Max(brakeInput, dab)));
+        wheels.BrakeRear(brakeTorque * (dropBrake ? 1f : dab));
+        // A wheel braked while it still rolls barely slips, and the tyres give little until it does: short of
+        // a drop the car scrubs off speed along the ground as hard as locked tyres would, on top of the brakes.
+        if (dropBrake)
+        {
+            Vector3 v = rigid!.velocity;
+            v.y = 0f;
+            if (v.sqrMagnitude > 0.01f) rigid.AddForce(v.normalized * -DropStopDeceleration, ForceMode.Acceleration);
+        }
     }
 
     // Undriven wheels are left as they are: the drive type decides which wheels ever get torque.
@@ -240,13 +293,37 @@ public sealed class OrvelSmartAICar : WheeledCar
 
     private void Navigation()
     {
+        Vector3 goal = waypoint!.position;
+        Vector3 d = Vector3.zero;
+        NavGrid? grid = null;
         if (navigator is not null)
         {
-            navigator.SetDestination(waypoint!.position);
+            grid = NavWorld.Current.GridFor(transform.position, navigator.radius, navigator.height);
+            // A target where no plan reaches (on a ramp, at the very edge of a drop) is chased to the nearest
+            // ground a plan does reach, rather than in a straight line over whatever lies between.
+            if (keepsToTheTable && grid is not null && grid.IsBlocked(goal) && grid.NearestFree(goal, FreeGroundRings, out int gx, out int gz))
+                goal = grid.CellCenter(gx, gz) with { y = goal.y };
+            navigator.SetDestination(goal);
             navigator.transform.localPosition = Vector3.zero;
+            d = transform.InverseTransformDirection(navigator.desiredVelocity);
         }
-        Vector3 d = navigator is null ? Vector3.zero : transform.InverseTransformDirection(navigator.desiredVelocity);
-        if (!reversing) steerInput = Mathf.Lerp(steerInput, Mathf.Clamp(d.x + newInputSteer, -1f, 1f), 20f * Time.deltaTime);
+        // Off the ground the plans use (shoved too near a drop or a block), the car first heads back to the
+        // nearest of it by the shortest way, rather than along a path that may run on beside the drop. Off the
+        // grid altogether it makes straight for its target, with the probes and the drop watch on guard.
+        // (A quest's rival, there to be shoved toward the edge, goes on along its plan as it is.)
+        bool offPlan = grid is not null && grid.IsBlocked(transform.position);
+        if (keepsToTheTable && (offPlan || d == Vector3.zero))
+        {
+            Vector3 back = goal;
+            if (offPlan && grid!.NearestFree(transform.position, FreeGroundRings, out int fx, out int fz)) back = grid.CellCenter(fx, fz);
+            Vector3 to = back - transform.position;
+            to.y = 0f;
+            if (to.sqrMagnitude > 1e-4f) d = transform.InverseTransformDirection(to.normalized);
+        }
+        // A way that lies behind turns the wheel all the way round, instead of the little a straight-behind
+        // bearing would give and the car running on away from it.
+        float bearing = d.z < 0f && keepsToTheTable ? (d.x < 0f ? -1f : 1f) : d.x;
+        if (!reversing) steerInput = Mathf.Lerp(steerInput, Mathf.Clamp(bearing + newInputSteer, -1f, 1f), 20f * Time.deltaTime);
         else steerInput = Mathf.Clamp(newInputSteer - d.x, -1f, 1f);
         motorInput = Mathf.Clamp(d.z, 0.85f, 1f);
     }
@@ -272,6 +349,98 @@ public sealed class OrvelSmartAICar : WheeledCar
         if (length <= 0 || !Physics.Raycast(origin, direction, out RaycastHit hit, length, raycastLayers)) return false;
         sum += Mathf.Lerp(nearCorrection, 0f, hit.distance / length);
         return true;
+    }
+
+    /// <summary>
+    /// Looks down at the ground a little way ahead along the way the car is going (its motion once it moves,
+    /// so a car shoved sideways looks where it slides), straight on and level with either side of the car.
+    /// No ground within <see cref="edgeDrop"/> below one of them is a drop. Going toward it, the car brakes
+    /// every wheel with the wheel straight (on full lock the yaw the car is given would spin it over the
+    /// edge); once stopped it drives away from the drop, backing up when it lies ahead, going forward when it
+    /// lies behind. In the air, on its side or on its roof there is nothing to read.
+    /// </summary>
+    private void WatchForDrops()
+    {
+        dropAhead = false;
+        dropBrake = false;
+        if (!AnyWheelGrounded()) return;
+        Vector3 way = Travel();
+        float reach = LookAhead();
+        Vector3 ahead = transform.position + way * reach;
+        Vector3 side = new Vector3(way.z, 0f, -way.x);
+        bool centre = HasGround(ahead);
+        bool right = HasGround(ahead + side * halfWidth);
+        bool left = HasGround(ahead - side * halfWidth);
+        // In a turn the nose leads the slide: it finds the edge a turn is swinging the car toward sooner.
+        Vector3 nose = Heading();
+        bool pointed = Vector3.Dot(nose, way) < 0.98f && Vector3.Dot(nose, way) > 0f ? HasGround(transform.position + nose * reach) : true;
+        if (centre && right && left && pointed) return;
+        dropAhead = true;
+        // where the ground gives out, as a direction from the car
+        Vector3 drop = way;
+        if (!pointed) drop = nose;
+        else if (centre && left != right) drop = (way + (left ? side : -side)).normalized;
+        if (Vector3.Dot(rigid!.velocity, drop) > 1f)
+        {
+            dropBrake = true;
+            return;
+        }
+        if (Vector3.Dot(transform.forward, drop) > 0f)
+        {
+            // back away from it until the next clearing, as a stuck car does
+            resetTime = 3f;
+        }
+        else
+        {
+            reversing = false;
+            resetTime = 0f;
+        }
+    }
+
+    private float LookAhead() => bumper + edgeLookAhead + edgeLookAheadTime * rigid!.velocity.magnitude;
+
+    // The way the car is going along the ground: its motion once it moves, else the way it is about to drive.
+    private Vector3 Travel()
+    {
+        Vector3 v = rigid!.velocity;
+        v.y = 0f;
+        if (v.sqrMagnitude > 1f) return v.normalized;
+        Vector3 f = Heading();
+        return reversing ? -f : f;
+    }
+
+    // The way the car points, along the ground.
+    private Vector3 Heading()
+    {
+        Vector3 f = transform.forward;
+        f.y = 0f;
+        return f.sqrMagnitude > 1e-4f ? f.normalized : Vector3.forward;
+    }
+
+    // Ground is what the table is made of: a car in the way (a rival being shoved, say) is looked under, so
+    // a car pushing another toward a drop sees the drop beyond it.
+    private bool HasGround(Vector3 at)
+    {
+        const float above = 1.5f;
+        float top = at.y + above, bottom = at.y - edgeDrop;
+        for (int i = 0; i < 3 && top > bottom; i++)
+        {
+            if (!Physics.Raycast(new Vector3(at.x, top, at.z), Vector3.down, out RaycastHit hit, top - bottom, raycastLayers)) return false;
+            if (hit.rigidbody is null) return true;
+            top = hit.collider!.bounds.min.y - 0.02f;
+        }
+        return false;
+    }
+
+    private bool AnyWheelGrounded()
+    {
+        WheelSet wheels = Wheels;
+        for (int i = 0; i < WheelSet.Count; i++)
+        {
+            WheelCollider? w = wheels[i];
+            if (w is not null && w.isGrounded) return true;
+        }
+        return false;
     }
 
     private void StuckAndRollOver()
@@ -359,14 +528,12 @@ public sealed class OrvelSmartAICar : WheeledCar
         if (arena is null) return;
         Text?[] rows = arena.AIBoardLabels;
         if (AIIndex >= 0 && AIIndex < rows.Length && rows[AIIndex] is { } row) row.color = new Color(1f, 0f, 0f, 1f);
-        arena.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress), true);
+        arena.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress));
     }
 
     public override void OnCollisionEnter(Collision collision)
     {
         if (crashClips.Length == 0 || collision.relativeVelocity.magnitude <= CrashSpeed) return;
-        // One crash source per car, made at the first hit and kept: in a match the cars bump every few
-        // seconds, and a fresh source each time would be a scene object made and thrown away per bump.
         AudioClip clip = crashClips[Random.Range(0, crashClips.Length)];
         crashSound ??= CarEffects.Source(transform, "crashSound", clip, 1f, false, 5f);
         crashSound.clip = clip;

@@ -104,6 +104,42 @@ public class AICarTests
     }
 
     [Fact]
+    public void Driving_flat_out_for_a_target_beyond_a_drop_it_stops_short_of_the_edge_and_backs_away_again_and_again()
+    {
+        GameObject target = null!;
+        using var arena = new AIArena(() =>
+        {
+            // a table 4.5 m up, its north edge open, the target out in the air past it: no plan reaches it
+            AIArena.Wall("Table", new Vector3(0f, 4f, 0f), new Vector3(40f, 1f, 40f));
+            target = AIArena.Marker("Target", new Vector3(0f, 4.5f, 45f));
+        });
+        OrvelSmartAICar ai = arena.Spawn(new Vector3(0f, 4.7f, -12f));
+        arena.Game.Frame();
+        arena.Game.Do(() => ai.waypoint = target.transform);
+
+        float lowest = float.MaxValue, furthest = float.MinValue, fastest = 0f;
+        int stops = 0;
+        bool wasBacking = false;
+        for (int i = 0; i < 50 * 15; i++)
+        {
+            arena.Game.Frame();
+            arena.Game.Do(() =>
+            {
+                Vector3 p = ai.transform.position;
+                lowest = Mathf.Min(lowest, p.y);
+                furthest = Mathf.Max(furthest, p.z);
+                fastest = Mathf.Max(fastest, ai.speed);
+                if (ai.reversing && !wasBacking) stops++;
+                wasBacking = ai.reversing;
+            });
+        }
+        Assert.True(lowest > 4f, "fell to " + lowest);
+        Assert.True(fastest > 25f, "top speed " + fastest);
+        Assert.InRange(furthest, 10f, 20f);
+        Assert.True(stops >= 2, "backed away " + stops + " times");
+    }
+
+    [Fact]
     public void Stuck_against_a_wall_it_backs_up_a_second_later_and_drives_on_at_the_3_second_clearing()
     {
         GameObject target = null!;

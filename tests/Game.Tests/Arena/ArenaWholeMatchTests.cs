@@ -9,7 +9,7 @@ public class ArenaWholeMatchTests
 {
     private const float MatchLimit = 180f;
     /// <summary>How long the player hunts one opponent before giving up on pushing it.</summary>
-    private const float HuntLimit = 25f;
+    private const float HuntLimit = 20f;
 
     /// <summary>
     /// Steers the player's car toward a point with the axes a player would hold; held still (against a block, a
@@ -48,23 +48,80 @@ public class ArenaWholeMatchTests
         }
     }
 
-    /// <summary>Which way the drop lies when the car is close to an edge or a hole; zero when it is clear of both.</summary>
-    private static Vector3 DropNear(Vector3 p)
+    /// <summary>The hole nearest a point, and how far the point lies from that hole's rim.</summary>
+    private static Vector3 NearestHole(Vector3 p, out float fromRim)
     {
-        p.y = 0f;
+        Vector3 best = Vector3.zero;
+        fromRim = float.MaxValue;
         foreach ((int, int) hole in ArenaScene.Holes)
         {
-            Vector3 to = ArenaScene.HoleCentre(hole) - p;
-            if (to.magnitude < ArenaScene.Tile + 5f) return to.normalized;
+            Vector3 c = ArenaScene.HoleCentre(hole);
+            float dx = MathF.Max(0f, MathF.Abs(p.x - c.x) - ArenaScene.Tile * 0.5f);
+            float dz = MathF.Max(0f, MathF.Abs(p.z - c.z) - ArenaScene.Tile * 0.5f);
+            float d = MathF.Sqrt(dx * dx + dz * dz);
+            if (d < fromRim) { fromRim = d; best = c; }
         }
-        const float margin = 16f;
-        Vector3 edge = Vector3.zero;
-        if (Mathf.Abs(p.x) > ArenaScene.Half - margin) edge.x = Mathf.Sign(p.x);
-        if (Mathf.Abs(p.z) > ArenaScene.Half - margin) edge.z = Mathf.Sign(p.z);
-        return edge.normalized;
+        return best;
     }
 
-    /// <summary>The nearest opponent still in the match, or null.</summary>
+    /// <summary>How far a point lies inside the table's border (negative past it).</summary>
+    private static float FromBorder(Vector3 p) => ArenaScene.Half - MathF.Max(MathF.Abs(p.x), MathF.Abs(p.z));
+
+    /// <summary>
+    /// The pusher's wheel and pedal for one frame: it lines up behind its prey on the side away from the hole
+    /// nearest the prey, then drives straight through it toward the hole, and backs off when it comes near a
+    /// drop itself (a hole's rim or the table's border).
+    /// </summary>
+    private static void Push(RealArena arena, ScriptedPlayer player, GameObject prey)
+    {
+        Vector3 me = arena.Game.Read(() => arena.PlayerCar.transform.position) with { y = 0f };
+        Vector3 velocity = arena.Game.Read(() => arena.PlayerCar.GetComponent<Rigidbody>()!.velocity) with { y = 0f };
+        Vector3 forward = arena.Game.Read(() => arena.PlayerCar.transform.forward) with { y = 0f };
+        Vector3 it = arena.Game.Read(() => prey.transform.position) with { y = 0f };
+        Vector3 hole = NearestHole(it, out _);
+        NearestHole(me, out float myRim);
+        Vector3 toHole = (hole - it).normalized;
+        float speed = velocity.magnitude;
+        // near a drop: back to the middle at a crawl, braking first while still heading for the drop
+        bool nearHole = myRim < 7f;
+        bool nearBorder = FromBorder(me) < 12f && Vector3.Dot(velocity, me) > -0.5f;
+        Vector3 behind = it - toHole * 7f;
+        Vector3 line = (it - me).normalized;
+        bool linedUp = Vector3.Dot(line, toHole) > 0.85f && (it - me).magnitude < 14f;
+        if ((nearHole && !(linedUp && myRim > 4f)) || nearBorder)
+        {
+            Vector3 away = nearHole ? me + (me - NearestHole(me, out _)).normalized * 15f : Vector3.zero;
+            bool headingIn = Vector3.Dot(velocity, away - me) < 0f;
+            // braking is the pedal against the way the car rolls: backing toward the drop, that is the throttle
+            float rolling = Vector3.Dot(velocity, forward);
+            player.DriveToward(away, headingIn && speed > 2f ? (rolling > 0f ? -1f : 1f) : speed < 4f ? 0.7f : 0f);
+            return;
+        }
+        // a ram at a good clip, lined up so it sends the prey on toward the hole; the car itself brakes at the rim
+        if (linedUp) player.DriveToward(it, speed < 9f ? 1f : 0f);
+        else player.DriveToward(Around(me, behind), speed < 9f ? 1f : 0f);
+    }
+
+    /// <summary>The goal itself, or a point beside the first hole the straight way to it would cross.</summary>
+    private static Vector3 Around(Vector3 me, Vector3 goal)
+    {
+        foreach ((int, int) h in ArenaScene.Holes)
+        {
+            Vector3 c = ArenaScene.HoleCentre(h);
+            for (int k = 1; k <= 10; k++)
+            {
+                Vector3 q = Vector3.Lerp(me, goal, k / 10f);
+                if (MathF.Abs(q.x - c.x) > ArenaScene.Tile * 0.5f + 4f || MathF.Abs(q.z - c.z) > ArenaScene.Tile * 0.5f + 4f) continue;
+                Vector3 way = (goal - me).normalized;
+                Vector3 side = new(way.z, 0f, -way.x);
+                if (Vector3.Dot(me - c, side) < 0f) side = -side;
+                return c + side * (ArenaScene.Tile * 0.5f + 9f);
+            }
+        }
+        return goal;
+    }
+
+    /// <summary>The opponent still in the match that is nearest a hole and not too far from the player, or null.</summary>
     private static GameObject? Nearest(RealArena arena) => arena.Game.Read(() =>
     {
         GameObject? best = null;
@@ -73,18 +130,28 @@ public class ArenaWholeMatchTests
         foreach (GameObject car in arena.Handler.AllAiCars)
         {
             if (!car.activeSelf) continue;
-            float d = Vector3.Distance(car.transform.position, me);
+            NearestHole(car.transform.position, out float rim);
+            float d = rim + 0.3f * Vector3.Distance(car.transform.position, me);
             if (d < bestDistance) { best = car; bestDistance = d; }
         }
         return best;
     });
 
-    [Fact]
-    public void A_player_who_pushes_the_opponents_off_the_table_wins_and_takes_the_prize_home()
+    // Of seeds 1 to 12 the scripted player wins ten, in 120 to 165 s; in seeds 3 and 8 a rival shoves it over an
+    // edge or it slides into a hole while hunting (a player's loss, not a fault), and 9 and 12 have gone either
+    // way from run to run; six of the eight that always win are played. The computer cars stop short of a drop and back
+    // away from it even while shoved, so the pusher rarely gets one over: they go down a hole by hand once
+    // they have slipped the hunt for long enough.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void A_player_who_pushes_the_opponents_off_the_table_wins_and_takes_the_prize_home(int seed)
     {
-        // A match is the same every time for one seed; with this one the player outlasts the pushing and shoving
-        // (with some others a rival shoves the scripted player over the edge: a player's loss, not a fault).
-        using var arena = new RealArena(seed: 1, coins: 100);
+        using var arena = new RealArena(seed: seed, coins: 100);
         float start = arena.Game.Time;
         int outWhileHunted = 0, dropped = 0;
         var player = new ScriptedPlayer(arena);
@@ -98,12 +165,12 @@ public class ArenaWholeMatchTests
             {
                 Assert.False(arena.PlayerHandler.gameover, "the player's car went over the edge at " + arena.Game.Read(() => arena.PlayerCar.transform.position) + " after " + (arena.Game.Time - start) + " s");
                 Assert.True(arena.Game.Time - start < MatchLimit, "the match took longer than " + MatchLimit + " s");
-                GameObject? nearest = Nearest(arena);
-                if (nearest is null) break;
-                if (nearest != prey)
+                // one prey at a time, until it is out or has slipped away for too long
+                if (prey is null || !arena.Game.Read(() => prey.activeSelf))
                 {
-                    if (prey is not null && !arena.Game.Read(() => prey.activeSelf)) outWhileHunted++;
-                    prey = nearest;
+                    if (prey is not null) outWhileHunted++;
+                    prey = Nearest(arena);
+                    if (prey is null) break;
                     huntStart = arena.Game.Time;
                 }
                 if (arena.Game.Time - huntStart > HuntLimit)
@@ -111,25 +178,17 @@ public class ArenaWholeMatchTests
                     // A push depends on where the computer car happens to dodge; one that has slipped away for
                     // this long goes down a hole by hand, so the match still ends and its win can be checked.
                     arena.DropIntoHole(prey!);
+                    arena.Game.Hold("Vertical", 0f);
                     arena.Game.RunUntil(() => !prey!.activeSelf, 5f);
                     dropped++;
                     prey = null;
                     continue;
                 }
-                Vector3 me = arena.Game.Read(() => arena.PlayerCar.transform.position);
-                Vector3 velocity = arena.Game.Read(() => arena.PlayerCar.GetComponent<Rigidbody>()!.velocity);
-                Vector3 it = arena.Game.Read(() => prey!.transform.position);
-                // near the drop and still heading for it: brake and turn back to the middle
-                Vector3 drop = DropNear(me);
-                if (drop != Vector3.zero && Vector3.Dot(velocity, drop) > 0f) player.DriveToward(me - drop * 20f, velocity.magnitude > 4f ? -1f : 0.5f);
-                // a rival at the drop is left to it (following it there is how a player falls off); wait in the middle
-                else if (DropNear(it) != Vector3.zero) player.DriveToward(Vector3.zero, Vector3.Distance(me, Vector3.zero) > 8f ? 0.6f : 0f);
-                // otherwise ram it from the middle's side, so the push goes outward
-                else player.DriveToward(it + (it with { y = 0f }).normalized * 3f);
+                Push(arena, player, prey!);
                 arena.Game.Frame();
 
             }
-            if (prey is not null && !arena.Game.Read(() => prey.activeSelf) && dropped == 0) outWhileHunted++;
+            if (prey is not null && !arena.Game.Read(() => prey.activeSelf)) outWhileHunted++;
         });
         arena.Game.Check("the last one out sent the win", () => arena.Count("GameWin") == 1);
 

@@ -156,11 +156,14 @@ public sealed class QuestPilot
         float Left() => timeout - (game.Read(() => Time.time) - start);
         Vector3 Where() => game.Read(() => target.transform.position);
         float Along(Vector3 at) => Vector3.Dot(Position - at, outward);
+        float Across(Vector3 at) => Mathf.Abs(Vector3.Dot(Position - at, Vector3.Cross(Vector3.up, outward)));
 
         while (!Down() && Left() > 0f)
         {
             Vector3 at = Where();
-            if (Along(at) > -8f && !ArriveAt(at - outward * 18f, 5f, Mathf.Min(Left(), 20f), 9f, 12f, Down)) break;
+            // behind it but well off to one side is not lined up: coming in on a slant, the car slides round it
+            // and knocks it inward from its far side
+            if ((Along(at) > -8f || Across(at) > 4f) && !ArriveAt(at - outward * 18f, 5f, Mathf.Min(Left(), 20f), 9f, 12f, Down)) break;
             // along the line through the target, looking a few metres ahead of the car, never past the target
             Vector3 stood = Where();
             bool hit = false;

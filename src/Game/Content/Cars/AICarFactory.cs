@@ -35,6 +35,9 @@ public static class AICarFactory
     /// <summary>The share of its catalogue car's engine an arena opponent drives with.</summary>
     public const float ArenaEngineShare = 0.6f;
 
+    /// <summary>An arena opponent's top speed (the computer car's speed unit): quick enough to ram, slow enough to turn on a table top.</summary>
+    public const float ArenaTopSpeed = 36f;
+
     public static void RegisterAll(ResourceRegistry registry)
     {
         CarFactory.RegisterEach(registry, "AIVehicles/", Build);
@@ -50,6 +53,7 @@ public static class AICarFactory
                 ai.AIName = name;
                 // flat out is all a computer car knows: on a table top it has to be a gentler engine than the player's
                 ai.engineTorque *= ArenaEngineShare;
+                ai.maxSpeed = ArenaTopSpeed;
                 NameTag(root, painted, o.Paint);
             }));
         }
@@ -95,6 +99,9 @@ public static class AICarFactory
         ai.engineClip = player.engineClip;
         ai.skidClip = player.skidClip;
         ai.crashClips = player.crashClips;
+        // The driver's controller stays on the car switched off, and still hears its bumps: without clips it
+        // neither plays a second crash nor makes a source for one.
+        player.crashClips = [];
         // Probes see the scenery a wall's length ahead, wide, and twice that straight on.
         ai.raycastLayers = Physics.DefaultRaycastLayers;
         ai.wideRayDistance = 8;

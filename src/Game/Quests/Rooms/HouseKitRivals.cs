@@ -24,6 +24,8 @@ public static partial class HouseKit
         body.mass = mass;
         OrvelSmartAICar ai = rival.GetComponent<OrvelSmartAICar>()!;
         ai.engineTorque *= engineShare;
+        // there to be pushed off: the brake bands keep it on the table, not a fear of the edge
+        ai.keepsToTheTable = false;
         ai.enabled = false;
         return ai;
     }

@@ -186,6 +186,8 @@ public sealed class KitchenCounterRoom : QuestRoom
         GameObject car = EngineObject.Instantiate(template, room.At(EnemyStart + new Vector3(0f, 0.6f, 0f)), Quaternion.Euler(0f, 180f, 0f), room.Level);
         car.name = "Enemy Car";
         OrvelSmartAICar driver = car.GetComponent<OrvelSmartAICar>()!;
+        // its checkpoints and the brake zone keep it on the counter, as they were laid out for
+        driver.keepsToTheTable = false;
         driver.enabled = false;
         car.AddComponent<EnemyDetection>();
 
