@@ -284,6 +284,7 @@ public sealed class PrefsStore
 
             string tmp = FilePath + ".tmp";
             string? line;
+            bool failed = false;
             try
             {
                 Directory.CreateDirectory(_directory);
@@ -306,9 +307,9 @@ public sealed class PrefsStore
             {
                 string kept = KeepInBackup(tmp) ? $"; this run's settings are kept in {Path.GetFileName(BackupPath)} meanwhile" : "";
                 TryDelete(tmp);
+                failed = true;
                 lock (_gate)
                 {
-                    _dirty = true;
                     _failedSaves++;
                     double pause = Math.Min(LongestRetrySeconds, FirstRetrySeconds * Math.Pow(2, Math.Min(_failedSaves - 1, 16)));
                     _retryAt = _clock.GetTimestamp() + (long)(pause * _clock.TimestampFrequency);
@@ -328,10 +329,16 @@ public sealed class PrefsStore
                 line = line is null ? _keptAsideLine : line + " " + _keptAsideLine;
                 _keptAsideLine = null;
             }
-            if (onSaver && line is not null)
+            // The store turns dirty again together with its line: whoever sees the failed save's mark also
+            // finds its line waiting to be told.
+            lock (_gate)
             {
-                lock (_gate) _saverLines.Add(line);
-                return null;
+                if (failed) _dirty = true;
+                if (onSaver && line is not null)
+                {
+                    _saverLines.Add(line);
+                    return null;
+                }
             }
             return line;
         }
