@@ -11,7 +11,6 @@ namespace TinyVolt.Game.Tests;
 public class PlacementTests
 {
     // what later work places, by the title of the work that places it
-    private const string CareerFirstHalf = "The career, first half: the giant house, the quest table, level props, and quests 0 to 7 each with its own goal";
     private const string CareerSecondHalf = "The career, second half: quests 8 to 14, the cutscenes, and the whole career played from quest 0 to the wrap";
 
     /// <summary>Components no scene or template places, each with why. A class leaves this list once the game places it.</summary>
@@ -19,8 +18,6 @@ public class PlacementTests
     {
         // kept on purpose
         [typeof(CoinsSpawner)] = "the coin pool's close-range twin, which nothing in the game starts: the highway's coin pool lays its coins",
-
-        [typeof(box)] = CareerFirstHalf,
 
         [typeof(CelebrationScript)] = CareerSecondHalf,
         [typeof(ButtonSkip)] = CareerSecondHalf,

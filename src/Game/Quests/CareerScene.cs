@@ -30,6 +30,8 @@ public static class CareerScene
         const int slots = CareerQuests.Count;
         int current = Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.Quest), 0, CareerQuests.Last);
         var house = new GameObject("House").transform;
+        // the house's marker: a component that only says "this is the career's house"
+        house.gameObject.AddComponent<box>();
         var levels = new GameObject("Levels").transform;
         var environments = new GameObject("Environments").transform;
         var rooms = new RoomBuilder[slots];

@@ -1,6 +1,6 @@
 namespace TinyVolt.Game.Quests;
 
-/// <summary>A marker the career scene puts on some props; it does nothing by itself.</summary>
+/// <summary>A marker the career scene puts on its house; it does nothing by itself.</summary>
 public sealed class box : Behaviour
 {
 }
