@@ -30,6 +30,9 @@ check() { # the verdict line of a run that has started: "ok N [tmp]" or "BAD …
 }
 
 for ((i = 1; i <= kills; i++)); do
+  # a save that was there before the run must still be there after it: a run killed before its very first
+  # save has landed leaves none, and that loses nothing
+  had=0; [ -f "$data/prefs.json" ] && had=1
   : > "$out"
   dotnet "$app" --save-churn run --data-dir "$data" > "$out" 2>&1 < /dev/null &
   pid=$!
@@ -43,10 +46,11 @@ for ((i = 1; i <= kills; i++)); do
   sleep "0.$(printf '%03d' $((RANDOM % 400)))"
   kill -KILL "$pid" 2>/dev/null
   wait "$pid" 2>/dev/null
-  [ -f "$data/prefs.json" ] || nosave=$((nosave + 1))
+  if [ $had -eq 1 ] && [ ! -f "$data/prefs.json" ]; then echo "kill $i: prefs.json is gone"; nosave=$((nosave + 1)); fi
 done
 : > "$out"
 dotnet "$app" --save-churn verify --data-dir "$data" > "$out" 2>&1 < /dev/null
 check "final"
 echo "kill test: $kills kills, $midsave of them inside a save (a .tmp left), last frame saved $last, $bad bad or lost saves"
-[ "$bad" -eq 0 ] && [ "$nosave" -eq 0 ]
+# and the runs did save: a test where every run died before its first save would prove nothing
+[ "$bad" -eq 0 ] && [ "$nosave" -eq 0 ] && [ "$last" -gt 0 ]
