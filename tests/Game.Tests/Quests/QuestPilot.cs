@@ -300,6 +300,58 @@ public sealed class QuestPilot
     }
 
     /// <summary>
+    /// Like <see cref="Deliver"/>, for a car that drives itself and cannot stop: going round the item it swings
+    /// wide on the side toward the middle of the table round <paramref name="centre"/>, and within
+    /// <paramref name="margin"/> of an edge and heading out it turns back to the middle first, so it has turned
+    /// before it nears the rim; it never aims nearer an edge than four metres inside that line.
+    /// </summary>
+    public bool DeliverWide(GameObject item, Vector3 goal, Func<bool> delivered, float timeout, float speed, Vector3 centre, float halfX, float halfZ, float margin = 10f)
+    {
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (delivered()) return true;
+            Vector3 me = Position - centre, ahead = Forward;
+            if ((halfX - Mathf.Abs(me.x) < margin && ahead.x * me.x > 0f) || (halfZ - Mathf.Abs(me.z) < margin && ahead.z * me.z > 0f))
+            {
+                Trace?.Invoke($"turning back from the rim: car {Position - centre} ahead {ahead}");
+                TowardAt(centre, speed);
+                continue;
+            }
+            Vector3 at = game.Read(() => item.transform.position);
+            Vector3 dir = Flat(goal - at, normalise: false);
+            if (dir.magnitude < 0.5f) return delivered();
+            dir = dir.normalized;
+            Vector3 rel = Flat(Position - at, normalise: false);
+            float along = Vector3.Dot(rel, dir);
+            Vector3 across = Vector3.Cross(Vector3.up, dir);
+            float side = Vector3.Dot(rel, across);
+            Vector3 aim;
+            if (along > -3f)
+            {
+                // round it: by the middle's side unless the car is well out on the other side already, where
+                // crossing in front of the item would knock it back toward the rim
+                float inward = Vector3.Dot(Flat(centre - at, normalise: false), across) >= 0f ? 1f : -1f;
+                float way = Mathf.Abs(side) > 4f ? Mathf.Sign(side) : inward;
+                aim = at + across * (way * 10f) - dir * 7f;
+            }
+            else
+            {
+                // behind it: onto the line through it a few metres ahead of the car, rather than back to a fixed
+                // point the car has already run past (a car that cannot stop circles such a point near the rim)
+                float reach = Mathf.Abs(side) < 1.5f ? 2f : Mathf.Min(along + Mathf.Max(4f, Mathf.Abs(side)), -3f);
+                aim = at + dir * reach;
+            }
+            // the aim may lie nearer the rim than the turn-back line, for a dish that has drifted close to it
+            float aimMargin = margin - 4f;
+            aim.x = Mathf.Clamp(aim.x, centre.x - halfX + aimMargin, centre.x + halfX - aimMargin);
+            aim.z = Mathf.Clamp(aim.z, centre.z - halfZ + aimMargin, centre.z + halfZ - aimMargin);
+            Trace?.Invoke($"car {Position - centre} item {at - centre} aim {aim - centre} along {along:F1} side {side:F1}");
+            TowardAt(aim, speed);
+        }
+        return delivered();
+    }
+
+    /// <summary>
     /// Pushes <paramref name="target"/> into <paramref name="goal"/> (a pocket, a point past an edge) from a run-up of
     /// <paramref name="runUp"/> metres, aiming
     /// afresh at every approach since a rolled target lies somewhere new, going round a target that stands

@@ -32,9 +32,7 @@ public class CareerRunTests(ITestOutputHelper output)
         [6] = StudyDeskRoomTests.Win,
         [7] = KitchenFloorRoomTests.Win,
         [8] = SofaCornerRoomTests.Win,
-        // quest 9 stays on the verdict: the patio drive shoves the dishes round at the car's own crawl, and a car
-        // that drives itself cannot stop, so going round the pizza near the table's far corner it runs off the rim
-        // for some start timings; reached by NEXT it starts on one of those every time
+        [9] = PatioTableRoomTests.Win,
         [10] = career => BilliardTableRoomTests.Win(career),
         [11] = BedroomFloorRoomTests.Win,
         [12] = career => KidsDeskRoomTests.Win(career),

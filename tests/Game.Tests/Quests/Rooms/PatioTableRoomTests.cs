@@ -28,7 +28,8 @@ public class PatioTableRoomTests
             GameObject dish = career.Tagged(tag)[0];
             career.Game.Check(tag + " glows until it is delivered", () => dish.GetComponent<Outline>()!.enabled);
             int before = career.Game.Read(() => tray.currentCount);
-            pilot.Deliver(dish, Middle + PatioTableRoom.Tray, () => career.Game.Read(() => tray.currentCount) > before || career.Failed,
+            // wide of each dish toward the middle: the car cannot stop, and the pizza stands near the far corner
+            pilot.DeliverWide(dish, Middle + PatioTableRoom.Tray, () => career.Game.Read(() => tray.currentCount) > before || career.Failed,
                 60f, 5f, Middle, PatioTableRoom.Width / 2, PatioTableRoom.Depth / 2);
             career.Game.Check(tag + " is on the tray", () => tray.currentCount == before + 1 && dish.CompareTag("Untagged") && !dish.GetComponent<Outline>()!.enabled);
         }
