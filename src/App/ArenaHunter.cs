@@ -7,30 +7,25 @@ namespace TinyVolt.App;
 /// an open edge of the table it turns back toward the middle instead of following the chase over it. Held
 /// still against a block or wedged on a car, it backs out with the wheel turned the other way.
 /// </summary>
-internal sealed class ArenaHunter : BenchmarkDriver
+internal sealed class ArenaHunter : CarBenchmarkDriver
 {
     /// <summary>Within this distance of the table's edge it heads for the middle, in metres.</summary>
     public float edgeMargin = 8f;
     /// <summary>The speed it drives at, in the game's speed unit (body speed × 3); half of it in a sharp turn.</summary>
     public float cruiseSpeed = 35f;
-    /// <summary>How long it may stand nearly still before it backs out, and for how long (seconds).</summary>
-    public float stuckAfter = 1.5f;
-    public float backOutFor = 1.2f;
-    /// <summary>Tops the battery up, standing in for the refill a player would watch.</summary>
-    public bool keepCharged = true;
-
     public int targets;
     public int turnsBack;
-    public int backOuts;
 
-    private GameObject? player;
-    private Rigidbody? body;
-    private PlayerHandler? handler;
     private ArenaHandler? arena;
     private GameObject? target;
     private bool nearEdge;
-    private float stillFor;
-    private float backingFor;
+
+    public ArenaHunter()
+    {
+        backOutFor = 1.2f;
+        // wedged on a car it still jiggles a little: under 1 m/s is standing
+        stillBelow = 1f;
+    }
 
     public override string Name => "arena";
 
@@ -39,28 +34,15 @@ internal sealed class ArenaHunter : BenchmarkDriver
         RunUntil(runtime, static () => GameObject.FindWithTag(Tags.Player)?.GetComponent<VantorCarControllerV2>() is { canControl: true }
             && EngineObject.FindObjectOfType<ArenaHandler>() is { AllAiCars.Count: > 0 }, 600);
 
-    protected override void Steer(InputState input, ScriptedBackend backend)
+    protected override void Found(GameObject? car)
     {
-        if (!player)
-        {
-            player = GameObject.FindWithTag(Tags.Player);
-            body = player ? player!.GetComponent<Rigidbody>() : null;
-            handler = player ? player!.GetComponent<PlayerHandler>() : null;
-            arena = EngineObject.FindObjectOfType<ArenaHandler>();
-            target = null;
-            stillFor = backingFor = 0f;
-        }
-        if (!player || body is null)
-        {
-            input.SetAxisOverride("Vertical", 0f);
-            input.SetAxisOverride("Horizontal", 0f);
-            return;
-        }
-        if (keepCharged && handler is not null && handler.totalEnergy < 50f) handler.totalEnergy = 100f;
+        arena = EngineObject.FindObjectOfType<ArenaHandler>();
+        target = null;
+    }
 
-        Transform car = player!.transform;
+    protected override void Drive(InputState input, Transform car, float dt)
+    {
         Vector3 at = car.position;
-        float dt = Time.deltaTime;
         float limit = ArenaScene.Half - edgeMargin;
         bool edge = MathF.Abs(at.x) > limit || MathF.Abs(at.z) > limit;
         if (edge && !nearEdge) turnsBack++;
@@ -68,21 +50,8 @@ internal sealed class ArenaHunter : BenchmarkDriver
         Vector3 goal = edge ? Vector3.zero : Prey(at);
         float steer = SteerToward(car, goal, 30f);
 
-        if (backingFor > 0f)
-        {
-            backingFor -= dt;
-            input.SetAxisOverride("Vertical", -1f);
-            input.SetAxisOverride("Horizontal", -steer);
-            return;
-        }
-        float speed = body.velocity.magnitude * 3f;
-        stillFor = speed < 3f ? stillFor + dt : 0f;
-        if (stillFor > stuckAfter)
-        {
-            stillFor = 0f;
-            backingFor = backOutFor;
-            backOuts++;
-        }
+        if (BackingOut(input, steer, dt)) return;
+        float speed = body!.velocity.magnitude * 3f;
         // a sharp turn goes slower, so the car turns instead of sliding wide
         float cruise = MathF.Abs(steer) >= 1f ? cruiseSpeed * 0.5f : cruiseSpeed;
         input.SetAxisOverride("Vertical", speed < cruise ? 1f : 0f);

@@ -8,7 +8,7 @@ namespace TinyVolt.App;
 /// drive), and backing out with the wheel the other way when it is held still against something. In the
 /// career it first waits out the quest's fly-over and confirms its start panel.
 /// </summary>
-internal sealed class WeavingDriver : BenchmarkDriver
+internal sealed class WeavingDriver : CarBenchmarkDriver
 {
     /// <summary>Confirm the career quest's start panel before driving.</summary>
     public bool confirmQuestStart;
@@ -24,22 +24,10 @@ internal sealed class WeavingDriver : BenchmarkDriver
     /// <summary>How wide and how fast the wheel swings while weaving.</summary>
     public float weave = 0.6f;
     public float weavePeriod = 3f;
-    /// <summary>How long it may stand nearly still before it backs out, and for how long (seconds).</summary>
-    public float stuckAfter = 1.5f;
-    public float backOutFor = 1f;
-    /// <summary>Tops the battery up, standing in for the refill a player would watch, so a long run is not cut short.</summary>
-    public bool keepCharged = true;
-
     public int homings;
-    public int backOuts;
 
-    private GameObject? player;
-    private Rigidbody? body;
-    private PlayerHandler? handler;
     private Vector3 home;
     private bool heading;
-    private float stillFor;
-    private float backingFor;
 
     public override string Name => "weaving";
 
@@ -52,40 +40,16 @@ internal sealed class WeavingDriver : BenchmarkDriver
         runtime.Frame(TestGame.FrameTime);
     }
 
-    protected override void Steer(InputState input, ScriptedBackend backend)
+    protected override void Found(GameObject? car)
     {
-        if (!player)
-        {
-            player = GameObject.FindWithTag(Tags.Player);
-            body = player ? player!.GetComponent<Rigidbody>() : null;
-            handler = player ? player!.GetComponent<PlayerHandler>() : null;
-            if (player) home = player!.transform.position + player.transform.forward * homeAhead;
-            heading = false;
-        }
-        if (!player || body is null)
-        {
-            input.SetAxisOverride("Vertical", 0f);
-            input.SetAxisOverride("Horizontal", 0f);
-            return;
-        }
-        if (keepCharged && handler is not null && handler.totalEnergy < 50f) handler.totalEnergy = 100f;
-        Transform car = player!.transform;
-        float dt = Time.deltaTime;
+        if (car) home = car!.transform.position + car.transform.forward * homeAhead;
+        heading = false;
+    }
+
+    protected override void Drive(InputState input, Transform car, float dt)
+    {
         float homeward = SteerToward(car, home, 30f);
-        if (backingFor > 0f)
-        {
-            backingFor -= dt;
-            input.SetAxisOverride("Vertical", -1f);
-            input.SetAxisOverride("Horizontal", -homeward);
-            return;
-        }
-        stillFor = body.velocity.magnitude < 0.5f ? stillFor + dt : 0f;
-        if (stillFor > stuckAfter)
-        {
-            stillFor = 0f;
-            backingFor = backOutFor;
-            backOuts++;
-        }
+        if (BackingOut(input, homeward, dt)) return;
 
         // out past the radius it heads home until it is well inside again, so it does not dither on the line
         float away = FlatDistance(car.position, home);
@@ -97,7 +61,7 @@ internal sealed class WeavingDriver : BenchmarkDriver
         else if (heading && away < homeRadius * 0.5f) heading = false;
         float swing = MathF.Sin(Time.time * MathF.Tau / weavePeriod) * weave;
         // turning for home goes slower, so the car comes round instead of sliding on over an edge
-        float speed = body.velocity.magnitude * 3f;
+        float speed = body!.velocity.magnitude * 3f;
         float cruise = heading && MathF.Abs(homeward) >= 1f ? cruiseSpeed * 0.5f : cruiseSpeed;
         input.SetAxisOverride("Vertical", speed < cruise ? 1f : speed > cruise * 1.3f ? -1f : 0f);
         input.SetAxisOverride("Horizontal", heading ? homeward : swing);
