@@ -22,6 +22,9 @@ public sealed class ArenaHandler : Behaviour
     private int diedAICars;
     public AINameTag[] nametags = [];
 
+    /// <summary>Where the opponents' name plates go on the HUD; none, no plates.</summary>
+    public Transform? nameplates;
+
     /// <summary>The opponents of this match, in spawn order.</summary>
     public IReadOnlyList<GameObject> AllAiCars => allAiCars;
 
@@ -75,7 +78,11 @@ public sealed class ArenaHandler : Behaviour
 
         nametags = FindObjectsOfType<AINameTag>();
         for (int i = 0; i < nametags.Length; i++)
+        {
             nametags[i].cam = introCamera is not null ? introCamera.gameObject : null;
+            OrvelSmartAICar? driver = nametags[i].GetComponentInParent<OrvelSmartAICar>();
+            if (nameplates is not null && driver is not null) nametags[i].ShowNameOn(nameplates, driver.AIName);
+        }
     }
 
     /// <summary>The skip button: starts the match now instead of at the end of the count-down.</summary>

@@ -283,6 +283,7 @@ public static class ArenaScene
         }
 
         handler.AIBoardLabels = Scoreboard(rig, count);
+        handler.nameplates = rig.Menu.gameplayCanvas is { } hud ? hud.transform : null;
         Camera intro = IntroCamera();
         handler.introCamera = intro;
         handler.controllerHUD = rig.Ui.vantorCanvas is not null ? rig.Ui.vantorCanvas.gameObject : null;

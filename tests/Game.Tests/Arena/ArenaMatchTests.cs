@@ -123,6 +123,42 @@ public class ArenaMatchTests
     }
 
     [Fact]
+    public void Every_opponent_carries_its_name_over_its_pennant_on_screen_until_it_is_out()
+    {
+        using var arena = new RealArena();
+        arena.Game.Click("Skip Intro Button");
+        arena.Game.Frames(3);
+        int n = arena.Opponents;
+        for (int i = 0; i < n; i++)
+            Assert.Equal(arena.Ai(i).AIName, arena.Game.Read(() => arena.Tag(i).plate!.GetComponentInChildren<Text>(true)!.text));
+
+        // A plate stands where its pennant's top lands on screen, or is hidden with the pennant out of sight.
+        int shown = 0;
+        arena.Game.Do(() =>
+        {
+            for (int i = 0; i < n; i++)
+            {
+                AINameTag tag = arena.Tag(i);
+                Vector3 v = arena.Gameplay.WorldToViewportPoint(tag.transform.position);
+                bool inSight = v.z > 0f && v.z < AINameTag.MaxPlateDistance && v.x is > 0f and < 1f && v.y is > 0f and < 1f;
+                Assert.Equal(inSight, tag.plate!.gameObject.activeSelf);
+                if (!inSight) continue;
+                shown++;
+                Assert.InRange(tag.plate.anchorMin.x, v.x - 0.02f, v.x + 0.02f);
+                Assert.InRange(tag.plate.anchorMin.y, v.y, v.y + 0.1f);
+            }
+        });
+        Assert.True(shown > 0, "no opponent's plate in sight at the start");
+
+        int first = arena.Game.Read(() => Enumerable.Range(0, n).First(i => arena.Tag(i).plate!.gameObject.activeSelf));
+        GameObject car = arena.Game.Read(() => arena.Handler.AllAiCars[first]);
+        arena.DropIntoHole(car);
+        arena.Game.RunUntil(() => !car.activeSelf, 5f);
+        arena.Game.Frames(2);
+        Assert.False(arena.Game.Read(() => arena.Tag(first).plate!.gameObject.activeSelf));
+    }
+
+    [Fact]
     public void The_count_down_stands_still_while_the_game_is_paused()
     {
         using var arena = new RealArena();

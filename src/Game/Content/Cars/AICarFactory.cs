@@ -72,7 +72,9 @@ public static class AICarFactory
             new(MeshBuilder.Box(0.06f, 0.9f, 0.06f, Color.white), new Vector3(0f, -0.7f, 0f)),
         };
         CarFactory.Renderable(tag.gameObject, MeshBuilder.Combine(parts, "Name Tag"));
-        tag.gameObject.AddComponent<AINameTag>().obj = root;
+        AINameTag nameTag = tag.gameObject.AddComponent<AINameTag>();
+        nameTag.obj = root;
+        nameTag.paint = colour;
     }
 
     public static void Build(GameObject root, CarBlueprint b)
