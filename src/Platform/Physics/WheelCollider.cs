@@ -47,6 +47,10 @@ public sealed class WheelCollider : Component
     internal float travel;
     internal WheelHit hit;
 
+    // Where the wheel sits on its body, in the body's frame, as this fixed step began.
+    internal Vector3 mountLocal;
+    internal Quaternion mountLocalRotation;
+
     // What the ground ray found at the start of this fixed step.
     internal bool castHit;
     internal float castDistance;

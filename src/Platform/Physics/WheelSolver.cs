@@ -72,11 +72,23 @@ internal sealed class WheelSolver
         }
     }
 
-    // The shares come from the transforms alone, which hold still through the step: once per step is enough.
+    // The shares and the mounts in the body's frame come from the transforms alone, which hold still through
+    // the step: once per step is enough.
     private void Share(PhysicsBody b)
     {
         if (b.sharedTick == tick) return;
         b.sharedTick = tick;
+        Quaternion inv = Quaternion.Inverse(b.transform.rotation);
+        Vector3 origin = b.transform.position;
+        List<WheelCollider> wheels = b.wheels;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            WheelCollider wc = wheels[i];
+            if (!wc.enabled) continue;
+            Transform t = wc.transform;
+            wc.mountLocal = inv * (t.TransformPoint(wc.center) - origin);
+            wc.mountLocalRotation = inv * t.rotation;
+        }
         ShareMass(b);
     }
 
@@ -116,6 +128,16 @@ internal sealed class WheelSolver
         top = origin + carry * (t.TransformPoint(wc.center) - bt.position);
     }
 
+    // The same from the mount in the body's frame, worked out as the step began: the one-step mode's way.
+    private static void MountOf(PhysicsBody b, WheelCollider wc, out Vector3 top, out Vector3 up, out Quaternion rot)
+    {
+        ref RigidBodyData d = ref b.jitter.Data;
+        Quaternion bodyRot = d.Orientation.ToQ();
+        rot = bodyRot * wc.mountLocalRotation;
+        up = rot * Vector3.up;
+        top = d.Position.ToV() + bodyRot * (wc.mountLocal - b.comOffset);
+    }
+
     private void CastRays(PhysicsBody b, float dt)
     {
         List<WheelCollider> wheels = b.wheels;
@@ -126,7 +148,7 @@ internal sealed class WheelSolver
             wc.castHit = false;
             wc.castCollider = null;
             if (!wc.enabled) continue;
-            Mount(b, wc, out Vector3 top, out Vector3 up, out _);
+            MountOf(b, wc, out Vector3 top, out Vector3 up, out _);
             // Long enough for the ground a falling car reaches before the step is out.
             float reach = wc.suspensionDistance + wc.radius + MathF.Max(0f, -Vector3.Dot(v, up)) * dt;
             int mask = world.CollisionMaskOf(wc.gameObject.layer);
@@ -165,7 +187,10 @@ internal sealed class WheelSolver
                 wc.grounded = false;
                 continue;
             }
-            Mount(b, wc, out Vector3 top, out Vector3 up, out Quaternion rot);
+            Vector3 top, up;
+            Quaternion rot;
+            if (castOnce) MountOf(b, wc, out top, out up, out rot);
+            else Mount(b, wc, out top, out up, out rot);
             wc.mountRotation = rot;
             float reach = wc.suspensionDistance + wc.radius;
             float distance = 0f;
@@ -362,8 +387,6 @@ internal sealed class WheelSolver
         List<WheelCollider> wheels = b.wheels;
         float total = b.rigidbody!.mass;
         // In the body's own frame, from the transforms alone: once per fixed step.
-        Quaternion inv = Quaternion.Inverse(b.transform.rotation);
-        Vector3 origin = b.transform.position;
         Vector3 comLocal = b.comOffset;
         int n = 0;
         float sx = 0f, sz = 0f, sxx = 0f, szz = 0f, sxz = 0f;
@@ -371,7 +394,7 @@ internal sealed class WheelSolver
         {
             WheelCollider wc = wheels[i];
             if (!wc.enabled) { wc.massShare = 0f; continue; }
-            Vector3 p = inv * (wc.transform.TransformPoint(wc.center) - origin) - comLocal;
+            Vector3 p = wc.mountLocal - comLocal;
             n++;
             sx += p.x; sz += p.z; sxx += p.x * p.x; szz += p.z * p.z; sxz += p.x * p.z;
         }
@@ -404,7 +427,7 @@ internal sealed class WheelSolver
         {
             WheelCollider wc = wheels[i];
             if (!wc.enabled) continue;
-            Vector3 p = inv * (wc.transform.TransformPoint(wc.center) - origin) - comLocal;
+            Vector3 p = wc.mountLocal - comLocal;
             wc.massShare = MathF.Max(0f, l0 + l1 * p.x + l2 * p.z);
             sum += wc.massShare;
         }
