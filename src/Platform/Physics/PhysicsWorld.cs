@@ -802,6 +802,92 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         return true;
     }
 
+    /// <summary>
+    /// A wheel's ground ray for a once-cast step: what <see cref="Raycast"/> finds for a ray that ignores
+    /// triggers and its own body, with a box met by a slab test of its own instead of the library's general
+    /// one. A wheel's ray crosses a road box or two, and the general test was most of what it cost.
+    /// </summary>
+    internal bool RaycastGround(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, PhysicsBody ignore, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.magnitude;
+        if (len < 1e-9f || !(maxDistance > 0f) || float.IsNaN(origin.x + origin.y + origin.z)) return false;
+        Vector3 dir = direction / len;
+        JVector o = origin.ToJ(), d = dir.ToJ(), end = (origin + dir * maxDistance).ToJ();
+        overlapCandidates.Clear();
+        jitter.DynamicTree.Query(overlapCandidates, new JBoundingBox(JVector.Min(o, end), JVector.Max(o, end)));
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        JVector bestNormal = JVector.Zero;
+        for (int i = 0; i < overlapCandidates.Count; i++)
+        {
+            if (overlapCandidates[i] is not RigidBodyShape shape) continue;
+            Collider? c = OwnerOf(shape);
+            if (c is null || !c.registered || c.isTrigger || ReferenceEquals(c.body, ignore)) continue;
+            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            JVector n;
+            float lambda;
+            bool met = shape is ColliderShape { OriginalShape: BoxShape box } placed
+                ? RayIntoBox(placed, box, o, d, out n, out lambda)
+                : ((IRayCastable)shape).RayCast(o, d, out n, out lambda) && (n.X != 0f || n.Y != 0f || n.Z != 0f);
+            if (!met || lambda > best) continue;
+            best = lambda;
+            bestNormal = n;
+            bestCollider = c;
+        }
+        overlapCandidates.Clear();
+        if (bestCollider is null) return false;
+        hit = new RaycastHit { point = origin + dir * best, normal = bestNormal.ToV(), distance = best, collider = bestCollider };
+        return true;
+    }
+
+    // Where a ray from outside enters a placed box, and the face's outward normal; a ray starting inside
+    // meets nothing, as the library's test has it.
+    private static bool RayIntoBox(ColliderShape placed, BoxShape box, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        ref RigidBodyData body = ref placed.RigidBody.Data;
+        JMatrix m = placed.Transformation;
+        JVector o = JVector.TransposedTransform(JVector.ConjugatedTransform(origin - body.Position, body.Orientation) - placed.Translation, m);
+        JVector d = JVector.TransposedTransform(JVector.ConjugatedTransform(direction, body.Orientation), m);
+        JVector half = box.Size * 0.5f;
+        float enter = float.NegativeInfinity, leave = float.PositiveInfinity;
+        int axis = -1;
+        float side = 0f;
+        for (int k = 0; k < 3; k++)
+        {
+            float ok = k == 0 ? o.X : k == 1 ? o.Y : o.Z;
+            float dk = k == 0 ? d.X : k == 1 ? d.Y : d.Z;
+            float hk = k == 0 ? half.X : k == 1 ? half.Y : half.Z;
+            if (MathF.Abs(dk) < 1e-12f)
+            {
+                if (ok < -hk || ok > hk) return false;
+                continue;
+            }
+            float t1 = (-hk - ok) / dk, t2 = (hk - ok) / dk;
+            float s = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                s = 1f;
+            }
+            if (t1 > enter)
+            {
+                enter = t1;
+                axis = k;
+                side = s;
+            }
+            if (t2 < leave) leave = t2;
+            if (enter > leave) return false;
+        }
+        if (axis < 0 || !(enter > 0f)) return false;
+        JVector local = axis == 0 ? new JVector(side, 0f, 0f) : axis == 1 ? new JVector(0f, side, 0f) : new JVector(0f, 0f, side);
+        normal = JVector.Transform(JVector.Transform(local, m), body.Orientation);
+        lambda = enter;
+        return true;
+    }
+
     private bool SweepPre(IDynamicTreeProxy proxy) => RayPre(proxy) && (!queryStaticOnly || OwnerOf(proxy)!.attachedRigidbody is null);
 
     /// <summary>

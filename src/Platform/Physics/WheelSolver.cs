@@ -152,7 +152,7 @@ internal sealed class WheelSolver
             // Long enough for the ground a falling car reaches before the step is out.
             float reach = wc.suspensionDistance + wc.radius + MathF.Max(0f, -Vector3.Dot(v, up)) * dt;
             int mask = world.CollisionMaskOf(wc.gameObject.layer);
-            if (!world.Raycast(top, -up, reach, mask, false, b, out RaycastHit rh)) continue;
+            if (!world.RaycastGround(top, -up, reach, mask, b, out RaycastHit rh)) continue;
             wc.castHit = true;
             wc.castDistance = rh.distance;
             wc.castPoint = rh.point;

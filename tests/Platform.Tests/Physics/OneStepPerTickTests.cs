@@ -156,3 +156,61 @@ public class OneStepPerTickTests
         Assert.True(game.Read(() => target.GetComponent<Rigidbody>()!.velocity.z) > speed * 0.3f, "the hit car was pushed");
     }
 }
+
+public class GroundRayTests
+{
+    /// <summary>
+    /// The wheels' own ray against boxes finds what the general ray finds: a turned, scaled box on a body of
+    /// its own, a box on a rigid body off its centre of mass, a ball (the general test's way), a trigger and the
+    /// caster's own body passed over, rays from above, from the side, grazing, starting inside and short.
+    /// </summary>
+    [Fact]
+    public void The_wheels_ray_meets_what_the_general_ray_meets()
+    {
+        using TestGame game = PhysicsScene.NewGame();
+        game.Do(() =>
+        {
+            GameObject slab = PhysicsScene.Box("Slab", new Vector3(0f, -0.5f, 0f), new Vector3(6f, 1f, 6f));
+            slab.transform.rotation = Quaternion.Euler(12f, 30f, -7f);
+            slab.transform.localScale = new Vector3(1.5f, 0.8f, 1f);
+            GameObject crate = PhysicsScene.Box("Crate", new Vector3(5f, 1f, 0f), new Vector3(1f, 2f, 1f), 40f);
+            crate.transform.rotation = Quaternion.Euler(0f, 45f, 20f);
+            crate.GetComponent<BoxCollider>()!.center = new Vector3(0.2f, 0.3f, 0f);
+            crate.GetComponent<Rigidbody>()!.useGravity = false;
+            var ball = new GameObject("Ball");
+            ball.transform.position = new Vector3(-5f, 1f, 0f);
+            ball.AddComponent<SphereCollider>().radius = 0.8f;
+            PhysicsScene.Box("Zone", new Vector3(0f, 2f, 0f), new Vector3(20f, 1f, 20f)).GetComponent<BoxCollider>()!.isTrigger = true;
+            GameObject self = PhysicsScene.Box("Self", new Vector3(0f, 4f, 3f), new Vector3(2f, 1f, 2f), 10f);
+            self.GetComponent<Rigidbody>()!.useGravity = false;
+        });
+        game.Frame();
+        game.Do(() =>
+        {
+            PhysicsWorld world = PhysicsWorld.Of(game.Runtime);
+            PhysicsBody own = GameObject.Find("Self")!.GetComponent<Rigidbody>()!.body!;
+            int hits = 0;
+            for (int x = -8; x <= 8; x++)
+            for (int z = -4; z <= 4; z++)
+            {
+                var from = new Vector3(x * 0.75f, 4.5f, z * 0.75f);
+                foreach (Vector3 dir in new[] { Vector3.down, new Vector3(0.3f, -1f, 0.1f), new Vector3(1f, -0.2f, 0f), new Vector3(-1f, 0f, 0.05f) })
+                foreach (float reach in new[] { 20f, 4.2f })
+                {
+                    bool general = world.Raycast(from, dir, reach, -1, false, own, out RaycastHit a);
+                    bool wheels = world.RaycastGround(from, dir, reach, -1, own, out RaycastHit b);
+                    string ray = $"from {from} along {dir} for {reach}";
+                    Assert.True(general == wheels, ray + (general ? " found " + a.collider!.name : " found " + b.collider?.name));
+                    if (!general) continue;
+                    hits++;
+                    Assert.Same(a.collider, b.collider);
+                    Assert.True(MathF.Abs(a.distance - b.distance) < 1e-3f, $"{ray}: {a.distance} against {b.distance}");
+                    Assert.True(Vector3.Distance(a.normal, b.normal) < 1e-3f, $"{ray}: {a.normal} against {b.normal}");
+                }
+            }
+            Assert.True(hits > 200, hits + " hits");
+            // from inside a box the ray meets nothing of it
+            Assert.False(world.RaycastGround(new Vector3(5f, 1f, 0f), Vector3.left, 0.3f, -1, own, out _));
+        });
+    }
+}
