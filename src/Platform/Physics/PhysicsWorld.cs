@@ -21,9 +21,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     /// contacts and each wheel casting its ray on every sub-step. On: one library step per fixed step, split
     /// by the library into the sub-steps, with the forces and wheels applied in its sub-step hook; contacts
     /// are found once per fixed step and each wheel casts once, meeting the ground it found again on the later
-    /// sub-steps. The cars drive the same to within a few millimetres a second, at about half the cost, but
-    /// no trajectory stays the same to the last bit, and the scripted drives of the game's tests are tuned to
-    /// those bits, so for now it is off unless asked for.
+    /// sub-steps. The cars drive the same (the drive bench's figures agree to the digit it prints) at about
+    /// half the cost, but no trajectory stays the same to the last bit, and the scripted drives of the game's
+    /// tests are tuned to those bits, so for now it is off unless asked for.
     /// </summary>
     public bool oneStepPerTick;
 
@@ -829,7 +829,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             float lambda;
             bool met = shape is ColliderShape { OriginalShape: BoxShape box } placed
                 ? RayIntoBox(placed, box, o, d, out n, out lambda)
-                : ((IRayCastable)shape).RayCast(o, d, out n, out lambda) && (n.X != 0f || n.Y != 0f || n.Z != 0f);
+                : MeetsShape(shape, o, d, out n, out lambda);
             if (!met || lambda > best) continue;
             best = lambda;
             bestNormal = n;
@@ -839,6 +839,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         if (bestCollider is null) return false;
         hit = new RaycastHit { point = origin + dir * best, normal = bestNormal.ToV(), distance = best, collider = bestCollider };
         return true;
+    }
+
+    // Any other shape by the library's own test; a ray starting inside it meets nothing.
+    private static bool MeetsShape(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        if (shape is not IRayCastable castable || !castable.RayCast(origin, direction, out normal, out lambda)) return false;
+        return normal.X != 0f || normal.Y != 0f || normal.Z != 0f;
     }
 
     // Where a ray from outside enters a placed box, and the face's outward normal; a ray starting inside
