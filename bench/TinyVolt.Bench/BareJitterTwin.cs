@@ -44,6 +44,7 @@ public sealed class BareJitterTwin : IPhysicsSystem, IBroadPhaseFilter, INarrowP
         Sync();
         twin.SubstepCount = game.jitter.SubstepCount;
         twin.SolverIterations = game.jitter.SolverIterations;
+        twin.CcdRelaxationFactor = game.jitter.CcdRelaxationFactor;
         twin.Gravity = game.jitter.Gravity;
         float h = dt / stepsPerTick;
         long t0 = Stopwatch.GetTimestamp();

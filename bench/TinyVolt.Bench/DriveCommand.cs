@@ -7,7 +7,8 @@ namespace TinyVolt.Bench;
 
 /// <summary>
 /// drive: every catalogue car on a long flat track, headless — full throttle to its top speed, then a full
-/// stop from speed 100 — with the mean cost of one physics step with that one car.
+/// stop from speed 100 — with the mean cost of one physics step with that one car. drive [--car NAME] [--one-step]:
+/// one car only; the physics one library step per tick (<see cref="PhysicsWorld.oneStepPerTick"/>).
 /// </summary>
 public static class DriveCommand
 {
@@ -27,9 +28,21 @@ public static class DriveCommand
         public void OnSceneUnloaded(Scene scene) => inner.OnSceneUnloaded(scene);
     }
 
+    private static bool oneStep;
+
     public static int Run(string[] args)
     {
-        string? only = args.Length >= 2 && args[0] == "--car" ? args[1] : null;
+        string? only = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--car" && i + 1 < args.Length) only = args[++i];
+            else if (args[i] == "--one-step") oneStep = true;
+            else
+            {
+                Console.Error.WriteLine("usage: drive [--car NAME] [--one-step]");
+                return 2;
+            }
+        }
         // Warm-up laps, not counted: every car once, so the runtime has moved the hot paths to its optimised
         // tier before the first measured car (with only a lap or two, the first cars were timed on early code).
         foreach (CarBlueprint b in CarCatalogue.All) Accelerate(b.Name);
@@ -61,6 +74,7 @@ public static class DriveCommand
         GameContent.RegisterAll(game.Runtime);
         CarFactory.RegisterAll(game.Runtime.ResourceTable);
         game.Load(0);
+        if (oneStep) game.Do(() => PhysicsWorld.Of(game.Runtime).oneStepPerTick = true);
         VantorCarControllerV2 car = null!;
         Rigidbody body = null!;
         game.Do(() =>

@@ -10,13 +10,14 @@ using TinyVolt.Game.Scenes;
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics]: runs the real game headless on a scene and
+/// frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics] [--one-step]: runs the real game headless on a scene and
 /// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
 /// full throttle with a weaving steer; on the highway it drives the scripted weaver that keeps clear of
 /// traffic, and in the arena the driver that hunts opponents and laps the ring, so the figure is the steady
 /// drive and not a crash; --quest plays that career quest (stored before the scene loads, its start panel
 /// confirmed as the player would, with no advert cards); --trace-alloc lists every measured frame that allocated; --physics times the game's
-/// physics step beside a bare Jitter2 world with the same bodies (see <see cref="BareJitterTwin"/>).
+/// physics step beside a bare Jitter2 world with the same bodies (see <see cref="BareJitterTwin"/>); --one-step runs the
+/// physics one library step per tick (<see cref="PhysicsWorld.oneStepPerTick"/>).
 /// </summary>
 public static class FramesCommand
 {
@@ -29,6 +30,7 @@ public static class FramesCommand
         bool drive = false;
         bool trace = false;
         bool physics = false;
+        bool oneStep = false;
         int quest = -1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -39,9 +41,10 @@ public static class FramesCommand
                 case "--drive": drive = true; break;
                 case "--trace-alloc": trace = true; break;
                 case "--physics": physics = true; break;
+                case "--one-step": oneStep = true; break;
                 case "--quest" when i + 1 < args.Length && int.TryParse(args[i + 1], out int q) && q >= 0 && q < CareerQuests.Count: quest = q; i++; break;
                 default:
-                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics]");
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics] [--one-step]");
                     return 2;
             }
         }
@@ -60,16 +63,20 @@ public static class FramesCommand
         var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false };
         if (quest >= 0) options.Adverts = "none";
         using (var runtime = new Runtime(options, catalog, new HeadlessBackend()))
-            line = Measure(runtime, scene, index, frames, drive, trace, physics, quest);
+            line = Measure(runtime, scene, index, frames, drive, trace, physics, oneStep, quest);
         try { Directory.Delete(dataDir, true); }
         catch (IOException) { }
         Console.WriteLine(line);
         return 0;
     }
 
-    private static string Measure(Runtime runtime, string scene, int index, int frames, bool drive, bool trace, bool physics, int quest)
+    private static string Measure(Runtime runtime, string scene, int index, int frames, bool drive, bool trace, bool physics, bool oneStep, int quest)
     {
         GameScenes.Prepare(runtime);
+        if (oneStep)
+        {
+            using (runtime.Enter()) PhysicsWorld.Of(runtime).oneStepPerTick = true;
+        }
         if (quest >= 0)
         {
             using (runtime.Enter())

@@ -9,12 +9,17 @@ public class PhysicsBench
     private TestGame game = null!;
     private IPhysicsSystem physics = null!;
 
+    /// <summary>One library step per tick, or one per sub-step.</summary>
+    [Params(false, true)]
+    public bool OneStep;
+
     [GlobalSetup]
     public void Setup()
     {
         game = new TestGame(new SceneCatalog().Add("Bench", () => { })).Load(0);
         game.Do(() =>
         {
+            PhysicsWorld.Of(game.Runtime).oneStepPerTick = OneStep;
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().size = new Vector3(2000f, 1f, 2000f);

@@ -20,6 +20,12 @@ internal sealed class PhysicsBody
     /// <summary>Centre of mass relative to the transform's origin, in the transform's rotation frame.</summary>
     public Vector3 comOffset;
 
+    /// <summary>Whether the wheels work this fixed step (the car is awake or being driven).</summary>
+    public bool wheelsWork;
+
+    /// <summary>The fixed step the wheels' mass shares were worked out for.</summary>
+    public int sharedTick;
+
     public int lastVersion;
     public Vector3 lastScale;
     public bool needsRebuild;

@@ -8,13 +8,24 @@ namespace TinyVolt.Platform;
 
 /// <summary>
 /// The physics of one running game: bodies and colliders in a Jitter2 world, stepped single-threaded at the
-/// fixed step (split into sub-steps), poses synced with transforms, ray-cast wheels, the layer collision
-/// matrix, and trigger and collision reactions delivered after each step.
+/// fixed step (split into sub-steps, see <see cref="oneStepPerTick"/>), poses synced with transforms,
+/// ray-cast wheels, the layer collision matrix, and trigger and collision reactions delivered after each step.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPhaseFilter
 {
-    /// <summary>World steps per fixed step; 0.02 s is split so each library step stays at 0.01 s.</summary>
+    /// <summary>Sub-steps per fixed step; 0.02 s is split so the solver, forces and wheels work at 0.01 s.</summary>
     public int subSteps = 2;
+
+    /// <summary>
+    /// How a fixed step runs. Off: the library world is stepped once per sub-step, each step finding its own
+    /// contacts and each wheel casting its ray on every sub-step. On: one library step per fixed step, split
+    /// by the library into the sub-steps, with the forces and wheels applied in its sub-step hook; contacts
+    /// are found once per fixed step and each wheel casts once, meeting the ground it found again on the later
+    /// sub-steps. The cars drive the same (the drive bench's figures agree to the digit it prints) at about
+    /// half the cost, but no trajectory stays the same to the last bit, and the scripted drives of the game's
+    /// tests are tuned to those bits, so for now it is off unless asked for.
+    /// </summary>
+    public bool oneStepPerTick;
 
     internal readonly World jitter;
     internal readonly List<PhysicsBody> moving = new(16);
@@ -62,6 +73,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         WarmContacts();
         jitter.BroadPhaseFilter = this;
         jitter.NarrowPhaseFilter = this;
+        jitter.PreSubStep += BeforeLibrarySubstep;
+        jitter.PostSubStep += AfterLibrarySubstep;
         tracker = new ContactTracker(this);
         wheels = new WheelSolver(this);
         rayPre = RayPre;
@@ -454,7 +467,10 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
 
     // ---- stepping ----
 
-    /// <summary>One fixed step: sync moved transforms, forces, wheels, the world sub-steps, poses back, reactions.</summary>
+    /// <summary>
+    /// One fixed step: sync moved transforms, the wheels' mass shares (and in one-step mode their ground rays),
+    /// then the sub-steps, each taking the forces and the wheels first; poses back, reactions.
+    /// </summary>
     public void Step(float dt)
     {
         if (dt <= 0f) return;
@@ -463,16 +479,92 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         PreStep(dt);
         int n = Math.Max(1, subSteps);
         float h = dt / n;
-        for (int i = 0; i < n; i++)
+        bool once = oneStepPerTick;
+        wheels.Cast(dt, once);
+        substepLength = h;
+        substepIndex = 0;
+        if (once)
         {
-            ApplyForces(h, i == 0);
-            wheels.Solve(h);
-            jitter.Step(h, false);
-            LimitSpin();
+            if (jitter.SubstepCount != n) jitter.SubstepCount = n;
+            float relax = n;
+            if (jitter.CcdRelaxationFactor != relax) jitter.CcdRelaxationFactor = relax;
+            hooked = true;
+            try { jitter.Step(dt, false); }
+            finally { hooked = false; }
+        }
+        else
+        {
+            if (jitter.SubstepCount != 1) jitter.SubstepCount = 1;
+            if (jitter.CcdRelaxationFactor != CcdRelaxation) jitter.CcdRelaxationFactor = CcdRelaxation;
+            for (int i = 0; i < n; i++)
+            {
+                BeforeSubstep();
+                jitter.Step(h, false);
+                LimitSpin();
+                substepIndex++;
+            }
         }
         PostStep(dt);
         tracker.Update(stepIndex);
         tracker.Dispatch();
+    }
+
+    /// <summary>
+    /// The share of the gap to a predicted contact that the library lets a body close in one step: its own
+    /// default when it is stepped once per sub-step.
+    /// </summary>
+    /// <remarks>
+    /// Split into sub-steps, the library aims each sub-step at the gap still left with the whole step's time,
+    /// so each closes only half of what is left times the factor: at 0.9 a falling or ramming body ended the
+    /// step with 30 % of the gap still open, its predicted contact broke before it ever touched, and it met the
+    /// floor or the other car ticks later at a crawl (a landing read as a touch at walking pace, a ram at
+    /// speed as none at all). One step per tick takes the number of sub-steps as the factor, so the first
+    /// sub-step closes the gap and the bodies touch within the tick they meet.
+    /// </remarks>
+    private const float CcdRelaxation = 0.9f;
+
+    private int substepIndex;
+    private float substepLength;
+    private bool hooked;
+
+    private void BeforeSubstep()
+    {
+        float h = substepLength;
+        ApplyForces(h, substepIndex == 0);
+        wheels.Solve(h, substepIndex * h);
+    }
+
+    private void BeforeLibrarySubstep(TimeStep _)
+    {
+        if (hooked) BeforeSubstep();
+    }
+
+    private void AfterLibrarySubstep(TimeStep _)
+    {
+        if (!hooked) return;
+        LimitSpin();
+        if (substepIndex == 0) PrepareGravity();
+        substepIndex++;
+    }
+
+    /// <summary>
+    /// The library works out a body's gravity for each sub-step at the end of a step, so a body that has just
+    /// been made, turned dynamic or woken goes its first step without it. When the world stepped twice a tick
+    /// that was the first half of the tick; one step a tick would make it the whole tick, and a car let go at
+    /// the start line would land a frame later. Such a body gets its gravity from the second sub-step on.
+    /// </summary>
+    private void PrepareGravity()
+    {
+        if (gravityValue == Vector3.zero) return;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            PhysicsBody b = moving[i];
+            Rigidbody rb = b.rigidbody!;
+            if (rb.isKinematic || !rb.useGravity || !b.jitter.IsActive) continue;
+            ref RigidBodyData d = ref b.jitter.Data;
+            if (d.DeltaVelocity.X != 0f || d.DeltaVelocity.Y != 0f || d.DeltaVelocity.Z != 0f) continue;
+            d.DeltaVelocity = b.MaskLinear(gravityValue * substepLength).ToJ();
+        }
     }
 
     private void PreStep(float dt)
@@ -707,6 +799,101 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         Collider? c = OwnerOf(proxy);
         if (c is null) return false;
         hit = MakeHit(c, lambda, n);
+        return true;
+    }
+
+    /// <summary>
+    /// A wheel's ground ray for a once-cast step: what <see cref="Raycast"/> finds for a ray that ignores
+    /// triggers and its own body, with a box met by a slab test of its own instead of the library's general
+    /// one. A wheel's ray crosses a road box or two, and the general test was most of what it cost.
+    /// </summary>
+    internal bool RaycastGround(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, PhysicsBody ignore, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.magnitude;
+        if (len < 1e-9f || !(maxDistance > 0f) || float.IsNaN(origin.x + origin.y + origin.z)) return false;
+        Vector3 dir = direction / len;
+        JVector o = origin.ToJ(), d = dir.ToJ(), end = (origin + dir * maxDistance).ToJ();
+        overlapCandidates.Clear();
+        jitter.DynamicTree.Query(overlapCandidates, new JBoundingBox(JVector.Min(o, end), JVector.Max(o, end)));
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        JVector bestNormal = JVector.Zero;
+        for (int i = 0; i < overlapCandidates.Count; i++)
+        {
+            if (overlapCandidates[i] is not RigidBodyShape shape) continue;
+            Collider? c = OwnerOf(shape);
+            if (c is null || !c.registered || c.isTrigger || ReferenceEquals(c.body, ignore)) continue;
+            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            JVector n;
+            float lambda;
+            bool met = shape is ColliderShape { OriginalShape: BoxShape box } placed
+                ? RayIntoBox(placed, box, o, d, out n, out lambda)
+                : MeetsShape(shape, o, d, out n, out lambda);
+            if (!met || lambda > best) continue;
+            best = lambda;
+            bestNormal = n;
+            bestCollider = c;
+        }
+        overlapCandidates.Clear();
+        if (bestCollider is null) return false;
+        hit = new RaycastHit { point = origin + dir * best, normal = bestNormal.ToV(), distance = best, collider = bestCollider };
+        return true;
+    }
+
+    // Any other shape by the library's own test; a ray starting inside it meets nothing.
+    private static bool MeetsShape(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        if (shape is not IRayCastable castable || !castable.RayCast(origin, direction, out normal, out lambda)) return false;
+        return normal.X != 0f || normal.Y != 0f || normal.Z != 0f;
+    }
+
+    // Where a ray from outside enters a placed box, and the face's outward normal; a ray starting inside
+    // meets nothing, as the library's test has it.
+    private static bool RayIntoBox(ColliderShape placed, BoxShape box, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        ref RigidBodyData body = ref placed.RigidBody.Data;
+        JMatrix m = placed.Transformation;
+        JVector o = JVector.TransposedTransform(JVector.ConjugatedTransform(origin - body.Position, body.Orientation) - placed.Translation, m);
+        JVector d = JVector.TransposedTransform(JVector.ConjugatedTransform(direction, body.Orientation), m);
+        JVector half = box.Size * 0.5f;
+        float enter = float.NegativeInfinity, leave = float.PositiveInfinity;
+        int axis = -1;
+        float side = 0f;
+        for (int k = 0; k < 3; k++)
+        {
+            float ok = k == 0 ? o.X : k == 1 ? o.Y : o.Z;
+            float dk = k == 0 ? d.X : k == 1 ? d.Y : d.Z;
+            float hk = k == 0 ? half.X : k == 1 ? half.Y : half.Z;
+            if (MathF.Abs(dk) < 1e-12f)
+            {
+                if (ok < -hk || ok > hk) return false;
+                continue;
+            }
+            float t1 = (-hk - ok) / dk, t2 = (hk - ok) / dk;
+            float s = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                s = 1f;
+            }
+            if (t1 > enter)
+            {
+                enter = t1;
+                axis = k;
+                side = s;
+            }
+            if (t2 < leave) leave = t2;
+            if (enter > leave) return false;
+        }
+        if (axis < 0 || !(enter > 0f)) return false;
+        JVector local = axis == 0 ? new JVector(side, 0f, 0f) : axis == 1 ? new JVector(0f, side, 0f) : new JVector(0f, 0f, side);
+        normal = JVector.Transform(JVector.Transform(local, m), body.Orientation);
+        lambda = enter;
         return true;
     }
 

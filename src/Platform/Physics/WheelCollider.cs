@@ -47,6 +47,16 @@ public sealed class WheelCollider : Component
     internal float travel;
     internal WheelHit hit;
 
+    // Where the wheel sits on its body, in the body's frame, as this fixed step began.
+    internal Vector3 mountLocal;
+    internal Quaternion mountLocalRotation;
+
+    // What the ground ray found at the start of this fixed step.
+    internal bool castHit;
+    internal float castDistance;
+    internal Vector3 castPoint, castNormal;
+    internal Collider? castCollider;
+
     // Per sub-step working values for the solver.
     internal Vector3 contactArm, forwardAxis, sideAxis, groundVelocity;
     internal Quaternion mountRotation;
@@ -117,6 +127,8 @@ public sealed class WheelCollider : Component
         grounded = false;
         hit = default;
         massShare = 0f;
+        castHit = false;
+        castCollider = null;
     }
 
     internal override void OnActivationChanged(bool activeAndEnabled) => PhysicsWorld.Of(Runtime.Current).WheelChanged(this);

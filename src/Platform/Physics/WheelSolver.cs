@@ -4,11 +4,14 @@ using Jitter2.LinearMath;
 namespace TinyVolt.Platform;
 
 /// <summary>
-/// Drives the wheels of every car before each world sub-step. Per wheel: a ray down the suspension, a
-/// spring-damper push along the ground normal carrying the wheel's share of the body's mass, and the motor
-/// torque on the wheel's spin. Then a few passes of a small impulse solver couple each tyre to the road
-/// (rolling and sideways, inside an ellipse of load × grip) and the brakes to the spin, so a car at rest
-/// holds still, braking stops at the grip limit and a wheel under torque spins up when the grip gives.
+/// Drives the wheels of every car. Once per fixed step the body's mass is shared over its wheels; per world
+/// sub-step, per wheel: the ground under it (a ray down the suspension), a spring-damper push along the ground
+/// normal carrying the wheel's share of the body's mass, and the motor torque on the wheel's spin. Then a few
+/// passes of a small impulse solver couple each tyre to the road (rolling and sideways, inside an ellipse of
+/// load × grip) and the brakes to the spin, so a car at rest holds still, braking stops at the grip limit and
+/// a wheel under torque spins up when the grip gives. With one library step per fixed step each wheel casts
+/// its ray once, as the step begins, and meets the ground it found again from where it is on the later
+/// sub-steps.
 /// </summary>
 internal sealed class WheelSolver
 {
@@ -16,46 +19,154 @@ internal sealed class WheelSolver
     public int iterations = 4;
 
     private readonly PhysicsWorld world;
+    private int tick;
+    private bool castOnce;
 
     public WheelSolver(PhysicsWorld world) { this.world = world; }
 
-    public void Solve(float h)
+    /// <summary>
+    /// The start of a fixed step: which cars' wheels work, their mass shares and, with <paramref name="once"/>,
+    /// their ground rays for the whole step.
+    /// </summary>
+    public void Cast(float dt, bool once)
+    {
+        tick++;
+        castOnce = once;
+        List<PhysicsBody> moving = world.moving;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            PhysicsBody b = moving[i];
+            b.wheelsWork = b.wheels.Count > 0 && Wake(b);
+            if (!b.wheelsWork) continue;
+            Share(b);
+            if (once) CastRays(b, dt);
+        }
+    }
+
+    /// <summary>One world sub-step, <paramref name="elapsed"/> seconds into the fixed step.</summary>
+    public void Solve(float h, float elapsed)
     {
         List<PhysicsBody> moving = world.moving;
         for (int i = 0; i < moving.Count; i++)
         {
             PhysicsBody b = moving[i];
-            if (b.wheels.Count > 0) SolveBody(b, h);
+            if (b.wheels.Count == 0) continue;
+            if (!castOnce)
+            {
+                // A world step may have put the car to sleep, or a bump woken it, since the last sub-step.
+                if (!Wake(b)) continue;
+                Share(b);
+                SolveBody(b, h, elapsed);
+                continue;
+            }
+            if (!b.wheelsWork && elapsed <= 0f && b.jitter.IsActive)
+            {
+                // woken by a contact the library found as its step began, before it has moved
+                b.wheelsWork = true;
+                Share(b);
+                CastRays(b, h);
+            }
+            if (!b.wheelsWork) continue;
+            if (b.jitter.IsActive || b.rigidbody!.isKinematic) SolveBody(b, h, elapsed);
+            else StopSpins(b); // put to sleep as the library's step began, after the rays were cast
         }
     }
 
-    private void SolveBody(PhysicsBody b, float h)
+    // The shares and the mounts in the body's frame come from the transforms alone, which hold still through
+    // the step: once per step is enough.
+    private void Share(PhysicsBody b)
     {
-        Rigidbody rb = b.rigidbody!;
+        if (b.sharedTick == tick) return;
+        b.sharedTick = tick;
+        Quaternion inv = Quaternion.Inverse(b.transform.rotation);
+        Vector3 origin = b.transform.position;
         List<WheelCollider> wheels = b.wheels;
-        if (!b.jitter.IsActive)
+        for (int i = 0; i < wheels.Count; i++)
         {
-            bool driven = false;
-            for (int i = 0; i < wheels.Count; i++)
-                if (wheels[i].enabled && wheels[i].motorTorque != 0f) driven = true;
-            if (!driven)
-            {
-                for (int i = 0; i < wheels.Count; i++) wheels[i].spin = 0f;
-                return;
-            }
-            rb.WakeUp();
+            WheelCollider wc = wheels[i];
+            if (!wc.enabled) continue;
+            Transform t = wc.transform;
+            wc.mountLocal = inv * (t.TransformPoint(wc.center) - origin);
+            wc.mountLocalRotation = inv * t.rotation;
         }
-
         ShareMass(b);
+    }
+
+    // A sleeping car stays asleep, wheels stopped, until a wheel is driven.
+    private static bool Wake(PhysicsBody b)
+    {
+        if (b.jitter.IsActive) return true;
+        List<WheelCollider> wheels = b.wheels;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            if (!wheels[i].enabled || wheels[i].motorTorque == 0f) continue;
+            b.rigidbody!.WakeUp();
+            return true;
+        }
+        StopSpins(b);
+        return false;
+    }
+
+    private static void StopSpins(PhysicsBody b)
+    {
+        List<WheelCollider> wheels = b.wheels;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].spin = 0f;
+    }
+
+    // Transforms are written back once per fixed step, and between two the body moves on without them (by half
+    // a metre at speed), so wheel mounts are carried from the transform's pose to the body's pose of now.
+    private static void Mount(PhysicsBody b, WheelCollider wc, out Vector3 top, out Vector3 up, out Quaternion rot)
+    {
         ref RigidBodyData d = ref b.jitter.Data;
-        Vector3 com = d.Position.ToV();
-        // Transforms are written back once per fixed step, so on later sub-steps they lag the body (by half a
-        // metre at speed). Wheel mounts are carried from the transform's pose to the body's pose of now.
         Transform bt = b.transform;
         Quaternion bodyRot = d.Orientation.ToQ();
         Quaternion carry = bodyRot * Quaternion.Inverse(bt.rotation);
-        Vector3 staleOrigin = bt.position;
-        Vector3 origin = com - bodyRot * b.comOffset;
+        Vector3 origin = d.Position.ToV() - bodyRot * b.comOffset;
+        Transform t = wc.transform;
+        rot = carry * t.rotation;
+        up = rot * Vector3.up;
+        top = origin + carry * (t.TransformPoint(wc.center) - bt.position);
+    }
+
+    // The same from the mount in the body's frame, worked out as the step began: the one-step mode's way.
+    private static void MountOf(PhysicsBody b, WheelCollider wc, out Vector3 top, out Vector3 up, out Quaternion rot)
+    {
+        ref RigidBodyData d = ref b.jitter.Data;
+        Quaternion bodyRot = d.Orientation.ToQ();
+        rot = bodyRot * wc.mountLocalRotation;
+        up = rot * Vector3.up;
+        top = d.Position.ToV() + bodyRot * (wc.mountLocal - b.comOffset);
+    }
+
+    private void CastRays(PhysicsBody b, float dt)
+    {
+        List<WheelCollider> wheels = b.wheels;
+        Vector3 v = b.jitter.Data.Velocity.ToV();
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            WheelCollider wc = wheels[i];
+            wc.castHit = false;
+            wc.castCollider = null;
+            if (!wc.enabled) continue;
+            MountOf(b, wc, out Vector3 top, out Vector3 up, out _);
+            // Long enough for the ground a falling car reaches before the step is out.
+            float reach = wc.suspensionDistance + wc.radius + MathF.Max(0f, -Vector3.Dot(v, up)) * dt;
+            int mask = world.CollisionMaskOf(wc.gameObject.layer);
+            if (!world.RaycastGround(top, -up, reach, mask, b, out RaycastHit rh)) continue;
+            wc.castHit = true;
+            wc.castDistance = rh.distance;
+            wc.castPoint = rh.point;
+            wc.castNormal = rh.normal;
+            wc.castCollider = rh.collider;
+        }
+    }
+
+    private void SolveBody(PhysicsBody b, float h, float elapsed)
+    {
+        Rigidbody rb = b.rigidbody!;
+        List<WheelCollider> wheels = b.wheels;
+        ref RigidBodyData d = ref b.jitter.Data;
+        Vector3 com = d.Position.ToV();
         Vector3 v = d.Velocity.ToV();
         Vector3 w = d.AngularVelocity.ToV();
         JSymmetricMatrix invI = d.InverseInertiaWorld;
@@ -76,14 +187,14 @@ internal sealed class WheelSolver
                 wc.grounded = false;
                 continue;
             }
-            Transform t = wc.transform;
-            Quaternion rot = carry * t.rotation;
-            Vector3 up = rot * Vector3.up;
-            Vector3 top = origin + carry * (t.TransformPoint(wc.center) - staleOrigin);
+            Vector3 top, up;
+            Quaternion rot;
+            if (castOnce) MountOf(b, wc, out top, out up, out rot);
+            else Mount(b, wc, out top, out up, out rot);
             wc.mountRotation = rot;
             float reach = wc.suspensionDistance + wc.radius;
-            int mask = world.CollisionMaskOf(wc.gameObject.layer);
-            bool hitGround = world.Raycast(top, -up, reach, mask, false, b, out RaycastHit rh);
+            float distance = 0f;
+            bool hitGround = castOnce ? wc.castHit && MeetGround(wc, top, up, reach, elapsed, out distance) : CastNow(b, wc, top, up, reach, out distance);
             wc.grounded = hitGround;
             if (!hitGround)
             {
@@ -92,10 +203,12 @@ internal sealed class WheelSolver
                 wc.hit = default;
                 continue;
             }
-            wc.travel = Math.Clamp(rh.distance - wc.radius, 0f, wc.suspensionDistance);
-            Vector3 n = rh.normal;
-            Vector3 arm = rh.point + up * wc.forceAppPointDistance - com;
-            wc.groundVelocity = GroundVelocity(rh.collider, rh.point);
+            wc.travel = Math.Clamp(distance - wc.radius, 0f, wc.suspensionDistance);
+            Vector3 n = wc.castNormal;
+            // later sub-steps of a once-cast step meet the ground from where the wheel is now
+            Vector3 point = castOnce && elapsed > 0f ? top - up * distance : wc.castPoint;
+            Vector3 arm = point + up * wc.forceAppPointDistance - com;
+            wc.groundVelocity = GroundVelocity(wc.castCollider, point);
             Vector3 vp = v + Vector3.Cross(w, arm) - wc.groundVelocity;
 
             // The wheel's mass share at the rest point, plus spring and damper around it.
@@ -103,14 +216,14 @@ internal sealed class WheelSolver
             float target = wc.suspensionSpring.targetPosition * wc.suspensionDistance;
             float closing = -Vector3.Dot(vp, n);
             float force = wc.massShare * g + wc.suspensionSpring.spring * (compression - target) + wc.suspensionSpring.damper * closing;
-            if (rh.distance < wc.radius) force += wc.suspensionSpring.spring * (wc.radius - rh.distance) * 4f; // bottomed out
+            if (distance < wc.radius) force += wc.suspensionSpring.spring * (wc.radius - distance) * 4f; // bottomed out
             force = MathF.Max(0f, force);
             Vector3 j = n * (force * h);
             dv += j * invM;
             dw += JitterConvert.Mul(invI, Vector3.Cross(arm, j));
             wc.load = force;
             wc.contactArm = arm;
-            wc.hit = new WheelHit { point = rh.point, normal = n, force = force, collider = rh.collider };
+            wc.hit = new WheelHit { point = point, normal = n, force = force, collider = wc.castCollider };
         }
         v += dv;
         w += dw;
@@ -226,6 +339,38 @@ internal sealed class WheelSolver
         d.AngularVelocity = w.ToJ();
     }
 
+    private bool CastNow(PhysicsBody b, WheelCollider wc, Vector3 top, Vector3 up, float reach, out float distance)
+    {
+        distance = 0f;
+        wc.castHit = false;
+        wc.castCollider = null;
+        int mask = world.CollisionMaskOf(wc.gameObject.layer);
+        if (!world.Raycast(top, -up, reach, mask, false, b, out RaycastHit rh)) return false;
+        wc.castHit = true;
+        distance = wc.castDistance = rh.distance;
+        wc.castPoint = rh.point;
+        wc.castNormal = rh.normal;
+        wc.castCollider = rh.collider;
+        return true;
+    }
+
+    /// <summary>
+    /// How far down the suspension the wheel meets the ground its ray found this step. On the first sub-step
+    /// that is the ray's own distance; later the wheel has moved on, and the ground is taken as the plane of the
+    /// hit, carried along with the body it belongs to.
+    /// </summary>
+    private static bool MeetGround(WheelCollider wc, Vector3 top, Vector3 up, float reach, float elapsed, out float distance)
+    {
+        distance = wc.castDistance;
+        if (elapsed <= 0f) return distance <= reach;
+        Vector3 n = wc.castNormal;
+        Vector3 p = wc.castPoint + GroundVelocity(wc.castCollider, wc.castPoint) * elapsed;
+        float facing = Vector3.Dot(up, n);
+        if (facing < 1e-3f) return false;
+        distance = MathF.Max(0f, Vector3.Dot(top - p, n) / facing);
+        return distance <= reach;
+    }
+
     private static Vector3 GroundVelocity(Collider? c, Vector3 point)
     {
         if (c?.body is not { } gb || gb.IsStatic) return Vector3.zero;
@@ -241,9 +386,7 @@ internal sealed class WheelSolver
     {
         List<WheelCollider> wheels = b.wheels;
         float total = b.rigidbody!.mass;
-        // In the body's own frame, from the transforms alone: the same on every sub-step.
-        Quaternion inv = Quaternion.Inverse(b.transform.rotation);
-        Vector3 origin = b.transform.position;
+        // In the body's own frame, from the transforms alone: once per fixed step.
         Vector3 comLocal = b.comOffset;
         int n = 0;
         float sx = 0f, sz = 0f, sxx = 0f, szz = 0f, sxz = 0f;
@@ -251,7 +394,7 @@ internal sealed class WheelSolver
         {
             WheelCollider wc = wheels[i];
             if (!wc.enabled) { wc.massShare = 0f; continue; }
-            Vector3 p = inv * (wc.transform.TransformPoint(wc.center) - origin) - comLocal;
+            Vector3 p = wc.mountLocal - comLocal;
             n++;
             sx += p.x; sz += p.z; sxx += p.x * p.x; szz += p.z * p.z; sxz += p.x * p.z;
         }
@@ -284,7 +427,7 @@ internal sealed class WheelSolver
         {
             WheelCollider wc = wheels[i];
             if (!wc.enabled) continue;
-            Vector3 p = inv * (wc.transform.TransformPoint(wc.center) - origin) - comLocal;
+            Vector3 p = wc.mountLocal - comLocal;
             wc.massShare = MathF.Max(0f, l0 + l1 * p.x + l2 * p.z);
             sum += wc.massShare;
         }
