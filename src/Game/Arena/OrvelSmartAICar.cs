@@ -258,8 +258,9 @@ public sealed class OrvelSmartAICar : WheeledCar
             StuckAndRollOver();
             if (dropBrake) steerInput = 0f;
         }
-        // shoved along at the very edge, it has nothing left to dig in with either
-        LooseGrip(Knocked || (Shoved && dropAhead));
+        // shoved along at the very edge, it has nothing left to dig in with either (the arena's way: a quest's
+        // rival is pushed off its table by its room's own rules)
+        LooseGrip(keepsToTheTable && (Knocked || (Shoved && dropAhead)));
         AntiRollBars();
     }
 
