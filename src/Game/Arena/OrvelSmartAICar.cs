@@ -107,6 +107,25 @@ public sealed class OrvelSmartAICar : WheeledCar
     private float halfWidth = 0.8f;
     // Stopping short of a drop dead ahead: every wheel brakes and the engine gives nothing.
     private bool dropBrake;
+    // How long after the last touch of another car the car still counts as shoved (s).
+    private const float ShoveMemory = 1f;
+    // When another car last leant on this one; a car shoved toward a drop has only its brakes to hold it.
+    private float shovedAt = float.NegativeInfinity;
+
+    /// <summary>Another car has been leaning on this one in the last moments.</summary>
+    public bool Shoved => Time.fixedTime - shovedAt < ShoveMemory;
+
+    // A hard hit from another car knocks the tyres loose for a moment: the car slides the way it was sent,
+    // sideways too, instead of its grip soaking up the blow. That is what makes a ram near the edge count.
+    private const float KnockSpeed = 5f;
+    private const float KnockSeconds = 1f;
+    private const float KnockedGrip = 0.25f;
+    private float knockedUntil = float.NegativeInfinity;
+    private bool gripLoose;
+    private readonly float[] sideGrip = new float[WheelSet.Count];
+
+    /// <summary>A hard hit has knocked the car's tyres loose and it is sliding.</summary>
+    public bool Knocked => Time.fixedTime < knockedUntil;
 
     public AudioSource? EngineSound => engineSound;
 
@@ -133,6 +152,8 @@ public sealed class OrvelSmartAICar : WheeledCar
             rigid.maxAngularVelocity = 3f;
         }
         defsteerAngle = steerAngle;
+        WheelSet grip = Wheels;
+        for (int i = 0; i < WheelSet.Count; i++) sideGrip[i] = grip[i]?.sidewaysFriction.stiffness ?? 1f;
         probeOrigin = Vector3.zero;
         BoxCollider? hull = GetComponent<BoxCollider>();
         if (hull is not null)
@@ -237,6 +258,9 @@ public sealed class OrvelSmartAICar : WheeledCar
             StuckAndRollOver();
             if (dropBrake) steerInput = 0f;
         }
+        // shoved along at the very edge, it has nothing left to dig in with either (the arena's way: a quest's
+        // rival is pushed off its table by its room's own rules)
+        LooseGrip(keepsToTheTable && (Knocked || (Shoved && dropAhead)));
         AntiRollBars();
     }
 
@@ -277,7 +301,8 @@ public sealed class OrvelSmartAICar : WheeledCar
         wheels.BrakeRear(brakeTorque * (dropBrake ? 1f : dab));
         // A wheel braked while it still rolls barely slips, and the tyres give little until it does: short of
         // a drop the car scrubs off speed along the ground as hard as locked tyres would, on top of the brakes.
-        if (dropBrake)
+        // Not while another car shoves it there: then the brakes alone hold it, and a hard push wins.
+        if (dropBrake && !Shoved)
         {
             Vector3 v = rigid!.velocity;
             v.y = 0f;
@@ -451,6 +476,21 @@ public sealed class OrvelSmartAICar : WheeledCar
         if (e.z > 60f && e.z < 300f && speed <= 5f) transform.rotation = Quaternion.Euler(e.x, e.y, 0f);
     }
 
+    private void LooseGrip(bool loose)
+    {
+        if (loose == gripLoose) return;
+        gripLoose = loose;
+        WheelSet wheels = Wheels;
+        for (int i = 0; i < WheelSet.Count; i++)
+        {
+            WheelCollider? w = wheels[i];
+            if (w is null) continue;
+            WheelFrictionCurve side = w.sidewaysFriction;
+            side.stiffness = loose ? sideGrip[i] * KnockedGrip : sideGrip[i];
+            w.sidewaysFriction = side;
+        }
+    }
+
     private void AntiRollBars()
     {
         Wheels.AntiRoll(rigid!, antiRoll);
@@ -531,8 +571,21 @@ public sealed class OrvelSmartAICar : WheeledCar
         arena.gameObject.SendMessage(nameof(ArenaHandler.LevelProgress));
     }
 
+    public override void OnCollisionStay(Collision collision)
+    {
+        if (ByThePlayer(collision)) shovedAt = Time.fixedTime;
+    }
+
+    // The player's car is the one that shoves: the computer cars bump each other about without knocking anyone out.
+    private static bool ByThePlayer(Collision collision) => collision.rigidbody is { } body && body.gameObject.CompareTag(Tags.Player);
+
     public override void OnCollisionEnter(Collision collision)
     {
+        if (ByThePlayer(collision))
+        {
+            shovedAt = Time.fixedTime;
+            if (collision.relativeVelocity.magnitude > KnockSpeed) knockedUntil = Time.fixedTime + KnockSeconds;
+        }
         if (crashClips.Length == 0 || collision.relativeVelocity.magnitude <= CrashSpeed) return;
         AudioClip clip = crashClips[Random.Range(0, crashClips.Length)];
         crashSound ??= CarEffects.Source(transform, "crashSound", clip, 1f, false, 5f);

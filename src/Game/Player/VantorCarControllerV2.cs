@@ -168,6 +168,8 @@ public sealed class VantorCarControllerV2 : WheeledCar
         if (skidClip is not null) skidSound.Play();
         gearShiftSound = NewSource("Gear Shift AudioSource", null, 0.2f, false, 5f);
         hornSound = NewSource("Horn AudioSource", HornClip, 1f, hornLatches, 10f);
+        // The crash source is made with the others, not at the first hit: that would be a scene object made mid-drive.
+        if (crashClips.Length > 0) crashSound = NewSource("Crash Sound AudioSource", crashClips[0], 1f, false, 5f);
     }
 
     private void BuildSlipEmitters()
@@ -600,7 +602,7 @@ public sealed class VantorCarControllerV2 : WheeledCar
         if (crashClips.Length == 0 || collision.contactCount == 0) return;
         if (collision.relativeVelocity.magnitude <= collisionForceLimit) return;
         if (transform.parent is not null && collision.transform == transform.parent) return;
-        // One crash source, made at the first hit and kept: a car in a crowd bumps every few seconds.
+        // One crash source, kept and replayed: a car in a crowd bumps every few seconds.
         AudioClip clip = crashClips[Random.Range(0, crashClips.Length)];
         crashSound ??= CarEffects.Source(transform, "Crash Sound AudioSource", clip, 1f, false, 5f);
         crashSound.clip = clip;
