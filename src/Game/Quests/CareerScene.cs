@@ -83,9 +83,18 @@ public static class CareerScene
         GameObject cutscene = rig.Cutscenes.strtCutCam!;
         cutscene.transform.position = rooms[current].Origin + new Vector3(0f, 70f, -110f);
         cutscene.transform.LookAt(rooms[current].Origin);
-        Arrow(rig);
+        GameObject pointer = Arrow(rig);
         HornButton.Build(rig);
         CareerButtons(rig);
+        CelebrationScript? celebration = Celebration(rig);
+        SkipOffer(rig);
+        // the car comes with the scene's waking: what rides on it is fitted on the first frame
+        CareerCarFittings fittings = new GameObject("Car Fittings").AddComponent<CareerCarFittings>();
+        fittings.pointer = pointer;
+        fittings.pointerHeight = ArrowHeight;
+        fittings.celebration = celebration;
+        fittings.celebrationRadius = CelebrationRadius;
+        fittings.celebrationHeight = CelebrationHeight;
         if (Runtime.Current.Options.Dev) new GameObject("Dev Fail Key").AddComponent<DevFailKey>();
         yield return 1f;
     }
@@ -110,13 +119,54 @@ public static class CareerScene
         }
     }
 
-    /// <summary>The pointer over the car: a yellow arrow that turns to the quest's current target.</summary>
-    private static void Arrow(DrivingRig rig)
+    /// <summary>
+    /// The won quest's panel stands over its car: the success orbit ends, the panel opens, and a camera of the
+    /// panel's own goes on circling the car behind it (the follow camera, which would sit still behind a
+    /// stopped car, goes off). The camera starts behind and above the car, as close as the success orbit
+    /// comes in, so it keeps to the room's furniture.
+    /// </summary>
+    private static CelebrationScript? Celebration(DrivingRig rig)
     {
-        GameObject? car = GameObject.FindWithTag(Tags.Player);
+        GameObject? panel = rig.Ui.successPanel;
+        if (panel is null) return null;
+        var orbit = new GameObject("Celebration Camera");
+        Camera cam = orbit.AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        cam.nearClipPlane = 0.2f;
+        cam.farClipPlane = 600f;
+        orbit.AddComponent<AudioListener>();
+        orbit.SetActive(false);
+
+        CelebrationScript celebration = panel.AddComponent<CelebrationScript>();
+        // the panel only ever opens on a win
+        celebration.isCelebrate = true;
+        celebration.mainCamera = rig.Camera.gameObject;
+        celebration.rotateMainModelCamera = orbit;
+        return celebration;
+    }
+
+    /// <summary>The skip offer's SKIP asks for one video: it takes itself away once pressed.</summary>
+    private static void SkipOffer(DrivingRig rig)
+    {
+        if (rig.Ui.skipPanel is null) return;
+        foreach (Button button in rig.Ui.skipPanel.GetComponentsInChildren<Button>(true))
+        {
+            if (button.name != SkipYesButton) continue;
+            ButtonSkip skip = button.gameObject.AddComponent<ButtonSkip>();
+            button.onClick.AddPersistentListener(skip, nameof(ButtonSkip.OnClick));
+        }
+    }
+
+    /// <summary>How far behind and above the car the success panel's camera circles, in metres.</summary>
+    public const float CelebrationRadius = 6f;
+    public const float CelebrationHeight = 2.6f;
+
+    public const string SkipYesButton = "Skip Yes Button";
+
+    /// <summary>The pointer over the car: a yellow arrow that turns to the quest's current target.</summary>
+    private static GameObject Arrow(DrivingRig rig)
+    {
         var pointer = new GameObject("Target Arrow") { tag = "arrow" };
-        if (car is not null) pointer.transform.SetParent(car.transform, false);
-        pointer.transform.localPosition = new Vector3(0f, ArrowHeight, 0f);
         Color yellow = new(1f, 0.85f, 0.15f);
         var parts = new List<MeshPart>
         {
@@ -131,6 +181,7 @@ public static class CareerScene
         int q = Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.Quest), 0, CareerQuests.Last);
         ArrowTarget? targets = rules.arrowTargets[q];
         if (targets is null || targets.levelTargets.Length == 0) pointer.SetActive(false);
+        return pointer;
     }
 
     /// <summary>The fly-over of a room: along the room's own points, or from high over the room down behind the start.</summary>
