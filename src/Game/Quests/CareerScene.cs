@@ -109,6 +109,11 @@ public static class CareerScene
     private static void CareerButtons(DrivingRig rig)
     {
         rig.Ui.autoMovingButton?.onClick.AddPersistentListener(rig.Spawner, nameof(SceneVehicleSpawner.AutoMoveOnOff));
+        // each panel's way on is its answer: Enter takes it at once (LET'S GO, CONTINUE, NEXT, RETRY)
+        FirstFocus(rig.Ui.StartInfoPanel, "startOk_btn");
+        FirstFocus(rig.Ui.LevelInfoPanel, "LevelInfo Close");
+        FirstFocus(rig.Ui.successPanel, "Next Button");
+        FirstFocus(rig.Ui.failPanel, "Fail Restart Button");
         GameObject? hud = rig.Menu.gameplayCanvas;
         GameObject? panels = rig.Ui.StartInfoPanel is not null ? rig.Ui.StartInfoPanel.transform.root.gameObject : null;
         foreach (GameObject? canvas in new[] { hud, panels })
@@ -117,6 +122,13 @@ public static class CareerScene
             foreach (Button button in canvas.GetComponentsInChildren<Button>(true))
                 button.onClick.AddPersistentListener(rig.Quest, nameof(QuestManager.ButtonClickSound));
         }
+    }
+
+    private static void FirstFocus(GameObject? panel, string button)
+    {
+        if (panel?.GetComponent<ModalPanel>() is not { } modal) return;
+        foreach (Button b in panel.GetComponentsInChildren<Button>(true))
+            if (b.name == button) modal.firstFocus = b;
     }
 
     /// <summary>
