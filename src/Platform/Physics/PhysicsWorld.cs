@@ -308,6 +308,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         }
         if (c.parkedBody is not null)
         {
+            // destroyed and parked with its object: it stays so till the scene goes
+            if (c.IsDestroyed) return;
             if (want && owner is null && Unpark(c)) return;
             DropParked(c);
         }
