@@ -15,7 +15,7 @@ public static class CareerScene
     public const int RoomsPerRow = 5;
 
     /// <summary>The pointer floats this high over the car.</summary>
-    public const float ArrowHeight = 4.2f;
+    public const float ArrowHeight = 2.8f;
 
     public static IEnumerable<float> Build()
     {
