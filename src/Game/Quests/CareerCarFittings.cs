@@ -9,7 +9,7 @@ public sealed class CareerCarFittings : Behaviour
 {
     /// <summary>The pointer to the quest's target; it floats this high over the car.</summary>
     public GameObject? pointer;
-    public float pointerHeight = 2.8f;
+    public float pointerHeight = 3.1f;
 
     /// <summary>The camera that circles the car over the success panel, put this far behind and above it.</summary>
     public CelebrationScript? celebration;

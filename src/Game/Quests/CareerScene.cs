@@ -15,7 +15,10 @@ public static class CareerScene
     public const int RoomsPerRow = 5;
 
     /// <summary>The pointer floats this high over the car.</summary>
-    public const float ArrowHeight = 2.8f;
+    public const float ArrowHeight = 3.1f;
+
+    /// <summary>The pointer's size beside the one it is modelled at.</summary>
+    public const float ArrowScale = 0.55f;
 
     public static IEnumerable<float> Build()
     {
@@ -186,7 +189,8 @@ public static class CareerScene
             new(MeshBuilder.Box(0.45f, 0.25f, 1.6f, yellow), new Vector3(0f, 0f, -0.4f)),
             new(MeshBuilder.Cone(0.7f, 1.1f, yellow, 12), Matrix4x4.TRS(new Vector3(0f, 0f, 0.85f), Quaternion.Euler(90f, 0f, 0f), Vector3.one)),
         };
-        SceneKit.Static("Arrow Look", MeshBuilder.Combine(parts, "Target Arrow"), Vector3.zero, pointer.transform);
+        // small enough over the roof not to hide the way ahead when it points along it
+        SceneKit.Static("Arrow Look", MeshBuilder.Combine(parts, "Target Arrow"), Vector3.zero, pointer.transform).transform.localScale = Vector3.one * ArrowScale;
         pointer.AddComponent<arrow>();
         // a quest with nothing to point at keeps the arrow away
         UsefulFunctions rules = rig.Rules;
