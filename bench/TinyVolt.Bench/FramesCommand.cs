@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using TinyVolt.App;
 using TinyVolt.Game.Arena;
 using TinyVolt.Game.Highway;
 using TinyVolt.Game.Player;
@@ -13,8 +14,9 @@ namespace TinyVolt.Bench;
 /// frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics] [--one-step]: runs the real game headless on a scene and
 /// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
 /// full throttle with a weaving steer; on the highway it drives the scripted weaver that keeps clear of
-/// traffic, and in the arena the driver that hunts opponents and laps the ring, so the figure is the steady
-/// drive and not a crash; --quest plays that career quest (stored before the scene loads, its start panel
+/// traffic, in the arena the driver that hunts opponents and laps the ring, and in the career the window
+/// benchmark's own driver, which weaves about the start and turns back before the furniture's edge, so the
+/// figure is the steady drive and not a crash; --quest plays that career quest (stored before the scene loads, its start panel
 /// confirmed as the player would, with no advert cards); --trace-alloc lists every measured frame that allocated; --physics times the game's
 /// physics step beside a bare Jitter2 world with the same bodies (see <see cref="BareJitterTwin"/>); --one-step runs the
 /// physics one library step per tick (<see cref="PhysicsWorld.oneStepPerTick"/>).
@@ -62,15 +64,16 @@ public static class FramesCommand
         // The runtime writes its log and settings into the folder until it shuts down, so the folder goes after.
         var options = new RuntimeOptions { DataDirectory = dataDir, Seed = 1, LogToConsole = false };
         if (quest >= 0) options.Adverts = "none";
-        using (var runtime = new Runtime(options, catalog, new HeadlessBackend()))
-            line = Measure(runtime, scene, index, frames, drive, trace, physics, oneStep, quest);
+        var backend = new ScriptedBackend(new HeadlessBackend());
+        using (var runtime = new Runtime(options, catalog, backend))
+            line = Measure(runtime, backend, scene, index, frames, drive, trace, physics, oneStep, quest);
         try { Directory.Delete(dataDir, true); }
         catch (IOException) { }
         Console.WriteLine(line);
         return 0;
     }
 
-    private static string Measure(Runtime runtime, string scene, int index, int frames, bool drive, bool trace, bool physics, bool oneStep, int quest)
+    private static string Measure(Runtime runtime, ScriptedBackend backend, string scene, int index, int frames, bool drive, bool trace, bool physics, bool oneStep, int quest)
     {
         GameScenes.Prepare(runtime);
         if (oneStep)
@@ -87,7 +90,10 @@ public static class FramesCommand
             }
         }
         runtime.Boot(index);
-        if (quest >= 0) StartQuest(runtime);
+        // the career is driven as the window benchmark drives it, which confirms the start panel itself
+        BenchmarkDriver? careerDriver = drive && scene == SceneNames.Career ? BenchmarkDriver.For(scene) : null;
+        if (careerDriver is not null) careerDriver.Begin(runtime, backend);
+        else if (quest >= 0) StartQuest(runtime);
         BareJitterTwin? twin = null;
         if (physics)
         {
@@ -98,7 +104,7 @@ public static class FramesCommand
         var weaver = new HighwayWeaver();
         ArenaDriver? arenaDriver = drive && scene == SceneNames.Arena ? new ArenaDriver() : null;
         // Stay in the scene being measured: scenes that move on by themselves (the loading screens) are reloaded.
-        for (int i = 0; i < WarmupFrames; i++) Step(runtime, index, drive, weaver, arenaDriver, i);
+        for (int i = 0; i < WarmupFrames; i++) Step(runtime, backend, index, drive, weaver, arenaDriver, careerDriver, i);
         twin?.Reset();
 
         var ms = new double[frames];
@@ -108,7 +114,7 @@ public static class FramesCommand
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            Step(runtime, index, drive, weaver, arenaDriver, WarmupFrames + i);
+            Step(runtime, backend, index, drive, weaver, arenaDriver, careerDriver, WarmupFrames + i);
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             allocated += bytes;
@@ -123,6 +129,8 @@ public static class FramesCommand
             GameObject? car = GameObject.FindWithTag(Tags.Player);
             if (arenaDriver is not null && car)
                 run = ArenaRun(car!, arenaDriver);
+            else if (careerDriver is not null)
+                run = careerDriver.Report(runtime) + string.Create(CultureInfo.InvariantCulture, $" reloads={reloads}");
             else if (car && car!.GetComponent<PlayerHandler>() is { } handler)
                 run = string.Create(CultureInfo.InvariantCulture, $" player_z={car.transform.position.z:0} gameover={(handler.gameover ? 1 : 0)} lane_changes={weaver.laneChanges} near_misses={handler.nearMisses} coins={handler.totalCoins}");
         }
@@ -171,11 +179,16 @@ public static class FramesCommand
             $" opponents={opponents} out={outs} hunts={driver.hunts} back_outs={driver.backOuts} gameover={(over ? 1 : 0)} reloads={reloads}");
     }
 
-    private static void Step(Runtime runtime, int sceneIndex, bool drive, HighwayWeaver weaver, ArenaDriver? arenaDriver, int frame)
+    private static void Step(Runtime runtime, ScriptedBackend backend, int sceneIndex, bool drive, HighwayWeaver weaver,
+        ArenaDriver? arenaDriver, BenchmarkDriver? careerDriver, int frame)
     {
         bool highway;
         using (runtime.Enter()) highway = drive && TrafficPooling.Instance is not null;
-        if (arenaDriver is not null)
+        if (careerDriver is not null)
+        {
+            careerDriver.BeforeFrame(runtime, backend);
+        }
+        else if (arenaDriver is not null)
         {
             using (runtime.Enter()) arenaDriver.Drive(runtime.Input);
         }
@@ -189,6 +202,7 @@ public static class FramesCommand
             runtime.Input.SetAxisOverride("Horizontal", MathF.Sin(frame * 0.03f) * 0.5f);
         }
         runtime.Frame(TestGame.FrameTime);
+        careerDriver?.AfterFrame(runtime);
         if (runtime.Scenes.ActiveScene.buildIndex != sceneIndex && !runtime.Scenes.HasPendingRequest)
         {
             using (runtime.Enter()) runtime.Scenes.LoadNow(sceneIndex);

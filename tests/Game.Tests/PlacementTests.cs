@@ -10,18 +10,11 @@ namespace TinyVolt.Game.Tests;
 /// </summary>
 public class PlacementTests
 {
-    // what later work places, by the title of the work that places it
-    private const string CareerSecondHalf = "The career, second half: quests 8 to 14, the cutscenes, and the whole career played from quest 0 to the wrap";
-
     /// <summary>Components no scene or template places, each with why. A class leaves this list once the game places it.</summary>
     public static readonly Dictionary<Type, string> Unplaced = new()
     {
         // kept on purpose
         [typeof(CoinsSpawner)] = "the coin pool's close-range twin, which nothing in the game starts: the highway's coin pool lays its coins",
-
-        [typeof(CelebrationScript)] = CareerSecondHalf,
-        [typeof(ButtonSkip)] = CareerSecondHalf,
-
     };
 
     /// <summary>How long each scene is played; long enough for its start-up sequences and the first drive.</summary>

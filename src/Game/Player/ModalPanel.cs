@@ -10,6 +10,12 @@ public sealed class ModalPanel : Behaviour
 {
     private CanvasGroup? group;
 
+    /// <summary>
+    /// The panel's answer, focused as the panel opens, so Enter or the pad's A presses it at once (a panel
+    /// without one waits for a first press to show where the focus is).
+    /// </summary>
+    public Selectable? firstFocus;
+
     /// <summary>The open panels of the running game, the front one last.</summary>
     private sealed class OpenPanels
     {
@@ -57,6 +63,7 @@ public sealed class ModalPanel : Behaviour
         open.Remove(this);
         open.Add(this);
         Show(true);
+        if (firstFocus is not null && !firstFocus.IsDestroyed) EventSystem.current.SetSelectedGameObject(firstFocus.gameObject);
     }
 
     public override void OnDisable()

@@ -25,8 +25,23 @@ public sealed class Oil : Behaviour
 
     private const float SpinTorque = 100000f;
     private const float SlideSeconds = 2f;
+    private static readonly WaitInstruction SlideWait = Wait.Seconds(SlideSeconds);
 
-    public override void OnTriggerEnter(Collider other) => StartSequence(nameof(Slip), Slip());
+    // A car drives through slick after slick all game long: the wheels are looked up into this list, and
+    // the saved grip kept in arrays that are made again only for a car with another number of wheels.
+    private readonly List<WheelCollider> found = new(4);
+
+    /// <summary>The slicks switched on in the running game, for the look for a neighbour still sliding.</summary>
+    private sealed class Slicks
+    {
+        public readonly List<Oil> list = new(16);
+    }
+
+    private static List<Oil> Enabled => Runtime.Current.Service<Slicks>().list;
+
+    public override void OnEnable() => Enabled.Add(this);
+
+    public override void OnTriggerEnter(Collider other) => RunSequence(nameof(Slip), Slip());
 
     private IEnumerator Slip()
     {
@@ -35,9 +50,15 @@ public sealed class Oil : Behaviour
 
         if (slidesRunning == 0)
         {
-            wheelColliders = player!.GetComponentsInChildren<WheelCollider>();
-            defaultSlips = new float[wheelColliders.Length];
-            frictionCurves = new WheelFrictionCurve[wheelColliders.Length];
+            player!.GetComponentsInChildren(false, found);
+            if (wheelColliders.Length != found.Count)
+            {
+                wheelColliders = new WheelCollider[found.Count];
+                defaultSlips = new float[found.Count];
+                frictionCurves = new WheelFrictionCurve[found.Count];
+            }
+            found.CopyTo(wheelColliders);
+            found.Clear();
             // a car already sliding on a neighbouring slick has lost its grip there: that slick saved the car's own
             Oil? neighbour = SlidingNeighbour();
             for (int i = 0; i < wheelColliders.Length; i++)
@@ -62,7 +83,7 @@ public sealed class Oil : Behaviour
             SetOilMarks(wheel, true);
         }
 
-        yield return Wait.Seconds(SlideSeconds);
+        yield return SlideWait;
         // the grip comes back with the last slide of all the slicks, not with this slick's last
         if (--slidesRunning == 0 && SlidingNeighbour() is null) Restore();
     }
@@ -70,14 +91,17 @@ public sealed class Oil : Behaviour
     /// <summary>Another slick whose slide is still under way (a pool of overlapping slicks), if any.</summary>
     private Oil? SlidingNeighbour()
     {
-        Oil[] slicks = FindObjectsOfType<Oil>();
-        for (int i = 0; i < slicks.Length; i++)
-            if (!ReferenceEquals(slicks[i], this) && slicks[i].slidesRunning > 0) return slicks[i];
+        List<Oil> slicks = Enabled;
+        for (int i = 0; i < slicks.Count; i++)
+            if (!ReferenceEquals(slicks[i], this) && slicks[i] && slicks[i].slidesRunning > 0) return slicks[i];
         return null;
     }
 
     public override void OnDisable()
     {
+        List<Oil> slicks = Enabled;
+        for (int i = slicks.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(slicks[i], this)) slicks.RemoveAt(i);
         // a slick switched off mid-slide ends its slides there, and must not leave the car on ice
         if (slidesRunning == 0) return;
         StopSequence(nameof(Slip));

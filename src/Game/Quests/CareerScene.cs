@@ -15,7 +15,10 @@ public static class CareerScene
     public const int RoomsPerRow = 5;
 
     /// <summary>The pointer floats this high over the car.</summary>
-    public const float ArrowHeight = 4.2f;
+    public const float ArrowHeight = 3.1f;
+
+    /// <summary>The pointer's size beside the one it is modelled at.</summary>
+    public const float ArrowScale = 0.55f;
 
     public static IEnumerable<float> Build()
     {
@@ -83,9 +86,18 @@ public static class CareerScene
         GameObject cutscene = rig.Cutscenes.strtCutCam!;
         cutscene.transform.position = rooms[current].Origin + new Vector3(0f, 70f, -110f);
         cutscene.transform.LookAt(rooms[current].Origin);
-        Arrow(rig);
+        GameObject pointer = Arrow(rig);
         HornButton.Build(rig);
         CareerButtons(rig);
+        CelebrationScript? celebration = Celebration(rig);
+        SkipOffer(rig);
+        // the car comes with the scene's waking: what rides on it is fitted on the first frame
+        CareerCarFittings fittings = new GameObject("Car Fittings").AddComponent<CareerCarFittings>();
+        fittings.pointer = pointer;
+        fittings.pointerHeight = ArrowHeight;
+        fittings.celebration = celebration;
+        fittings.celebrationRadius = CelebrationRadius;
+        fittings.celebrationHeight = CelebrationHeight;
         if (Runtime.Current.Options.Dev) new GameObject("Dev Fail Key").AddComponent<DevFailKey>();
         yield return 1f;
     }
@@ -100,6 +112,11 @@ public static class CareerScene
     private static void CareerButtons(DrivingRig rig)
     {
         rig.Ui.autoMovingButton?.onClick.AddPersistentListener(rig.Spawner, nameof(SceneVehicleSpawner.AutoMoveOnOff));
+        // each panel's way on is its answer: Enter takes it at once (LET'S GO, CONTINUE, NEXT, RETRY)
+        FirstFocus(rig.Ui.StartInfoPanel, "startOk_btn");
+        FirstFocus(rig.Ui.LevelInfoPanel, "LevelInfo Close");
+        FirstFocus(rig.Ui.successPanel, "Next Button");
+        FirstFocus(rig.Ui.failPanel, "Fail Restart Button");
         GameObject? hud = rig.Menu.gameplayCanvas;
         GameObject? panels = rig.Ui.StartInfoPanel is not null ? rig.Ui.StartInfoPanel.transform.root.gameObject : null;
         foreach (GameObject? canvas in new[] { hud, panels })
@@ -110,13 +127,61 @@ public static class CareerScene
         }
     }
 
-    /// <summary>The pointer over the car: a yellow arrow that turns to the quest's current target.</summary>
-    private static void Arrow(DrivingRig rig)
+    private static void FirstFocus(GameObject? panel, string button)
     {
-        GameObject? car = GameObject.FindWithTag(Tags.Player);
+        if (panel?.GetComponent<ModalPanel>() is not { } modal) return;
+        foreach (Button b in panel.GetComponentsInChildren<Button>(true))
+            if (b.name == button) modal.firstFocus = b;
+    }
+
+    /// <summary>
+    /// The won quest's panel stands over its car: the success orbit ends, the panel opens, and a camera of the
+    /// panel's own goes on circling the car behind it (the follow camera, which would sit still behind a
+    /// stopped car, goes off). The camera starts behind and above the car, as close as the success orbit
+    /// comes in, so it keeps to the room's furniture.
+    /// </summary>
+    private static CelebrationScript? Celebration(DrivingRig rig)
+    {
+        GameObject? panel = rig.Ui.successPanel;
+        if (panel is null) return null;
+        var orbit = new GameObject("Celebration Camera");
+        Camera cam = orbit.AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        cam.nearClipPlane = 0.2f;
+        cam.farClipPlane = 600f;
+        orbit.AddComponent<AudioListener>();
+        orbit.SetActive(false);
+
+        CelebrationScript celebration = panel.AddComponent<CelebrationScript>();
+        // the panel only ever opens on a win
+        celebration.isCelebrate = true;
+        celebration.mainCamera = rig.Camera.gameObject;
+        celebration.rotateMainModelCamera = orbit;
+        return celebration;
+    }
+
+    /// <summary>The skip offer's SKIP asks for one video: it takes itself away once pressed.</summary>
+    private static void SkipOffer(DrivingRig rig)
+    {
+        if (rig.Ui.skipPanel is null) return;
+        foreach (Button button in rig.Ui.skipPanel.GetComponentsInChildren<Button>(true))
+        {
+            if (button.name != SkipYesButton) continue;
+            ButtonSkip skip = button.gameObject.AddComponent<ButtonSkip>();
+            button.onClick.AddPersistentListener(skip, nameof(ButtonSkip.OnClick));
+        }
+    }
+
+    /// <summary>How far behind and above the car the success panel's camera circles, in metres.</summary>
+    public const float CelebrationRadius = 6f;
+    public const float CelebrationHeight = 2.6f;
+
+    public const string SkipYesButton = "Skip Yes Button";
+
+    /// <summary>The pointer over the car: a yellow arrow that turns to the quest's current target.</summary>
+    private static GameObject Arrow(DrivingRig rig)
+    {
         var pointer = new GameObject("Target Arrow") { tag = "arrow" };
-        if (car is not null) pointer.transform.SetParent(car.transform, false);
-        pointer.transform.localPosition = new Vector3(0f, ArrowHeight, 0f);
         Color yellow = new(1f, 0.85f, 0.15f);
         var parts = new List<MeshPart>
         {
@@ -124,13 +189,15 @@ public static class CareerScene
             new(MeshBuilder.Box(0.45f, 0.25f, 1.6f, yellow), new Vector3(0f, 0f, -0.4f)),
             new(MeshBuilder.Cone(0.7f, 1.1f, yellow, 12), Matrix4x4.TRS(new Vector3(0f, 0f, 0.85f), Quaternion.Euler(90f, 0f, 0f), Vector3.one)),
         };
-        SceneKit.Static("Arrow Look", MeshBuilder.Combine(parts, "Target Arrow"), Vector3.zero, pointer.transform);
+        // small enough over the roof not to hide the way ahead when it points along it
+        SceneKit.Static("Arrow Look", MeshBuilder.Combine(parts, "Target Arrow"), Vector3.zero, pointer.transform).transform.localScale = Vector3.one * ArrowScale;
         pointer.AddComponent<arrow>();
         // a quest with nothing to point at keeps the arrow away
         UsefulFunctions rules = rig.Rules;
         int q = Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.Quest), 0, CareerQuests.Last);
         ArrowTarget? targets = rules.arrowTargets[q];
         if (targets is null || targets.levelTargets.Length == 0) pointer.SetActive(false);
+        return pointer;
     }
 
     /// <summary>The fly-over of a room: along the room's own points, or from high over the room down behind the start.</summary>

@@ -157,6 +157,13 @@ public sealed class GameObject : EngineObject
         return found.ToArray();
     }
 
+    /// <summary>Like <see cref="GetComponentsInChildren{T}(bool)"/>, into a list the caller keeps (cleared first), for one asked again and again.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;

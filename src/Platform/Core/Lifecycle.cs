@@ -19,6 +19,8 @@ public sealed class Lifecycle
     private readonly List<Behaviour> guiList = new(8);
     private readonly List<Behaviour> startList = new(64);
     private readonly List<EngineObject> destroyQueue = new(32);
+    // the batch being destroyed while OnDestroy calls queue the next one into destroyQueue
+    private readonly List<EngineObject> destroying = new(32);
     private readonly List<(EngineObject obj, float due)> timedDestroys = new(8);
     private readonly List<GameObject> batch = new(64);
     private int batchDepth;
@@ -376,14 +378,17 @@ public sealed class Lifecycle
         // Destroying may queue more (an OnDestroy destroying something else): keep going until empty.
         while (destroyQueue.Count > 0)
         {
-            EngineObject[] items = destroyQueue.ToArray();
+            List<EngineObject> items = destroying;
+            items.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (EngineObject o in items)
+            for (int i = 0; i < items.Count; i++)
             {
+                EngineObject o = items[i];
                 if (o.IsDestroyed) continue;
                 if (o is GameObject go) DestroyTree(go, true);
                 else if (o is Component c) DestroyComponent(c);
             }
+            items.Clear();
         }
         if (listsNeedCompaction) CompactLists();
     }

@@ -55,9 +55,10 @@ public static class Messages
         {
             for (Type? t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
             {
-                foreach (MethodInfo m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                // only the methods of that name: listing every method of every class on the way costs far more
+                foreach (MemberInfo member in t.GetMember(key.Item2, MemberTypes.Method, Flags | BindingFlags.DeclaredOnly))
                 {
-                    if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
+                    if (member is not MethodInfo m || m.IsGenericMethodDefinition) continue;
                     if (m.GetParameters().Length <= 1) return m;
                 }
             }

@@ -118,7 +118,7 @@ public abstract class Collider : Component
 
     internal override void OnActivationChanged(bool activeAndEnabled) => PhysicsWorld.Of(Runtime.Current).ColliderChanged(this);
 
-    internal override void OnDetached() => PhysicsWorld.Of(Runtime.Current).ColliderRemoved(this);
+    internal override void OnDetached() => PhysicsWorld.Of(Runtime.Current).ColliderDestroyed(this);
 
     internal override void CopyTo(Component target, CloneMap map)
     {

@@ -30,6 +30,9 @@ internal sealed class PhysicsBody
     public Vector3 lastScale;
     public bool needsRebuild;
 
+    /// <summary>Out of the world while its object is switched off: static, far away, its colliders unregistered.</summary>
+    public bool shelved;
+
     // Velocities before this step and the two before, for the speed at which a new contact met: the solver
     // may already have stopped the body on a predicted contact a step or two before the touch shows.
     public Vector3 preVelocity, preAngularVelocity;

@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     internal readonly List<PhysicsBody> statics = new(64);
     /// <summary>Bodies of switched-off static triggers, kept for when they come back (see <see cref="Collider.parkedBody"/>).</summary>
     private readonly List<PhysicsBody> parked = new(16);
+    /// <summary>Bodies of switched-off rigid bodies, kept for when they come back (see <see cref="Rigidbody.shelvedBody"/>).</summary>
+    private readonly List<PhysicsBody> shelved = new(16);
     internal readonly ContactTracker tracker;
     internal readonly WheelSolver wheels;
 
@@ -198,6 +200,17 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         pendingColliders.Add(c);
     }
 
+    /// <summary>
+    /// A collider destroyed with its object. A static trigger (a checkpoint passed, a detector done with) is
+    /// parked rather than taken out, while there is room, since taking a body out of the library world costs
+    /// garbage; parked bodies of destroyed objects go when the scene does.
+    /// </summary>
+    internal void ColliderDestroyed(Collider c)
+    {
+        if (parked.Count < parked.Capacity && Park(c)) return;
+        ColliderRemoved(c);
+    }
+
     internal void ColliderRemoved(Collider c)
     {
         Detach(c);
@@ -229,8 +242,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         {
             Rigidbody rb = pendingBodies[i];
             bool want = Wanted(rb);
-            if (want && rb.body is null) AddBody(rb);
-            else if (!want && rb.body is not null) RemoveBody(rb);
+            if (want && rb.body is null)
+            {
+                if (rb.shelvedBody is null || !Unshelve(rb)) AddBody(rb);
+            }
+            else if (!want && rb.body is not null)
+            {
+                if (!Shelve(rb)) RemoveBody(rb);
+            }
+            else if (!want && rb.shelvedBody is not null && (rb.IsDestroyed || rb.gameObject.IsDestroyed)) DropShelved(rb);
         }
         pendingBodies.Clear();
 
@@ -260,7 +280,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         for (int i = 0; i < rebuildQueue.Count; i++)
         {
             PhysicsBody b = rebuildQueue[i];
-            if (!b.needsRebuild) continue;
+            if (!b.needsRebuild || b.shelved) continue;
             if (b.IsStatic && b.colliders.Count == 0) continue;
             b.Rebuild(scratch);
         }
@@ -280,9 +300,29 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     private void Rehome(Collider c)
     {
         bool want = c.enabled && Wanted(c);
+        if (c.body is { shelved: true })
+        {
+            if (!want)
+            {
+                c.registered = false;
+                tracker.ColliderGone(c);
+                return;
+            }
+            // its rigid body is still off: the collider waits with it
+            if (c.body.rigidbody!.shelvedBody == c.body) return;
+        }
         PhysicsBody? owner = want ? FindOwner(c.transform) : null;
+        if (want && owner is not null && ReferenceEquals(owner, c.body) && !c.registered)
+        {
+            // back with its shelved body: the shapes it left with do, unless it changed meanwhile
+            c.registered = true;
+            if (c.shapes.Count == 0 || c.builtVersion != c.shapeVersion) owner.RequestRebuild();
+            return;
+        }
         if (c.parkedBody is not null)
         {
+            // destroyed and parked with its object: it stays so till the scene goes
+            if (c.IsDestroyed) return;
             if (want && owner is null && Unpark(c)) return;
             DropParked(c);
         }
@@ -347,6 +387,82 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         c.registered = true;
         if (b.transform.userMoveVersion != b.lastVersion) b.FollowTransform();
         return true;
+    }
+
+    // A rigid body whose object goes off (a hazard cleared away, to be dropped again later) keeps its library
+    // body and shapes: the body turns static and waits far below the scene, where nothing meets it, and its
+    // colliders leave every query and contact. Coming back is a move and a switch of motion type, where
+    // building it anew would cost a body, its shapes and their lists each time.
+    private static readonly JVector ShelfPosition = new(0f, -100000f, 0f);
+
+    private bool Shelve(Rigidbody rb)
+    {
+        PhysicsBody b = rb.body!;
+        if (rb.IsDestroyed || rb.gameObject.IsDestroyed || b.wheels.Count > 0 || b.needsRebuild || !b.jitter.IsValid) return false;
+        for (int i = 0; i < b.colliders.Count; i++)
+            if (b.colliders[i].shapes.Count == 0) return false;
+        Unlist(moving, b);
+        shelved.Add(b);
+        b.shelved = true;
+        rb.body = null;
+        rb.shelvedBody = b;
+        rb.wakeRequested = false;
+        for (int i = 0; i < b.colliders.Count; i++)
+        {
+            b.colliders[i].registered = false;
+            tracker.ColliderGone(b.colliders[i]);
+        }
+        b.jitter.MotionType = MotionType.Static;
+        b.jitter.Position = ShelfPosition;
+        return true;
+    }
+
+    private bool Unshelve(Rigidbody rb)
+    {
+        PhysicsBody b = rb.shelvedBody!;
+        if (!b.jitter.IsValid || rb.transform.lossyScale != b.lastScale)
+        {
+            DropShelved(rb);
+            return false;
+        }
+        rb.shelvedBody = null;
+        Unlist(shelved, b);
+        b.shelved = false;
+        rb.body = b;
+        moving.Add(b);
+        b.jitter.AffectedByGravity = rb.useGravity;
+        b.FollowTransform();
+        b.RefreshMotion();
+        b.jitter.Velocity = b.MaskLinear(rb.HeldVelocity).ToJ();
+        b.jitter.AngularVelocity = b.MaskAngular(rb.HeldAngularVelocity).ToJ();
+        // a change made while it was off (mass, centre of mass, a collider) is built now
+        if (b.needsRebuild)
+        {
+            b.needsRebuild = false;
+            b.RequestRebuild();
+        }
+        return true;
+    }
+
+    private void DropShelved(Rigidbody rb)
+    {
+        PhysicsBody b = rb.shelvedBody!;
+        rb.shelvedBody = null;
+        Unlist(shelved, b);
+        b.shelved = false;
+        for (int i = b.colliders.Count - 1; i >= 0; i--)
+        {
+            Collider c = b.colliders[i];
+            Sever(c.shapes);
+            c.shapes.Clear();
+            c.body = null;
+            c.registered = false;
+            ColliderChanged(c);
+        }
+        b.colliders.Clear();
+        if (b.jitter.IsValid) jitter.Remove(b.jitter);
+        b.needsRebuild = false;
+        Forget(b);
     }
 
     // List.Remove would compare through the default comparer, which the runtime makes (garbage) on first use.
@@ -724,6 +840,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             PhysicsBody b = parked[i];
             if (b.transform.gameObject.IsDestroyed && b.colliders.Count > 0) ColliderRemoved(b.colliders[0]);
         }
+        for (int i = shelved.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody b = shelved[i];
+            if (b.rigidbody!.IsDestroyed || b.transform.gameObject.IsDestroyed) DropShelved(b.rigidbody);
+        }
         FlushPending();
         tracker.DropDead();
         if (moving.Count == 0 && statics.Count == 0)
@@ -732,6 +853,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             for (int i = parked.Count - 1; i >= 0; i--)
                 if (parked[i].colliders.Count > 0) DropParked(parked[i].colliders[0]);
             parked.Clear();
+            for (int i = shelved.Count - 1; i >= 0; i--) DropShelved(shelved[i].rigidbody!);
             jitter.Clear();
         }
     }

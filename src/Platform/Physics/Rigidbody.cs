@@ -25,6 +25,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsBody? body;
 
+    /// <summary>The body kept out of the world while the object is switched off, for when it comes back.</summary>
+    internal PhysicsBody? shelvedBody;
+
     /// <summary>Velocity and spin held while the body is not in the world yet.</summary>
     private Vector3 heldVelocity, heldAngularVelocity;
 
@@ -44,7 +47,7 @@ public sealed class Rigidbody : Component
         set
         {
             bodyMass = MathF.Max(value, 1e-7f);
-            body?.RefreshMass();
+            (body ?? shelvedBody)?.RefreshMass();
         }
     }
 
@@ -112,7 +115,7 @@ public sealed class Rigidbody : Component
         {
             comLocal = value;
             comExplicit = true;
-            body?.RequestRebuild();
+            (body ?? shelvedBody)?.RequestRebuild();
         }
     }
 
@@ -121,7 +124,7 @@ public sealed class Rigidbody : Component
     public void ResetCenterOfMass()
     {
         comExplicit = false;
-        body?.RequestRebuild();
+        (body ?? shelvedBody)?.RequestRebuild();
     }
 
     public Vector3 worldCenterOfMass => body is not null ? body.jitter.Position.ToV() : transform.TransformPoint(comLocal);

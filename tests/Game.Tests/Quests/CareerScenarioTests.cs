@@ -210,6 +210,8 @@ public class CareerScenarioTests
         game.CloseAdverts();
         game.Click("Skip Yes Button");
         Assert.Contains("video.show " + watchvideo.Placement, ads.calls);
+        // the button went with the press: a second press would ask for a second video
+        Assert.False(game.Read(() => GameObject.Find(CareerScene.SkipYesButton) is { activeInHierarchy: true }));
         // nothing moves on while the video plays
         game.Step(1f);
         Assert.Equal(CareerIndex, BuildIndex(game));
@@ -252,6 +254,40 @@ public class CareerScenarioTests
         Assert.False(Shown(game, ui => ui.increaseBatteryPanel));
         Assert.Equal(PlayerHandler.RefillOfferLevel + 0.5f, game.Read(() => GameObject.FindWithTag(Tags.Player)!.GetComponent<PlayerHandler>()!.totalEnergy));
         game.RunUntil(() => UiManager.Instance!.successPanel!.activeSelf, 15f);
+    }
+
+    [Fact]
+    public void Over_the_success_panel_a_camera_of_its_own_circles_the_car_in_place_of_the_follow_camera()
+    {
+        using TinyVoltGame game = CareerAt(5);
+        StartQuest(game);
+        game.Do(() => QuestManager.Instance!.GetComponent<UsefulFunctions>()!.GameSuccess());
+        game.RunUntil(() => UiManager.Instance!.successPanel!.activeSelf, 15f);
+        game.CloseAdverts();
+        (Vector3 car, Vector3 cam, Vector3 look, bool follow, bool success) Shot() => game.Read(() =>
+        {
+            Transform orbit = GameObject.FindWithTag(Tags.Player)!.transform.Find("Celebration Camera")!;
+            Assert.True(orbit.gameObject.activeInHierarchy);
+            return (GameObject.FindWithTag(Tags.Player)!.transform.position, orbit.position, orbit.forward,
+                GameObject.FindWithTag("MainCamera") is { activeInHierarchy: true },
+                GameObject.FindWithTag("successCam")!.GetComponent<Camera>()!.enabled);
+        });
+        game.Step(0.2f);
+        var before = Shot();
+        game.Step(1f);
+        var after = Shot();
+        Assert.False(after.follow);
+        Assert.False(after.success);
+        foreach (var shot in new[] { before, after })
+        {
+            Vector3 toCar = shot.car - shot.cam;
+            Assert.InRange(new Vector3(toCar.x, 0f, toCar.z).magnitude, CareerScene.CelebrationRadius - 0.3f, CareerScene.CelebrationRadius + 0.3f);
+            Assert.True(Vector3.Angle(shot.look, toCar) < 6f, "looks at the car: " + Vector3.Angle(shot.look, toCar));
+        }
+        Vector3 a = before.cam - before.car, b = after.cam - after.car;
+        float turned = Vector3.Angle(new Vector3(a.x, 0f, a.z), new Vector3(b.x, 0f, b.z));
+        // 50 degrees a second of game time
+        Assert.InRange(turned, 40f, 60f);
     }
 
     [Fact]

@@ -104,6 +104,29 @@ public class QuestOpeningTests
         Assert.Equal(quest <= 4, stage.Shown(stage.Ui.autoMovingButton));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    public void One_press_of_Enter_takes_the_quest_on_from_its_start_panel(int quest)
+    {
+        using var career = new RealCareer(quest);
+        career.Game.Until("the start panel", () => UiManager.Instance!.StartInfoPanel!.activeSelf, 10f);
+        career.Game.CloseAdverts();
+        career.Game.Press(KeyCode.Return);
+        career.Game.Frame();
+        career.Game.Frame();
+        career.Game.Check("the start panel is gone", () => !UiManager.Instance!.StartInfoPanel!.activeSelf);
+        career.Game.Check("the car is free", () => GameObject.FindWithTag(Tags.Player)!.GetComponent<TinyVolt.Game.Player.VantorCarControllerV2>()!.canControl);
+
+        // and a won quest's panel goes on with one press too
+        career.Game.Do(() => QuestManager.Instance!.GetComponent<UsefulFunctions>()!.GameSuccess());
+        career.UntilSuccessPanel(20f);
+        career.Game.CloseAdverts();
+        career.Game.Press(KeyCode.Return);
+        career.Game.RunUntil(() => SceneManager.GetActiveScene().name != SceneNames.Career, 5f);
+        Assert.Equal(quest + 1, career.Stored(PrefKeys.Quest));
+    }
+
     private static int CareerQuestsFirstCutscene()
     {
         for (int q = 0; q < CareerQuests.Count; q++)

@@ -129,6 +129,7 @@ public sealed class QuestPilot
     /// </summary>
     public bool ArriveAt(Vector3 point, float radius, float timeout, float arrival = 6f, float slowFrom = 14f, Func<bool>? until = null)
     {
+        float still = 0f;
         for (float t = 0f; t < timeout; t += Glance)
         {
             Vector3 d = point - Position;
@@ -137,8 +138,30 @@ public sealed class QuestPilot
             float speed = Speed;
             float throttle = d.magnitude > slowFrom ? (speed > ArrivalCruise ? 0f : 0.7f) : speed > arrival ? -1f : 0.5f;
             Toward(point, throttle);
+            // nose against a wall: a car that keeps driving itself stays there for good unless it gets out
+            still = Speed < 0.3f ? still + Glance : 0f;
+            if (still < 1f) continue;
+            GetOut(point);
+            still = 0f;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Out of a standstill against something: by hand the car backs up turning its nose toward
+    /// <paramref name="point"/>; a car that keeps driving itself cannot back up, so it steers hard along
+    /// what holds it.
+    /// </summary>
+    public void GetOut(Vector3 point)
+    {
+        float side = BearingTo(point) >= 0f ? 1f : -1f;
+        if (game.Read(() => car().GetComponent<VantorCarControllerV2>()!.mixedMode))
+        {
+            game.Hold("Horizontal", side);
+            game.Hold("Vertical", 1f);
+            game.Step(1.5f);
+        }
+        else Reverse(-side, 1.2f);
     }
 
     /// <summary>
@@ -273,6 +296,7 @@ public sealed class QuestPilot
     /// </summary>
     public bool Deliver(GameObject item, Vector3 goal, Func<bool> delivered, float timeout = 40f, float speed = 5f, Vector3 centre = default, float halfX = 0f, float halfZ = 0f)
     {
+        float still = 0f;
         for (float t = 0f; t < timeout; t += Glance)
         {
             if (delivered()) return true;
@@ -295,6 +319,10 @@ public sealed class QuestPilot
                 aim.z = Mathf.Clamp(aim.z, centre.z - halfZ + 6f, centre.z + halfZ - 6f);
             }
             TowardAt(aim, speed);
+            still = Speed < 0.3f ? still + Glance : 0f;
+            if (still < 1f) continue;
+            GetOut(aim);
+            still = 0f;
         }
         return delivered();
     }

@@ -148,6 +148,37 @@ public class ContactTests
     }
 
 
+    // A destroyed trigger (a checkpoint passed) keeps its library body until the scene goes, since taking one
+    // out of the library world costs garbage mid-drive: it must be as good as gone meanwhile.
+    [Fact]
+    public void A_trigger_destroyed_while_on_is_out_of_queries_and_contacts_and_its_body_goes_with_the_scene()
+    {
+        var (game, ball, _, ballLog, zone) = TriggerSetup();
+        using TestGame _g = game;
+        game.Do(() =>
+        {
+            ball.velocity = Vector3.zero;
+            ball.transform.position = new Vector3(10f, 0f, 0f);
+        });
+        game.Step(0.1f);
+        int libraryBodies = game.Read(() => PhysicsWorld.Of(Runtime.Current).jitter.RigidBodies.Count);
+        game.Do(() => EngineObject.Destroy(zone));
+        game.Step(0.1f);
+        game.Do(() =>
+        {
+            Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.down, out _, 100f, -1, QueryTriggerInteraction.Collide));
+            ball.transform.position = Vector3.zero;
+        });
+        game.Step(0.5f);
+        Assert.Equal(0, ballLog.Count("TriggerEnter Zone"));
+        Assert.Equal(libraryBodies, game.Read(() => PhysicsWorld.Of(Runtime.Current).jitter.RigidBodies.Count));
+        game.Load(0);
+        game.Step(0.1f);
+        using TestGame empty = PhysicsScene.NewGame();
+        empty.Step(0.1f);
+        Assert.Equal(empty.Read(() => PhysicsWorld.Of(Runtime.Current).jitter.RigidBodies.Count), game.Read(() => PhysicsWorld.Of(Runtime.Current).jitter.RigidBodies.Count));
+    }
+
     private sealed class SwitchOffOnEnter : Behaviour
     {
         public override void OnTriggerEnter(Collider other)

@@ -158,4 +158,59 @@ public class RigidbodyTests
             Assert.True(crate.transform.position.x > 2.5f, "pushed along: " + crate.transform.position);
         });
     }
+
+    // A rigid body switched off keeps its library body for when it comes back (a dropped hazard comes and goes
+    // all game long). Off, nothing may meet it; back on, it has to start where its object now is, at rest, with
+    // what changed meanwhile (its mass, its collider's size) applied, and land as a new one would.
+    [Theory]
+    [InlineData("as it was", 5f, 0.5f)]
+    [InlineData("heavier", 20f, 0.5f)]
+    [InlineData("bigger", 5f, 1f)]
+    public void A_body_switched_off_and_on_again_comes_back_where_its_object_is(string change, float mass, float halfHeight)
+    {
+        using TestGame game = PhysicsScene.NewGame();
+        GameObject crate = game.Read(() =>
+        {
+            PhysicsScene.Ground();
+            return PhysicsScene.Box("Crate", new Vector3(0f, 3f, 0f), Vector3.one, mass: 5f);
+        });
+        game.Step(0.4f);
+        PhysicsBody first = game.Read(() => crate.GetComponent<Rigidbody>()!.body!);
+        game.Do(() => crate.SetActive(false));
+        game.Step(0.2f);
+        GameObject probe = game.Read(() =>
+        {
+            Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.down, out RaycastHit down, 20f) && down.collider!.name == "Crate");
+            // something falling where it lay goes straight through to the ground
+            return PhysicsScene.Box("Probe", new Vector3(0f, 2f, 0f), Vector3.one * 0.5f, mass: 1f);
+        });
+        game.Step(1.5f);
+        Assert.InRange(game.Read(() => probe.transform.position.y), 0.2f, 0.3f);
+        game.Do(() =>
+        {
+            EngineObject.Destroy(probe);
+            Rigidbody rb = crate.GetComponent<Rigidbody>()!;
+            if (change == "heavier") rb.mass = mass;
+            if (change == "bigger") crate.GetComponent<BoxCollider>()!.size = Vector3.one * 2f;
+            crate.transform.position = new Vector3(30f, 4f, 0f);
+            crate.SetActive(true);
+        });
+        game.Step(0.1f);
+        game.Do(() =>
+        {
+            Rigidbody rb = crate.GetComponent<Rigidbody>()!;
+            Assert.Same(first, rb.body);
+            Assert.InRange(crate.transform.position.x, 29.9f, 30.1f);
+            Assert.True(crate.transform.position.y < 4f && crate.transform.position.y > 3f, "falls from where it was put: " + crate.transform.position);
+        });
+        game.Step(3f);
+        game.Do(() =>
+        {
+            Rigidbody rb = crate.GetComponent<Rigidbody>()!;
+            Assert.InRange(crate.transform.position.y, halfHeight - 0.03f, halfHeight + 0.03f);
+            Assert.Equal(mass, rb.body!.jitter.Mass, 2);
+            Assert.True(Physics.Raycast(new Vector3(30f, 10f, 0f), Vector3.down, out RaycastHit hit, 20f));
+            Assert.Equal("Crate", hit.collider!.name);
+        });
+    }
 }

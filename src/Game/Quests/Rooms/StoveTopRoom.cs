@@ -201,8 +201,15 @@ public sealed class StoveTopRoom : QuestRoom
     {
         UsefulFunctions rules = rig.Rules;
         Transform hud = rig.Menu.gameplayCanvas!.transform;
-        // over the horn, under the options button: clear of everything else on the right-hand side
-        Button button = RigUi.RoundButton(hud, "Water Button", "drink", UIBuild.BottomRight, new Vector2(-28f, DrivingRig.BottomClear + 280f), null, "", 100f,
+        // over the horn, under the options button: clear of everything else on the right-hand side. The plate
+        // puts its button up as the scene opens, under the start panel: the holder keeps it to the drive,
+        // showing it only with the car's own controls, as the horn is
+        RectTransform holder = UIBuild.CreateRect(hud, "Water Holder", UIBuild.BottomRight, new Vector2(100f, 100f), new Vector2(-28f, DrivingRig.BottomClear + 280f));
+        RectTransform group = UIBuild.CreateRect(holder.transform, "Water Group", UIBuild.Center, new Vector2(100f, 100f), Vector2.zero);
+        ShownWithControls shown = holder.gameObject.AddComponent<ShownWithControls>();
+        shown.controls = rig.Ui.vantorCanvas;
+        shown.shown = group.gameObject;
+        Button button = RigUi.RoundButton(group.transform, "Water Button", "drink", UIBuild.Center, Vector2.zero, null, "", 100f,
             new Color(0.45f, 0.75f, 1f));
         Text caption = UIBuild.CreateText(button.transform, "Water Caption", "HOLD FOR WATER", 18, UIBuild.Bottom, new Vector2(180f, 24f), new Vector2(-40f, -26f));
         caption.color = Color.white;

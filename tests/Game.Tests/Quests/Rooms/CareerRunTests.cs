@@ -48,6 +48,9 @@ public class CareerRunTests(ITestOutputHelper output)
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void The_career_is_won_from_the_first_quest_to_the_last_and_goes_round_and_home_from_the_last_the_quest_selection_stays_open(int seed)
     {
         using var game = new TinyVoltGame(seed);

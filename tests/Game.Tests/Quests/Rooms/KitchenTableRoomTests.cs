@@ -23,6 +23,8 @@ public class KitchenTableRoomTests(ITestOutputHelper output)
         TestGame game = career.Game;
         var pilot = new QuestPilot(game, () => career.Car) { Trace = trace };
         GameObject pointer = game.Read(() => GameObject.FindWithTag("arrow")!);
+        game.Check("the arrow rides over the car", () => ReferenceEquals(pointer.transform.parent, career.Car.transform)
+            && pointer.transform.position.y > career.Car.transform.position.y + CareerScene.ArrowHeight - 0.5f);
 
         for (int i = 0; i < KitchenTableRoom.Cups.Length; i++)
         {

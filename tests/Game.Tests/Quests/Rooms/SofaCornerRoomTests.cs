@@ -10,6 +10,9 @@ public class SofaCornerRoomTests
     private static readonly Vector3 Middle = CareerScene.RoomOrigin(Quest);
     private const float HalfX = SofaCornerRoom.Width / 2, HalfZ = SofaCornerRoom.Depth / 2;
 
+    /// <summary>The line up the seat (room-local z) that passes the front of her chair: on it she walks into the chair's zone.</summary>
+    private const float SeatLine = 12f;
+
     [Fact]
     public void Seating_the_lady_frees_the_cushions_and_pushing_them_off_wins()
     {
@@ -31,12 +34,29 @@ public class SofaCornerRoomTests
     {
         GameObject lady = career.Prop("Walking Lady"), seated = career.Prop("Sitting Lady");
         List<GameObject> cushions = career.Tagged(SofaCornerRoom.CushionTag);
-        // she is left to pace a couple of seconds first: gone for the moment the start panel closes, she is
-        // caught at the turn of her walk, and the nudges send her off the seat or leave the cushions pinned
-        career.Game.Step(2f);
         var pilot = new QuestPilot(career.Game, () => career.Car);
         Vector3 seat = career.Game.Read(() => career.Prop("Seat Zone").transform.position);
-        pilot.Deliver(lady, seat, () => career.Game.Read(() => seated.activeSelf) || career.Failed, 90f, 5f, Middle, HalfX, HalfZ);
+        bool Sat() => career.Game.Read(() => seated.activeSelf) || career.Failed;
+        // She paces along the seat far in front of her chair, passing it only at one end of her walk, and
+        // once shoved she paces on from where she was left. A car that drives itself hits her at its own
+        // least speed, and she slides on for metres: so she is nudged once, straight up the seat from
+        // wherever she is, the car turning away at the touch, and slides onto the line past the front of her
+        // chair; along it she walks into the chair herself, or is carried to it. Herded toward the chair from
+        // wherever she happened to be, she was pushed round and round it (or off the seat) as often as into it.
+        for (int nudge = 0; nudge < 4 && !Sat() && career.Game.Read(() => lady.transform.position.z) < Middle.z + SeatLine - 3f; nudge++)
+        {
+            float from = career.Game.Read(() => lady.transform.position.z);
+            for (float t = 0f; t < 30f && !Sat() && career.Game.Read(() => lady.transform.position.z) < from + 0.5f; t += QuestPilot.Glance)
+            {
+                Vector3 at = career.Game.Read(() => lady.transform.position);
+                pilot.Deliver(lady, new Vector3(at.x, at.y, Middle.z + SeatLine + 6f), Sat, QuestPilot.Glance, 5f, Middle, HalfX, HalfZ);
+            }
+            // away down the seat while she slides, and she settles
+            for (float t = 0f; t < 3f && !Sat(); t += QuestPilot.Glance)
+                if (t < 1.5f) pilot.Toward(pilot.Position + Vector3.back * 20f, 0.6f);
+                else career.Game.Step(QuestPilot.Glance);
+        }
+        pilot.Deliver(lady, seat, Sat, 120f, 5f, Middle, HalfX, HalfZ);
         career.Game.Check("she sits in her chair", () => seated.activeSelf && lady.IsDestroyed);
         career.Game.Check("her seat is the first drop-list line done", () => career.Rules.totalObjectsCount == 1);
         career.Game.Check("the cushions come loose", () => cushions.TrueForAll(c => !c.GetComponent<Rigidbody>()!.isKinematic));
@@ -45,21 +65,17 @@ public class SofaCornerRoomTests
         career.Game.Step(1.2f);
         career.Game.Check("the puff is gone a second later", () => puff.IsDestroyed);
 
-        // each cushion: shoved hard toward the front, then brake before the edge; the cushion slides on over it
-        for (int pass = 0; pass < 8 && !career.Succeeded; pass++)
+        // each cushion shoved over the open front of the seat, the car lined up behind it and turning away at the hit
+        for (int pass = 0; pass < 3 && !career.Succeeded; pass++)
         {
             foreach (GameObject c in cushions)
             {
                 if (career.Succeeded || career.Failed || career.Game.Read(() => c.IsDestroyed)) continue;
-                Vector3 at = career.Game.Read(() => c.transform.position);
-                float line = Middle.z - 14f - Mathf.Min(pass, 3) * 4f;
-                pilot.Deliver(c, at + new Vector3(0f, 0f, -40f), () => career.Game.Read(() => c.IsDestroyed || c.transform.position.z < line), 60f, 5f, Middle, HalfX, 60f);
-                career.Game.Hold("Horizontal", 0f);
-                career.Game.Hold("Vertical", -1f);
-                career.Game.Step(1.2f);
-                for (int k = 0; k < 20 && !career.Succeeded; k++) pilot.TowardAt(Middle + new Vector3(0f, 0f, 5f), 4f);
+                pilot.Shove(c, Vector3.back, 40f, Middle.y);
             }
         }
+        // the last one is counted as it lands
+        for (int k = 0; k < 30 && !career.Succeeded && !career.Failed; k++) career.Game.Step(0.1f);
         pilot.LetGo();
         Assert.False(career.Failed, "the quest failed");
         Assert.True(career.Succeeded, "still on the sofa: " + string.Join(", ", cushions.FindAll(c => !career.Game.Read(() => c.IsDestroyed)).ConvertAll(c => c.name)) + (career.Game.Read(() => seated.activeSelf) ? "" : ", and the lady is not seated"));

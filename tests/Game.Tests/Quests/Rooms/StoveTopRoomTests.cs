@@ -28,8 +28,12 @@ public class StoveTopRoomTests(ITestOutputHelper output)
     [Fact]
     public void The_candle_rolls_in_and_lights_the_roast_and_holding_the_water_at_the_plate_puts_it_out_and_wins()
     {
-        using RealCareer career = new RealCareer(Quest).Begin();
+        using RealCareer career = new RealCareer(Quest);
         TestGame game = career.Game;
+        game.Until("the start panel", () => UiManager.Instance!.StartInfoPanel!.activeSelf, 10f);
+        game.Step(0.1f);
+        game.Check("no water button beside the start panel", () => GameObject.Find(WaterButton) is not { activeInHierarchy: true });
+        career.Begin();
         GameObject fire = career.Prop("Plate Fire");
         Assert.False(game.Read(() => fire.activeSelf));
         game.Check("the water button is on the HUD", () => GameObject.Find(WaterButton) is { activeInHierarchy: true });
