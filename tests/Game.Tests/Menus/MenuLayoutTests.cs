@@ -8,7 +8,7 @@ public class MenuLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (string screen in new[] { "front", "modes", "showroom", "career garage" })
+        foreach (string screen in new[] { "front", "modes", "showroom", "career garage", "quests" })
         {
             data.Add(screen, 1280, 720);
             data.Add(screen, 800, 600);
@@ -31,6 +31,13 @@ public class MenuLayoutTests
             case "modes": OpenModes(game); break;
             case "showroom": OpenShowroom(game, 0); break;
             case "career garage": game.Step("open the career garage", () => Press(game, "Play Button", 2)); break;
+            case "quests":
+                game.Step("open the quests from the career garage", () =>
+                {
+                    Press(game, "Play Button", 2);
+                    Press(game, "Model Play Button", 2);
+                });
+                break;
         }
 
         List<string> faults = game.Read(() =>
