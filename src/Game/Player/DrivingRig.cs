@@ -173,8 +173,11 @@ public sealed class DrivingRig
         energyPercent.color = Color.white;
         energyPercent.fontStyle = FontStyle.Bold;
 
-        // the frame rate, small, beside the battery
-        Text fps = UIBuild.CreateText(t, "FPS Display", "", 18, UIBuild.TopLeft, new Vector2(120f, 30f), new Vector2(356f, -20f), TextAnchor.MiddleLeft);
+        // the frame rate, small, beside the battery, on a plate of its own: bare green text is lost over the trees
+        Image fpsPlate = UIBuild.CreatePanel(t, "FPS Plate", new Color(0.08f, 0.1f, 0.18f, 0.6f), new Vector2(120f, 30f));
+        fpsPlate.rectTransform.Place(UIBuild.TopLeft, new Vector2(120f, 30f), new Vector2(356f, -20f));
+        fpsPlate.raycastTarget = false;
+        Text fps = UIBuild.CreateText(fpsPlate.transform, "FPS Display", "", 18, UIBuild.Center, new Vector2(104f, 30f), Vector2.zero);
         fps.raycastTarget = false;
         FrameRate = fps.gameObject.AddComponent<FPSDisplay>();
 

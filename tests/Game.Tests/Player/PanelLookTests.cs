@@ -1,5 +1,6 @@
 using TinyVolt.Game.Player;
 using TinyVolt.Game.Scenes;
+using TinyVolt.Game.State;
 
 namespace TinyVolt.Game.Tests.Player;
 
@@ -64,5 +65,34 @@ public class PanelLookTests
             return found;
         });
         Assert.Empty(touching);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void Each_tutorial_hint_keeps_clear_of_its_badge_grown_for_its_turn_with_the_focus_ring_round_it(int width, int height)
+    {
+        using var game = new TinyVoltGame();
+        game.Backend.ScreenWidth = width;
+        game.Backend.ScreenHeight = height;
+        game.Do(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.Quest, 0);
+            PlayerPrefs.SetInt(PrefKeys.isTutorial, 0);
+        });
+        game.Load(SceneNames.Career);
+        game.Frame();
+        game.Click("startOk_btn");
+        game.CloseAdverts();
+        for (int step = 0; step < 3; step++)
+        {
+            string badge = "Tutorial " + step;
+            (Rect b, Rect hint) = game.Read(() => (GameObject.Find(badge)!.GetComponent<RectTransform>()!.ScreenRect,
+                GameObject.Find("Tutorial Panel " + step)!.GetComponent<RectTransform>()!.ScreenRect));
+            // the focus ring stands up to a dozen pixels out from the badge
+            Rect ring = new(b.x - 12f, b.y - 12f, b.width + 24f, b.height + 24f);
+            Assert.False(ring.Overlaps(hint), badge + " " + b + " with its ring runs into its hint " + hint);
+            game.Click(badge);
+        }
     }
 }
