@@ -1,9 +1,9 @@
 namespace TinyVolt.Game.Quests;
 
 /// <summary>
-/// A developer key for the career scene: F fails the running quest at once, so the failure panel and the
-/// skip offer can be reached without draining the battery. The scene adds it only in a --dev run, and it
-/// stays switched off otherwise in case it is ever placed by hand.
+/// A developer key for the career and the highway: F fails the running quest or drive at once, so the
+/// failure panel and the skip offer can be reached without draining the battery. The scenes add it only in
+/// a --dev run, and it stays switched off otherwise in case it is ever placed by hand.
 /// </summary>
 public sealed class DevFailKey : Behaviour
 {
