@@ -530,8 +530,9 @@ public sealed class DrivingRig
             Ui.tutorialButons[i] = b;
 
             Image hint = UIBuild.CreatePanel(overlay.transform, "Tutorial Panel " + i, new Color(0.1f, 0.14f, 0.26f, 0.92f), new Vector2(620f, 120f));
-            // clear of the current badge as it pulses (to about a third larger) with the focus ring round it
-            hint.rectTransform.Place(UIBuild.Bottom, new Vector2(620f, 120f), new Vector2(0f, BottomClear + 190f));
+            // at the top, under the HUD's boxes: lower down it hid the car it talks about, or ran into the
+            // badges, the current one half as large again with the focus ring round it
+            hint.rectTransform.Place(UIBuild.Top, new Vector2(620f, 120f), new Vector2(0f, -140f));
             hint.raycastTarget = false;
             Text text = UIBuild.CreateText(hint.transform, "Hint", i < hints.Length ? hints[i] : "", 26, UIBuild.Center, new Vector2(580f, 70f), new Vector2(0f, 10f));
             text.color = Color.white;
