@@ -35,6 +35,42 @@ public class PanelLookTests
     }
 
     [Theory]
+    [InlineData("Battery No Button")]
+    [InlineData("Battery Watch Button")]
+    public void Leaving_the_low_battery_offer_over_the_pause_menu_leaves_the_drive_paused_under_it(string way)
+    {
+        using var game = new TinyVoltGame();
+        game.Load(SceneNames.TownHighway);
+        game.Step(2f);
+        game.Click("startOk_btn");
+        game.CloseAdverts();
+        game.Step(1f);
+        game.Step("pause, and the offer comes up over the pause menu", () =>
+        {
+            game.Press(KeyCode.Escape);
+            game.Frames(2);
+            game.Do(() => EngineObject.FindObjectOfType<watchvideoForBattery>()!.ShowIncreaseBatteryPopup());
+            game.Frame();
+        });
+        game.Step("leave the offer", () =>
+        {
+            game.Click(way);
+            game.Frames(2);
+            game.CloseAdverts();
+            if (game.Read(() => ClickCheck.For("Battery OK Button").ok)) game.Click("Battery OK Button");
+            game.Frames(2);
+        });
+        game.Check("the pause menu is in front and the drive still stands", () =>
+            ClickCheck.For("Main Menu Button").ok && Time.timeScale == 0f && !ClickCheck.For("pause_btn").ok);
+        game.Step("resume", () =>
+        {
+            game.Click("Options Close Button");
+            game.Frames(2);
+        });
+        game.Check("the drive runs again", () => Time.timeScale > 0f && ClickCheck.For("pause_btn").ok);
+    }
+
+    [Theory]
     [InlineData(SceneNames.MainScene, 1280, 720)]
     [InlineData(SceneNames.MainScene, 800, 600)]
     [InlineData(SceneNames.TownHighway, 1280, 720)]
