@@ -173,9 +173,10 @@ public sealed class DrivingRig
         energyPercent.color = Color.white;
         energyPercent.fontStyle = FontStyle.Bold;
 
-        // the frame rate, small, beside the battery, on a plate of its own: bare green text is lost over the trees
+        // the frame rate, small, in the bottom-left corner under the steering arrows, on a plate of its own (bare
+        // green text is lost over the trees); beside the battery it ran under the overspeed bar in a narrow window
         Image fpsPlate = UIBuild.CreatePanel(t, "FPS Plate", new Color(0.08f, 0.1f, 0.18f, 0.6f), new Vector2(120f, 30f));
-        fpsPlate.rectTransform.Place(UIBuild.TopLeft, new Vector2(120f, 30f), new Vector2(356f, -20f));
+        fpsPlate.rectTransform.Place(UIBuild.BottomLeft, new Vector2(120f, 30f), new Vector2(24f, 18f));
         fpsPlate.raycastTarget = false;
         Text fps = UIBuild.CreateText(fpsPlate.transform, "FPS Display", "", 18, UIBuild.Center, new Vector2(104f, 30f), Vector2.zero);
         fps.raycastTarget = false;

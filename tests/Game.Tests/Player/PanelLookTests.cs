@@ -70,6 +70,49 @@ public class PanelLookTests
         game.Check("the drive runs again", () => Time.timeScale > 0f && ClickCheck.For("pause_btn").ok);
     }
 
+    public static TheoryData<string, int, int> DrivingScenes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (string scene in new[] { SceneNames.TownHighway, SceneNames.TownFreeRoam, SceneNames.Arena, SceneNames.Career })
+        {
+            data.Add(scene, 1280, 720);
+            data.Add(scene, 800, 600);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DrivingScenes))]
+    public void The_drive_HUD_boxes_stay_inside_the_window_and_clear_of_each_other(string scene, int width, int height)
+    {
+        using var game = new TinyVoltGame();
+        game.Backend.ScreenWidth = width;
+        game.Backend.ScreenHeight = height;
+        game.Load(scene);
+        game.Step(1f);
+        List<string> faults = game.Read(() =>
+        {
+            var boxes = new List<(string name, Rect r)>();
+            foreach (string name in new[] { "Battery Box", "FPS Plate", "Coin Box", "Score Bar", "pause_btn", "Over Speed Bar", "Drive Readout", "Arena Scoreboard",
+                         "LeftArrow", "RightArrow", "BrakePedal", "GasPedal" })
+                if (GameObject.Find(name) is { } go)
+                {
+                    // the overspeed bar stands shrunk to nothing until the car speeds: measured as it is then
+                    if (name == "Over Speed Bar") go.transform.localScale = Vector3.one;
+                    boxes.Add((name, go.GetComponent<RectTransform>()!.ScreenRect));
+                }
+            Assert.True(boxes.Count >= 5, "only " + string.Join(", ", boxes.Select(b => b.name)) + " of the HUD's boxes found");
+            var found = new List<string>();
+            foreach ((string name, Rect r) in boxes)
+                if (r.xMin < -0.5f || r.yMin < -0.5f || r.xMax > width + 0.5f || r.yMax > height + 0.5f) found.Add(name + " runs out of the window");
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                    if (boxes[i].r.Overlaps(boxes[j].r)) found.Add(boxes[i].name + " " + boxes[i].r + " overlaps " + boxes[j].name + " " + boxes[j].r);
+            return found;
+        });
+        Assert.Empty(faults);
+    }
+
     [Theory]
     [InlineData(SceneNames.MainScene, 1280, 720)]
     [InlineData(SceneNames.MainScene, 800, 600)]
