@@ -121,6 +121,8 @@ public static class TownHighwayScene
         start.startButton = rig.Ui.startOk_btn;
         start.text = Statement;
         start.sideLimit = SideLimit;
+        // as in the career: F runs the battery out at once, for a look at the out-of-power panel
+        if (Runtime.Current.Options.Dev) new GameObject("Dev Fail Key").AddComponent<DevFailKey>();
         yield return 1f;
     }
 

@@ -68,10 +68,15 @@ public sealed partial class MainMenuScene
         x -= 88f;
         LetterButton(c, "Facebook Button", "f", UIBuild.BottomRight, new Vector2(x, SocialRowY), new Color(0.45f, 0.6f, 1f)).onClick.AddPersistentListener(front, nameof(mainmenu.fb));
         x -= 88f;
-        LetterButton(c, "Twitter Button", "t", UIBuild.BottomRight, new Vector2(x, SocialRowY), new Color(0.5f, 0.85f, 1f)).onClick.AddPersistentListener(front, nameof(mainmenu.twitter));
+        Button twitter = LetterButton(c, "Twitter Button", "t", UIBuild.BottomRight, new Vector2(x, SocialRowY), new Color(0.5f, 0.85f, 1f));
+        twitter.onClick.AddPersistentListener(front, nameof(mainmenu.twitter));
         x -= 88f;
         LetterButton(c, "YouTube Button", "yt", UIBuild.BottomRight, new Vector2(x, SocialRowY), new Color(1f, 0.5f, 0.5f)).onClick.AddPersistentListener(front, nameof(mainmenu.yt));
-        Body(c, "Links Caption", "rate  ·  more games  ·  share  ·  follow us", 18, UIBuild.BottomRight, new Vector2(520f, 24f), new Vector2(-30f, SocialRowY - 30f), TextAnchor.MiddleRight);
+        // each caption under its own buttons: one line for the whole row read in the other order from the buttons
+        LinkCaption(c, "Rate Caption", "rate", rate);
+        LinkCaption(c, "More Games Caption", "more games", more);
+        LinkCaption(c, "Share Caption", "share", shareButton);
+        LinkCaption(c, "Follow Caption", "follow us", twitter);
 
         // the three offers along the bottom left
         Coloured(RigUi.IconButton(c, "Offer Gift Button", "FREE GIFT", "star", new Color(1f, 0.8f, 0.35f), UIBuild.BottomLeft, new Vector2(48f, 30f),
@@ -91,6 +96,16 @@ public sealed partial class MainMenuScene
         front.exitscreen = exitScreen.gameObject;
 
         BuildRateUs();
+    }
+
+    /// <summary>A small caption centred under a button of the bottom-right row (the middle one of the three social buttons).</summary>
+    private static void LinkCaption(Transform canvas, string name, string text, Button over)
+    {
+        const float width = 140f;
+        RectTransform b = over.GetComponent<RectTransform>()!;
+        float centre = b.anchoredPosition.x - b.sizeDelta.x / 2f;
+        Text t = Body(canvas, name, text, 18, UIBuild.BottomRight, new Vector2(width, 24f), new Vector2(centre + width / 2f, SocialRowY - 30f));
+        t.raycastTarget = false;
     }
 
     private Button modeButtonForModes = null!;

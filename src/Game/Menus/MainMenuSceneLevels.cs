@@ -4,7 +4,10 @@ namespace TinyVolt.Game.Menus;
 public sealed partial class MainMenuScene
 {
     private const int LevelsPerRow = 5;
-    private const float LevelPitch = 150f;
+    // a badge, its room's tag well below it (the focus ring round a badge runs over anything closer) and
+    // room for the next row's ring: the grid fits between the hint and BACK from 800×600 up
+    private const float LevelPitchX = 164f, LevelPitchY = 168f, Badge = 112f, TagGap = 16f;
+    private static readonly Vector2 RoomTag = new(156f, 26f);
 
     private Button levelBack = null!;
 
@@ -26,15 +29,15 @@ public sealed partial class MainMenuScene
         Body(c, "Hint", "Win a quest to open the next one.", 24, UIBuild.Top, new Vector2(800f, 34f), new Vector2(0f, -104f));
 
         const int rows = (CareerQuests.Count + LevelsPerRow - 1) / LevelsPerRow;
-        RectTransform grid = UIBuild.CreateRect(c, "Levels", UIBuild.Center, new Vector2(LevelsPerRow * LevelPitch, rows * LevelPitch), new Vector2(0f, -20f));
+        RectTransform grid = UIBuild.CreateRect(c, "Levels", UIBuild.Center, new Vector2(LevelsPerRow * LevelPitchX, rows * LevelPitchY), new Vector2(0f, -24f));
         levels.levelIcons = new Sprite[CareerQuests.Count];
         for (int i = 0; i < CareerQuests.Count; i++)
         {
             int row = i / LevelsPerRow, col = i % LevelsPerRow;
             Sprite? icon = SpriteLibrary.Get("level_" + (i + 1));
             levels.levelIcons[i] = icon!;
-            Button b = UIBuild.CreateButton(grid.transform, "Level " + i, null, UIBuild.TopLeft, new Vector2(126f, 126f),
-                new Vector2(12f + col * LevelPitch, -12f - row * LevelPitch), SpriteLibrary.Get("lock"), Color.white);
+            Button b = UIBuild.CreateButton(grid.transform, "Level " + i, null, UIBuild.TopLeft, new Vector2(Badge, Badge),
+                new Vector2((LevelPitchX - Badge) / 2f + col * LevelPitchX, -12f - row * LevelPitchY), SpriteLibrary.Get("lock"), Color.white);
             b.onClick.AddPersistentListener(levels, nameof(CLManager.setLevel), i);
             LockedShake shake = b.gameObject.AddComponent<LockedShake>();
             shake.level = i;
@@ -46,9 +49,10 @@ public sealed partial class MainMenuScene
             number.fontStyle = FontStyle.Bold;
             // where the quest is played: its room's name on the room's colour, under the badge
             Quests.Rooms.QuestRoom room = CareerQuests.All[i].Room;
-            Image roomTag = UIBuild.CreateBox(b.transform, "Room", room.Badge, UIBuild.Bottom, new Vector2(142f, 22f), new Vector2(0f, -24f));
+            Image roomTag = UIBuild.CreateBox(b.transform, "Room", room.Badge, UIBuild.Bottom, RoomTag, new Vector2(0f, -TagGap - RoomTag.y));
             roomTag.raycastTarget = false;
-            Text roomName = UIBuild.CreateText(roomTag.transform, "Room Name", room.Name.ToUpperInvariant(), 14, UIBuild.Center, new Vector2(142f, 22f), Vector2.zero);
+            Text roomName = UIBuild.CreateText(roomTag.transform, "Room Name", room.Name.ToUpperInvariant(), 17, UIBuild.Center, RoomTag - new Vector2(8f, 0f), Vector2.zero);
+            RigUi.FitOneLine(roomName, 13);
             roomName.color = new Color(0.08f, 0.1f, 0.16f);
             roomName.fontStyle = FontStyle.Bold;
         }

@@ -38,10 +38,11 @@ public sealed partial class MainMenuScene
         score.color = Color.white;
         score.fontStyle = FontStyle.Bold;
 
-        // the row of models along the bottom
+        // the row of models along the bottom, narrow enough for the narrowest window the canvas meets (5:4
+        // and 4:3 windows leave a canvas about 1080 wide)
         int count = CarCatalogue.All.Count;
         screen.modelsProperties = new ModelsProperties[count];
-        const float w = 124f, h = 78f, gap = 10f;
+        const float w = 108f, h = 68f, gap = 8f;
         float left = -(count * w + (count - 1) * gap) * 0.5f + w * 0.5f;
         for (int i = 0; i < count; i++)
         {

@@ -14,6 +14,9 @@ public sealed partial class MainMenuScene
     private GameObject showroomNotEnough = null!;
     private Button showroomNotEnoughOk = null!;
 
+    /// <summary>The right edge of SELECT and the buy panel (a gap left of START), and SELECT's width.</summary>
+    private const float ColumnRight = -320f, ColumnWidth = 260f;
+
     private void BuildShowroom()
     {
         Showroom room = stand.gameObject.AddComponent<Showroom>();
@@ -24,8 +27,10 @@ public sealed partial class MainMenuScene
         showroomScreen = screen.gameObject;
         Heading(screen.transform, "Title", "SHOWROOM", 56, UIBuild.TopLeft, new Vector2(500f, 80f), new Vector2(40f, -22f), TextAnchor.MiddleLeft);
         ShowroomDisplay display = screen.gameObject.AddComponent<ShowroomDisplay>();
+        // the name plate, the buy panel and SELECT stand in one column left of START, measured from the right edge:
+        // on a narrow window (800×600) a column measured from the middle runs into START
         Image plate = UIBuild.CreatePanel(screen.transform, "Name Plate", new Color(0.06f, 0.07f, 0.14f, 0.8f), new Vector2(300f, 84f));
-        plate.rectTransform.Place(UIBuild.Bottom, new Vector2(300f, 84f), new Vector2(150f, 132f));
+        plate.rectTransform.Place(UIBuild.BottomRight, new Vector2(300f, 84f), new Vector2(ColumnRight + 150f - ColumnWidth / 2f, 132f));
         plate.raycastTarget = false;
         display.carName = Heading(plate.transform, "Car Name", "", 40, UIBuild.Top, new Vector2(280f, 52f), new Vector2(0f, -4f));
         display.carName.color = Color.white;
@@ -36,7 +41,8 @@ public sealed partial class MainMenuScene
         Body(screen.transform, "Drag Hint", "Drag the car to turn it round.", 22, UIBuild.TopLeft, new Vector2(500f, 30f), new Vector2(44f, -100f), TextAnchor.MiddleLeft);
 
         Coloured(RigUi.RoundButton(screen.transform, "Previous Car Button", "arrow_left", UIBuild.Center, new Vector2(-230f, -40f), room, nameof(Showroom.negativeCarIndex), 96f));
-        Coloured(RigUi.RoundButton(screen.transform, "Next Car Button", "arrow_right", UIBuild.Center, new Vector2(530f, -40f), room, nameof(Showroom.positiveCarIndex), 96f));
+        // the right arrow keeps to the window's right edge, where a narrow window would otherwise cut it off
+        Coloured(RigUi.RoundButton(screen.transform, "Next Car Button", "arrow_right", new Vector2(1f, 0.5f), new Vector2(-62f, -40f), room, nameof(Showroom.positiveCarIndex), 96f));
 
         showroomBack = RigUi.IconButton(screen.transform, "Showroom Back Button", "BACK", "icon_home", RigUi.Neutral, UIBuild.BottomLeft, new Vector2(32f, 28f),
             front, nameof(mainmenu.Play_ButtonClickSound), new Vector2(200f, 68f));
@@ -54,7 +60,7 @@ public sealed partial class MainMenuScene
         handler.showroomCamera = camera;
 
         Image buy = UIBuild.CreatePanel(panel.transform, "Buy This Vehicle", new Color(0.1f, 0.13f, 0.24f, 0.92f), new Vector2(400f, 92f));
-        buy.rectTransform.Place(UIBuild.Bottom, new Vector2(400f, 92f), new Vector2(110f, 30f));
+        buy.rectTransform.Place(UIBuild.BottomRight, new Vector2(400f, 92f), new Vector2(ColumnRight, 30f));
         // not a modal panel: the focus keeps moving between its button and the screen's others
         buy.raycastTarget = false;
         UIBuild.CreateImage(buy.transform, "Coin", SpriteLibrary.Get("coin"), new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(16f, 0f)).raycastTarget = false;
@@ -66,7 +72,7 @@ public sealed partial class MainMenuScene
         handler.priceLabel = price;
 
         SelectCar select = panel.gameObject.AddComponent<SelectCar>();
-        Button selectButton = RigUi.IconButton(panel.transform, "Select Button", "SELECT", "icon_play", RigUi.Go, UIBuild.Bottom, new Vector2(130f, 34f),
+        Button selectButton = RigUi.IconButton(panel.transform, "Select Button", "SELECT", "icon_play", RigUi.Go, UIBuild.BottomRight, new Vector2(ColumnRight, 34f),
             select, nameof(SelectCar.SelectedCar), new Vector2(260f, 80f));
         selectButton.onClick.AddPersistentListener(front, nameof(mainmenu.Play_ButtonClickSound));
         handler.selectButton = selectButton.gameObject;

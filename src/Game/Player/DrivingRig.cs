@@ -173,8 +173,12 @@ public sealed class DrivingRig
         energyPercent.color = Color.white;
         energyPercent.fontStyle = FontStyle.Bold;
 
-        // the frame rate, small, beside the battery
-        Text fps = UIBuild.CreateText(t, "FPS Display", "", 18, UIBuild.TopLeft, new Vector2(120f, 30f), new Vector2(356f, -20f), TextAnchor.MiddleLeft);
+        // the frame rate, small, in the bottom-left corner under the steering arrows, on a plate of its own (bare
+        // green text is lost over the trees); beside the battery it ran under the overspeed bar in a narrow window
+        Image fpsPlate = UIBuild.CreatePanel(t, "FPS Plate", new Color(0.08f, 0.1f, 0.18f, 0.6f), new Vector2(120f, 30f));
+        fpsPlate.rectTransform.Place(UIBuild.BottomLeft, new Vector2(120f, 30f), new Vector2(24f, 18f));
+        fpsPlate.raycastTarget = false;
+        Text fps = UIBuild.CreateText(fpsPlate.transform, "FPS Display", "", 18, UIBuild.Center, new Vector2(104f, 30f), Vector2.zero);
         fps.raycastTarget = false;
         FrameRate = fps.gameObject.AddComponent<FPSDisplay>();
 
@@ -527,7 +531,9 @@ public sealed class DrivingRig
             Ui.tutorialButons[i] = b;
 
             Image hint = UIBuild.CreatePanel(overlay.transform, "Tutorial Panel " + i, new Color(0.1f, 0.14f, 0.26f, 0.92f), new Vector2(620f, 120f));
-            hint.rectTransform.Place(UIBuild.Bottom, new Vector2(620f, 120f), new Vector2(0f, BottomClear + 150f));
+            // at the top, under the HUD's boxes: lower down it hid the car it talks about, or ran into the
+            // badges, the current one half as large again with the focus ring round it
+            hint.rectTransform.Place(UIBuild.Top, new Vector2(620f, 120f), new Vector2(0f, -140f));
             hint.raycastTarget = false;
             Text text = UIBuild.CreateText(hint.transform, "Hint", i < hints.Length ? hints[i] : "", 26, UIBuild.Center, new Vector2(580f, 70f), new Vector2(0f, 10f));
             text.color = Color.white;

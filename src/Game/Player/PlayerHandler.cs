@@ -241,6 +241,9 @@ public sealed class PlayerHandler : Behaviour
             Slider? bar = Hud?.totalEnergyBar;
             float full = bar is not null && bar.maxValue > 0f ? bar.maxValue : StartingEnergy;
             percent.SetNumber((int)Math.Round(totalEnergy * 100f / full, MidpointRounding.ToEven), " %");
+            // the bar's own updates count game time, and stand still under a paused panel: a recharge
+            // shown over the paused drive would say 50 % beside a bar still at 20
+            if (bar is not null && Time.timeScale == 0f) bar.value = totalEnergy;
         }
     }
 

@@ -59,18 +59,27 @@ public sealed class watchvideoForBattery : Behaviour
 
     public void ExitIncreaseBatteryPopup()
     {
-        Time.timeScale = 1f;
         UiManager? ui = UiManager.Instance;
         ui?.increaseBatteryPanel?.gameObject.SetActive(false);
-        ui?.DisableGuiForCutscene();
+        Resume(ui);
     }
 
     /// <summary>The confirmation's close button: the game runs again.</summary>
     public void ExitSuccessBatteryPanel()
     {
-        Time.timeScale = 1f;
         UiManager? ui = UiManager.Instance;
         ui?.increaseBatterySuccesPanel?.gameObject.SetActive(false);
+        Resume(ui);
+    }
+
+    /// <summary>
+    /// The drive goes on, unless the offer came up over another panel (the pause menu): that one is in front
+    /// again and the drive stays frozen under it until the player leaves it.
+    /// </summary>
+    private static void Resume(UiManager? ui)
+    {
+        if (ModalPanel.AnyOpen) return;
+        Time.timeScale = 1f;
         ui?.DisableGuiForCutscene();
     }
 }

@@ -150,6 +150,9 @@ public sealed class UiManager : Behaviour
         {
             for (int i = 0; i <= index; i++) SetShown(tutorialButons[i], true);
             if (index < tutorialPanels.Length) tutorialPanels[index]?.SetActive(true);
+            // a player on the keys goes on with Enter: the focus leaves the badge just used for the new one
+            Button? next = tutorialButons[index];
+            if (next is not null && EventSystem.current.focusVisible) EventSystem.current.SetSelectedGameObject(next.gameObject);
         }
         if (index == n - 1) DisableTutorial();
     }

@@ -57,6 +57,23 @@ public class RewardedVideoRefillTests
     }
 
     [Fact]
+    public void The_bar_shows_the_recharge_while_the_recharged_panel_holds_the_drive()
+    {
+        using DrivingRig rig = LowBattery(18f);
+        ScriptedAdverts.Install(rig, null);
+        rig.Game.Step(0.5f);
+        rig.Game.Do(rig.Refill.watchVdieoForBattery);
+        rig.Game.Step(0.5f);
+        rig.Game.Do(() =>
+        {
+            Assert.True(rig.Ui.increaseBatterySuccesPanel!.activeSelf);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.Equal("50 %", GameObject.Find("Energy Percent")!.GetComponent<Text>()!.text);
+            Assert.Equal(50f, rig.Hud.totalEnergyBar!.value);
+        });
+    }
+
+    [Fact]
     public void With_no_video_to_show_the_battery_is_refilled_to_50_at_once()
     {
         using DrivingRig rig = LowBattery(12f);

@@ -111,4 +111,37 @@ public class TutorialTests
         Assert.False(stage.Shown(stage.Ui.LevelInfoPanel));
         Assert.False(stage.Shown(joystick));
     }
+
+    [Fact]
+    public void A_player_on_the_keys_walks_the_steps_with_Enter_alone()
+    {
+        using var game = new TinyVoltGame();
+        game.Do(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.Quest, 0);
+            PlayerPrefs.SetInt(PrefKeys.isTutorial, 0);
+        });
+        game.Load("Career");
+        game.Frame();
+        void Enter()
+        {
+            game.Press(KeyCode.Return);
+            game.Frames(2);
+        }
+        // the first Enter shows the focus on the start panel's button, the second presses it
+        Enter();
+        Enter();
+        game.CloseAdverts();
+        UiManager ui = game.Read(() => UiManager.Instance!);
+        AssertStep(game, ui, 0);
+        // the panel gone, the next Enter shows the focus again, on the first badge; from then on each Enter
+        // presses the badge of the moment
+        Enter();
+        AssertStep(game, ui, 0);
+        for (int step = 1; step < N; step++)
+        {
+            Enter();
+            AssertStep(game, ui, step);
+        }
+    }
 }
