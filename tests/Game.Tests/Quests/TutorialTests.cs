@@ -128,8 +128,7 @@ public class TutorialTests
             game.Press(KeyCode.Return);
             game.Frames(2);
         }
-        // the first Enter shows the focus on the start panel's button, the second presses it
-        Enter();
+        // the start panel opens with LET'S GO focused: one Enter presses it
         Enter();
         game.CloseAdverts();
         UiManager ui = game.Read(() => UiManager.Instance!);
