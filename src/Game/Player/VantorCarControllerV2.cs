@@ -482,11 +482,12 @@ public sealed class VantorCarControllerV2 : WheeledCar
         float fl = FrontLeftWheelCollider?.rpm ?? 0f, rl = RearLeftWheelCollider?.rpm ?? 0f;
         if (speed > maxspeed || Mathf.Abs(fl) > 3000f || Mathf.Abs(rl) > 3000f || (reversing && speed > 30f)) return 0f;
         float curve = CarDrivetrain.TorqueCurve(engineTorqueCurve, currentGear, speed);
-        // The highway's minimum-speed drive gives way to the brake pedal once the car has all but stopped:
-        // pressed against a braking car's back, backing off is the way out, and the drive would hold it there.
+        // The minimum-speed drives (the highway's and the career's automatic driving) give way to the brake
+        // pedal once the car has all but stopped: pressed against a braking car's back or nose-first against a
+        // sofa's back, backing off is the way out, and the drive would hold it there for good.
         bool backingOff = motorInput < 0f && speed < BackOffSpeed;
         bool autoDrive = (highwayMode && !mixedMode && speed < minimumSpeedForHighwayMode && !backingOff)
-            || (mixedMode && !highwayMode && speed < minSpeedForMixedMode);
+            || (mixedMode && !highwayMode && speed < minSpeedForMixedMode && !backingOff);
         if (autoDrive) return engineTorque * curve;
         if (changingGear) return 0f;
         if (!reversing) return engineTorque * Mathf.Clamp01(motorInput * differentialRatio) * boostInput * curve;

@@ -82,6 +82,21 @@ public class SofaCornerRoomTests
     }
 
     [Fact]
+    public void Under_automatic_driving_the_brake_held_at_a_standstill_backs_the_car_out()
+    {
+        // Nose-first against the sofa's back or a cushion the automatic drive would hold the car there for
+        // good: with the car all but stopped, the brake pedal takes over and reverses.
+        using var career = new RealCareer(Quest).Begin();
+        Assert.True(career.Game.Read(() => career.Car.GetComponent<VantorCarControllerV2>()!.mixedMode));
+        (Vector3 start, Vector3 ahead) = career.Game.Read(() => (career.Car.transform.position, career.Car.transform.forward));
+        career.Game.Hold("Vertical", -1f);
+        career.Game.Step(3f);
+        career.Game.Release("Vertical");
+        Vector3 moved = career.Game.Read(() => career.Car.transform.position) - start;
+        Assert.True(Vector3.Dot(moved, ahead) < -1f, "the car went " + Vector3.Dot(moved, ahead) + " m along its nose");
+    }
+
+    [Fact]
     public void Pushing_the_lady_off_the_sofa_fails()
     {
         using var career = new RealCareer(Quest).Begin();
