@@ -11,7 +11,10 @@ public static class GameHost
     public static int Run(CommandLine cl)
     {
         var startup = new StartupTimeline();
-        GameContent.PaintAhead();
+        // what the first scenes need that does not need the window is started on the thread pool now, to be
+        // ready by the time the window is open
+        GameContent.PaintAhead(forWindow: !cl.Headless);
+        PhysicsWorld.WarmUpAhead();
         startup.Mark("runtime start");
         InputScript? script = null;
         if (cl.ScriptPath is not null)
@@ -112,6 +115,9 @@ public static class GameHost
         {
             if (window is not null && window.CloseRequested) break;
             if (cl.Frames is int max && frames >= max) break;
+            // The loading screen the game opens on builds the menu a step a frame: those frames go at once
+            // instead of waiting for the frame rate's next beat, so the menu is up sooner.
+            if (window is not null) window.Unpaced = runtime.Scenes.ActiveScene.name == SceneNames.Startup;
             if (script is not null)
             {
                 float now = runtime.Clock.unscaledTime;

@@ -45,6 +45,20 @@ public sealed class SpriteTexture : EngineObject
         pixels[i + 3] = c.a;
     }
 
+    private MipmapsAhead? mipmapsAhead;
+
+    private sealed record MipmapsAhead(Task<byte[]> Chain, int Version);
+
+    /// <summary>
+    /// Hands the texture the smaller copies of its present pixels (<see cref="MipChain"/>), being worked out
+    /// elsewhere (on a worker, at start-up), so its first upload waits for them rather than making its own.
+    /// </summary>
+    public void UseMipmaps(Task<byte[]> chain) => Volatile.Write(ref mipmapsAhead, new MipmapsAhead(chain, version));
+
+    /// <summary>The chain handed over, if the pixels have not changed since; taken once.</summary>
+    internal byte[]? TakeMipmaps() =>
+        Interlocked.Exchange(ref mipmapsAhead, null) is { } ahead && ahead.Version == version ? ahead.Chain.Result : null;
+
     /// <summary>Marks the pixels as changed.</summary>
     // A picture may be drawn on another thread (start-up work) and applied from there.
     public void Apply() => Interlocked.Increment(ref versionValue);
