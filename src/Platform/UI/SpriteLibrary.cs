@@ -48,12 +48,11 @@ public sealed class SpriteLibrary
         sprites[name] = sprite;
     }
 
-    /// <summary>Copies a finished atlas into a texture of this game's and adds every picture in it.</summary>
+    /// <summary>Puts a finished atlas in a texture of this game's (over the sheet's pixels until the game writes to it) and adds every picture in it.</summary>
     public SpriteTexture AddAtlas(SpriteAtlas atlas, string textureName)
     {
         ArgumentNullException.ThrowIfNull(atlas);
-        var texture = new SpriteTexture(atlas.Width, atlas.Height, textureName);
-        atlas.Pixels.CopyTo(texture.pixels);
+        var texture = new SpriteTexture(atlas.Width, atlas.Height, atlas.SharedPixels, textureName);
         texture.Apply();
         foreach (SpriteAtlas.Entry e in atlas.Entries)
             sprites[e.Name] = Sprite.Create(texture, e.Rect, e.Border, e.Name);

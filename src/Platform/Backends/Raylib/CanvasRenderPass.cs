@@ -296,7 +296,7 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
         version = source.version;
         if (source.smooth)
         {
-            byte[] chain = source.TakeMipmaps() ?? MipChain.Build(source.pixels, source.width, source.height);
+            byte[] chain = source.TakeMipmaps() ?? MipChain.Build(source.PixelsToRead, source.width, source.height);
             fixed (byte* p = chain)
             {
                 var img = new Raylib_cs.Image { Data = p, Width = source.width, Height = source.height, Mipmaps = MipChain.LevelCount(source.width, source.height), Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -306,7 +306,7 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
         }
         else
         {
-            fixed (byte* p = source.pixels)
+            fixed (byte* p = source.PixelsToRead)
             {
                 var img = new Raylib_cs.Image { Data = p, Width = source.width, Height = source.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 tex = RL.LoadTextureFromImage(img);
