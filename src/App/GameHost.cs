@@ -14,7 +14,11 @@ public static class GameHost
         // what the first scenes need that does not need the window is started on the thread pool now, to be
         // ready by the time the window is open
         GameContent.PaintAhead(forWindow: !cl.Headless);
-        if (!cl.Headless) FontSet.RasteriseAhead();
+        if (!cl.Headless)
+        {
+            FontSet.RasteriseAhead();
+            MainMenuScene.BuildRoomAhead();
+        }
         PhysicsWorld.WarmUpAhead();
         startup.Mark("runtime start");
         InputScript? script = null;
