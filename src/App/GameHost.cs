@@ -14,11 +14,7 @@ public static class GameHost
         // what the first scenes need that does not need the window is started on the thread pool now, to be
         // ready by the time the window is open
         GameContent.PaintAhead(forWindow: !cl.Headless);
-        if (!cl.Headless)
-        {
-            FontSet.RasteriseAhead();
-            MainMenuScene.BuildRoomAhead();
-        }
+        if (!cl.Headless) FontSet.RasteriseAhead();
         PhysicsWorld.WarmUpAhead();
         startup.Mark("runtime start");
         InputScript? script = null;
@@ -45,6 +41,14 @@ public static class GameHost
                 Console.Error.WriteLine("tinyvolt: no scene named '" + cl.Scene + "' (known: " + string.Join(", ", catalog.Names) + ")");
                 return 2;
             }
+        }
+
+        // a window that opens on the menu: the menu's tune and its room, the first things it builds, are made
+        // meanwhile too (a run that starts elsewhere may never go there, and would only hold them)
+        if (startIndex == 0 && !cl.Headless)
+        {
+            Game.Content.Sounds.GameSounds.RenderMenuTuneAhead();
+            MainMenuScene.BuildRoomAhead();
         }
 
         string dataDir = cl.DataDir is not null ? Path.GetFullPath(cl.DataDir) : RuntimeOptions.DefaultDataDirectory();

@@ -10,14 +10,12 @@ public static class GameContent
     /// <summary>
     /// Starts drawing the pictures on the thread pool, so they are drawn while the window opens; whoever asks
     /// for them first waits for the rest. Drawn once per process either way. A game with a window
-    /// (<paramref name="forWindow"/>) has their smaller copies worked out there too, and the menu's tune, the
-    /// first sound it plays.
+    /// (<paramref name="forWindow"/>) has their smaller copies worked out there too.
     /// </summary>
     public static void PaintAhead(bool forWindow = false)
     {
         GameSprites.PaintAhead(forWindow);
         SpriteLibrary.PaintWidgetsAhead(forWindow);
-        if (forWindow) GameSounds.RenderMenuTuneAhead();
     }
 
     public static void RegisterAll(Runtime runtime, Action<string>? stageDone = null)
