@@ -209,7 +209,13 @@ public static class GameHost
     {
         var window = backend.Inner as RaylibBackend;
         if (window is not null) window.Unpaced = true;
-        for (int i = 0; i < 60; i++) runtime.Frame(TestGame.FrameTime);
+        // the scene is tidied after its first frame as in play, so the memory a run holds is the game's
+        Scene? shown = null;
+        for (int i = 0; i < 60; i++)
+        {
+            runtime.Frame(TestGame.FrameTime);
+            TidyAfterSceneChange(runtime, ref shown);
+        }
         BenchmarkDriver? driver = BenchmarkDriver.For(runtime.Scenes.ActiveScene.name);
         if (driver is not null)
         {
@@ -218,6 +224,7 @@ public static class GameHost
             {
                 driver.BeforeFrame(runtime, backend);
                 runtime.Frame(TestGame.FrameTime);
+                TidyAfterSceneChange(runtime, ref shown);
             }
         }
         var ms = new double[frames];
