@@ -12,9 +12,10 @@ public static class GameHost
     {
         var startup = new StartupTimeline();
         // what the first scenes need that does not need the window is started on the thread pool now, to be
-        // ready by the time the window is open
-        GameContent.PaintAhead(forWindow: !cl.Headless);
+        // ready by the time the window is open, in the order it is asked for: the text face as the window
+        // opens, the pictures next, the physics at the menu's first body
         if (!cl.Headless) FontSet.RasteriseAhead();
+        GameContent.PaintAhead(forWindow: !cl.Headless);
         PhysicsWorld.WarmUpAhead();
         startup.Mark("runtime start");
         InputScript? script = null;

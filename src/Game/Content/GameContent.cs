@@ -14,8 +14,9 @@ public static class GameContent
     /// </summary>
     public static void PaintAhead(bool forWindow = false)
     {
-        GameSprites.PaintAhead(forWindow);
+        // the widgets first: the runtime wants them as soon as the window is open, the game's sheet a little later
         SpriteLibrary.PaintWidgetsAhead(forWindow);
+        GameSprites.PaintAhead(forWindow);
     }
 
     public static void RegisterAll(Runtime runtime, Action<string>? stageDone = null)
