@@ -21,7 +21,7 @@ public sealed unsafe class FontSet : IDisposable
     private static readonly int[] Sizes = [16, 24, 36, 56, 96];
 
     /// <summary>Clear pixels round each glyph on its sheet, so smooth sampling never picks up a neighbour.</summary>
-    private const int Padding = 4;
+    internal const int Padding = 4;
 
     private readonly Font[] fonts;
     private readonly bool loaded;
@@ -29,7 +29,7 @@ public sealed unsafe class FontSet : IDisposable
     private static Task<Raster[]?>? ahead;
 
     /// <summary>One size of the face, rasterised and packed: everything but the texture.</summary>
-    private sealed class Raster
+    internal sealed class Raster
     {
         public int size;
         public int count;
@@ -98,7 +98,7 @@ public sealed unsafe class FontSet : IDisposable
     /// Lays the glyphs in rows, in their order, on a sheet about as wide as it is tall; each row as tall as its
     /// tallest glyph. The sheet is grey and alpha, as raylib's own.
     /// </summary>
-    private static Raster Pack(GlyphInfo* glyphs, int count, int size)
+    internal static Raster Pack(GlyphInfo* glyphs, int count, int size)
     {
         long area = 0;
         int maxWidth = 0;
