@@ -4,7 +4,7 @@ namespace TinyVolt.Platform;
 /// A smooth texture's picture and its smaller copies down to one pixel, each half the size of the one before
 /// (rounded down, never under one pixel), one after another in one RGBA block, as a texture takes them in one
 /// upload. Each pixel of a smaller copy is the mean of the two-by-two pixels under it (an odd last row or
-/// column of the bigger copy is left out, as the drawing side's own mipmaps do).
+/// column of the bigger copy is left out; the game's sheets have even sides down to their last few copies).
 /// </summary>
 /// <remarks>
 /// Worked out on the CPU because the software renderer makes its own mipmaps by drawing: the first time it
