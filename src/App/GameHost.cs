@@ -11,7 +11,12 @@ public static class GameHost
     public static int Run(CommandLine cl)
     {
         var startup = new StartupTimeline();
-        GameContent.PaintAhead();
+        // what the first scenes need that does not need the window is started on the thread pool now, to be
+        // ready by the time the window is open, in the order it is asked for: the text face as the window
+        // opens, the pictures next, the physics at the menu's first body
+        if (!cl.Headless) FontSet.RasteriseAhead();
+        GameContent.PaintAhead(forWindow: !cl.Headless);
+        PhysicsWorld.WarmUpAhead();
         startup.Mark("runtime start");
         InputScript? script = null;
         if (cl.ScriptPath is not null)
@@ -37,6 +42,14 @@ public static class GameHost
                 Console.Error.WriteLine("tinyvolt: no scene named '" + cl.Scene + "' (known: " + string.Join(", ", catalog.Names) + ")");
                 return 2;
             }
+        }
+
+        // a window that opens on the menu: the menu's tune and its room, the first things it builds, are made
+        // meanwhile too (a run that starts elsewhere may never go there, and would only hold them)
+        if (startIndex == 0 && !cl.Headless)
+        {
+            Game.Content.Sounds.GameSounds.RenderMenuTuneAhead();
+            MainMenuScene.BuildRoomAhead();
         }
 
         string dataDir = cl.DataDir is not null ? Path.GetFullPath(cl.DataDir) : RuntimeOptions.DefaultDataDirectory();
@@ -112,6 +125,9 @@ public static class GameHost
         {
             if (window is not null && window.CloseRequested) break;
             if (cl.Frames is int max && frames >= max) break;
+            // The loading screen the game opens on builds the menu a step a frame: those frames go at once
+            // instead of waiting for the frame rate's next beat, so the menu is up sooner.
+            if (window is not null) window.Unpaced = runtime.Scenes.ActiveScene.name == SceneNames.Startup;
             if (script is not null)
             {
                 float now = runtime.Clock.unscaledTime;
@@ -194,7 +210,13 @@ public static class GameHost
     {
         var window = backend.Inner as RaylibBackend;
         if (window is not null) window.Unpaced = true;
-        for (int i = 0; i < 60; i++) runtime.Frame(TestGame.FrameTime);
+        // the scene is tidied after its first frame as in play, so the memory a run holds is the game's
+        Scene? shown = null;
+        for (int i = 0; i < 60; i++)
+        {
+            runtime.Frame(TestGame.FrameTime);
+            TidyAfterSceneChange(runtime, ref shown);
+        }
         BenchmarkDriver? driver = BenchmarkDriver.For(runtime.Scenes.ActiveScene.name);
         if (driver is not null)
         {
@@ -203,6 +225,7 @@ public static class GameHost
             {
                 driver.BeforeFrame(runtime, backend);
                 runtime.Frame(TestGame.FrameTime);
+                TidyAfterSceneChange(runtime, ref shown);
             }
         }
         var ms = new double[frames];

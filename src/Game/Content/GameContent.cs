@@ -9,12 +9,14 @@ public static class GameContent
 {
     /// <summary>
     /// Starts drawing the pictures on the thread pool, so they are drawn while the window opens; whoever asks
-    /// for them first waits for the rest. Drawn once per process either way.
+    /// for them first waits for the rest. Drawn once per process either way. A game with a window
+    /// (<paramref name="forWindow"/>) has their smaller copies worked out there too.
     /// </summary>
-    public static void PaintAhead()
+    public static void PaintAhead(bool forWindow = false)
     {
-        ThreadPool.QueueUserWorkItem(static _ => _ = GameSprites.Atlas);
-        SpriteLibrary.PaintWidgetsAhead();
+        // the widgets first: the runtime wants them as soon as the window is open, the game's sheet a little later
+        SpriteLibrary.PaintWidgetsAhead(forWindow);
+        GameSprites.PaintAhead(forWindow);
     }
 
     public static void RegisterAll(Runtime runtime, Action<string>? stageDone = null)

@@ -32,7 +32,35 @@ public sealed partial class MainMenuScene
         Stand(room);
     }
 
-    private static void Room(Transform room)
+    /// <summary>
+    /// The room's fixed meshes. They never change, so they are built once per process, on the thread pool
+    /// while the window opens (<see cref="BuildRoomAhead"/>), and every visit to the menu places the same
+    /// ones: building them was about 40 ms of the start and 2.5 MB of garbage at each return to the menu.
+    /// </summary>
+    private static class RoomMeshes
+    {
+        public static readonly Lazy<Mesh> Room = new(BuildRoom);
+        public static readonly Lazy<Mesh> Window = new(static () => MeshBuilder.Box(4f, 2.4f, 0.1f, new Color(0.75f, 0.9f, 1f)));
+        public static readonly Lazy<Mesh> Toys = new(BuildToys);
+        public static readonly Lazy<Mesh> Plinth = new(static () => MeshBuilder.Combine(
+        [
+            new(MeshBuilder.Cylinder(3.2f, 0.3f, StandGrey, 40), new Vector3(0f, 0.15f, 0f)),
+            new(MeshBuilder.Cylinder(2.9f, 0.06f, new Color(0.32f, 0.33f, 0.4f), 40), new Vector3(0f, 0.33f, 0f)),
+        ], "Plinth"));
+        public static readonly Lazy<Mesh> GlowRing = new(static () => MeshBuilder.Torus(3.22f, 0.09f, Color.white, 48, 8));
+    }
+
+    /// <summary>Starts building the room's meshes on the thread pool; the first menu built waits for any not done.</summary>
+    public static void BuildRoomAhead() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        _ = RoomMeshes.Room.Value;
+        _ = RoomMeshes.Window.Value;
+        _ = RoomMeshes.Toys.Value;
+        _ = RoomMeshes.Plinth.Value;
+        _ = RoomMeshes.GlowRing.Value;
+    });
+
+    private static Mesh BuildRoom()
     {
         var parts = new List<MeshPart>();
         // floor boards
@@ -52,18 +80,25 @@ public sealed partial class MainMenuScene
         // shelves on the left of the back wall
         for (int k = 0; k < 3; k++)
             parts.Add(new MeshPart(MeshBuilder.Box(7f, 0.16f, 1.2f, Shelf), new Vector3(-6.5f, 1.6f + k * 1.7f, 11.3f)));
-        SceneKit.Static("Room", MeshBuilder.Combine(parts, "Room"), Vector3.zero, room);
+        return MeshBuilder.Combine(parts, "Room");
+    }
+
+    private static void Room(Transform room)
+    {
+        SceneKit.Static("Room", RoomMeshes.Room.Value, Vector3.zero, room);
         SceneKit.Solid("Floor Collider", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 40f), room);
 
         // a window of daylight high on the back wall
-        GameObject window = SceneKit.Static("Window", MeshBuilder.Box(4f, 2.4f, 0.1f, new Color(0.75f, 0.9f, 1f)), new Vector3(-6.5f, 8.2f, 11.75f), room);
+        GameObject window = SceneKit.Static("Window", RoomMeshes.Window.Value, new Vector3(-6.5f, 8.2f, 11.75f), room);
         Material glass = window.GetComponent<MeshRenderer>()!.material;
         glass.emissionColor = new Color(0.6f, 0.8f, 1f);
         glass.EnableKeyword(Material.EmissionKeyword);
     }
 
     /// <summary>Toys about the room: block towers on the shelves and the floor, a ball, traffic cones, a toy truck's crate.</summary>
-    private static void Toys(Transform room)
+    private static void Toys(Transform room) => SceneKit.Static("Toys", RoomMeshes.Toys.Value, Vector3.zero, room);
+
+    private static Mesh BuildToys()
     {
         var parts = new List<MeshPart>();
         for (int k = 0; k < 3; k++)
@@ -86,7 +121,7 @@ public sealed partial class MainMenuScene
             parts.Add(new MeshPart(MeshBuilder.Box(0.8f, 0.08f, 0.8f, new Color(1f, 0.5f, 0.1f)), at + new Vector3(0f, 0.04f, 0f)));
         }
         parts.Add(new MeshPart(MeshBuilder.Box(2.2f, 1.4f, 1.6f, new Color(0.72f, 0.55f, 0.34f)), new Vector3(-10f, 0.7f, 1.5f), Quaternion.Euler(0f, 20f, 0f)));
-        SceneKit.Static("Toys", MeshBuilder.Combine(parts, "Toys"), Vector3.zero, room);
+        return MeshBuilder.Combine(parts, "Toys");
     }
 
     /// <summary>A warm lamp over the room and two spots on the stand.</summary>
@@ -145,15 +180,10 @@ public sealed partial class MainMenuScene
         var root = new GameObject("Car Stand");
         root.transform.SetParent(room, false);
         stand = root.transform;
-        var parts = new List<MeshPart>
-        {
-            new(MeshBuilder.Cylinder(3.2f, 0.3f, StandGrey, 40), new Vector3(0f, 0.15f, 0f)),
-            new(MeshBuilder.Cylinder(2.9f, 0.06f, new Color(0.32f, 0.33f, 0.4f), 40), new Vector3(0f, 0.33f, 0f)),
-        };
-        SceneKit.Static("Plinth", MeshBuilder.Combine(parts, "Plinth"), Vector3.zero, stand);
+        SceneKit.Static("Plinth", RoomMeshes.Plinth.Value, Vector3.zero, stand);
         SceneKit.Solid("Plinth Collider", new Vector3(0f, 0.18f, 0f), new Vector3(6f, 0.36f, 6f), stand);
 
-        GameObject ring = SceneKit.Static("Glow Ring", MeshBuilder.Torus(3.22f, 0.09f, Color.white, 48, 8), new Vector3(0f, 0.3f, 0f), stand);
+        GameObject ring = SceneKit.Static("Glow Ring", RoomMeshes.GlowRing.Value, new Vector3(0f, 0.3f, 0f), stand);
         Material glow = ring.GetComponent<MeshRenderer>()!.material;
         glow.color = new Color(0.3f, 0.7f, 1f);
         glow.emissionColor = new Color(0.3f, 0.7f, 1f);

@@ -92,10 +92,18 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     /// stalled that frame for about 40 ms. Two boxes knocked together in a world of their own, once per
     /// process, pay for it while the first scene loads. The game's world never holds them: no contact of
     /// theirs is left in its pools or islands (only the running count of body numbers may have moved on).
+    /// A window's start does it on the thread pool while the window opens (<see cref="WarmUpAhead"/>); a
+    /// world made meanwhile waits for it to finish, so the game's bodies always number after the two boxes.
     /// </summary>
-    private static void WarmContacts()
+    private static void WarmContacts() => _ = contactsWarmed.Value;
+
+    private static readonly Lazy<bool> contactsWarmed = new(KnockTwoBoxes, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts the first-contact warm-up on the thread pool, off the start's path.</summary>
+    public static void WarmUpAhead() => ThreadPool.QueueUserWorkItem(static _ => WarmContacts());
+
+    private static bool KnockTwoBoxes()
     {
-        if (Interlocked.Exchange(ref contactsWarmed, 1) != 0) return;
         var world = new World();
         RigidBody a = world.CreateRigidBody();
         a.AddShape(new BoxShape(1f));
@@ -108,9 +116,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
         world.Remove(b);
         world.Remove(a);
         world.Dispose();
+        return true;
     }
-
-    private static int contactsWarmed;
 
     /// <summary>The running game's world, created (and installed as its physics) on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime)

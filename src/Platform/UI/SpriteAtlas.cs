@@ -29,6 +29,9 @@ public sealed class SpriteAtlas
     /// <summary>The sheet's pixels, RGBA, row 0 at the top.</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
 
+    /// <summary>The sheet's own array, for a texture that reads it in place and copies it before any write.</summary>
+    internal byte[] SharedPixels => pixels;
+
     /// <summary>
     /// Draws every recipe into a cell <paramref name="cell"/> pixels square, <paramref name="columns"/> to a row.
     /// The cells are drawn side by side on the machine's cores (each worker with a painter of its own), since

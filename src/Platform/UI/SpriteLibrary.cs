@@ -10,10 +10,24 @@ public sealed class SpriteLibrary
 {
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
-    public SpriteLibrary() => AddAtlas(WidgetArt.Shared, "ui-atlas");
+    public SpriteLibrary()
+    {
+        SpriteTexture widgets = AddAtlas(WidgetArt.Shared, "ui-atlas");
+        if (Interlocked.Exchange(ref widgetMipmaps, null) is { } chain) widgets.UseMipmaps(chain);
+    }
 
-    /// <summary>Starts drawing the widget pictures on the thread pool; the first library made waits for the rest.</summary>
-    public static void PaintWidgetsAhead() => ThreadPool.QueueUserWorkItem(static _ => _ = WidgetArt.Shared);
+    private static Task<byte[]>? widgetMipmaps;
+
+    /// <summary>
+    /// Starts drawing the widget pictures on the thread pool; the first library made waits for the rest. With
+    /// <paramref name="mipmaps"/> (a game that will draw them) their smaller copies are worked out there too,
+    /// for the first library's texture.
+    /// </summary>
+    public static void PaintWidgetsAhead(bool mipmaps = false)
+    {
+        if (mipmaps) widgetMipmaps = MipChain.BuildAhead(static () => WidgetArt.Shared);
+        else ThreadPool.QueueUserWorkItem(static _ => _ = WidgetArt.Shared);
+    }
 
     /// <summary>The running game's library.</summary>
     public static SpriteLibrary Current => Runtime.Current.Service<SpriteLibrary>();
@@ -34,12 +48,11 @@ public sealed class SpriteLibrary
         sprites[name] = sprite;
     }
 
-    /// <summary>Copies a finished atlas into a texture of this game's and adds every picture in it.</summary>
+    /// <summary>Puts a finished atlas in a texture of this game's (over the sheet's pixels until the game writes to it) and adds every picture in it.</summary>
     public SpriteTexture AddAtlas(SpriteAtlas atlas, string textureName)
     {
         ArgumentNullException.ThrowIfNull(atlas);
-        var texture = new SpriteTexture(atlas.Width, atlas.Height, textureName);
-        atlas.Pixels.CopyTo(texture.pixels);
+        var texture = new SpriteTexture(atlas.Width, atlas.Height, atlas.SharedPixels, textureName);
         texture.Apply();
         foreach (SpriteAtlas.Entry e in atlas.Entries)
             sprites[e.Name] = Sprite.Create(texture, e.Rect, e.Border, e.Name);

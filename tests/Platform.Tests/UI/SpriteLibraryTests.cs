@@ -70,6 +70,27 @@ public class SpriteLibraryTests
         Assert.Null(two.Read(() => SpriteLibrary.Get("portrait")));
     }
 
+    [Fact]
+    public void A_game_writing_to_its_texture_of_a_shared_sheet_leaves_the_sheet_and_the_other_games_alone()
+    {
+        SpriteAtlas atlas = SpriteAtlas.Paint(32, 2, Shapes);
+        using TestGame one = UiFixture.Game(_ => { });
+        using TestGame two = UiFixture.Game(_ => { });
+        SpriteTexture mine = one.Read(() => SpriteLibrary.Current.AddAtlas(atlas, "shapes"));
+        SpriteTexture theirs = two.Read(() => SpriteLibrary.Current.AddAtlas(atlas, "shapes"));
+        var red = new Color32(255, 0, 0, 255);
+        Assert.Equal(red, mine.GetPixel(16, 16));
+        byte first = atlas.Pixels[0];
+
+        mine.SetPixel(16, 16, new Color32(1, 2, 3, 4));
+        mine.pixels[0] = (byte)(first ^ 0xFF);
+        Assert.Equal(new Color32(1, 2, 3, 4), mine.GetPixel(16, 16));
+        Assert.Equal(red, theirs.GetPixel(16, 16));
+        Assert.Equal(first, theirs.GetPixel(0, 0).r);
+        Assert.Equal(first, atlas.Pixels[0]);
+        Assert.Equal(255, atlas.Pixels[(16 * atlas.Width + 16) * 4]);
+    }
+
     private static bool SamePixels(Sprite a, Sprite b)
     {
         for (int y = 0; y < (int)a.rect.height; y++)

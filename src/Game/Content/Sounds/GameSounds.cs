@@ -39,7 +39,7 @@ public static class GameSounds
         ("countdown_go", Shot(Rate, static () => SoundRecipes.CountdownBeep(true))),
         ("siren", Loop(Rate, SoundRecipes.SirenLoop)),
         // menu about 34 s, driving about 28 s, the minor-key night drive about 37 s
-        ("music_menu", Loop(LowRate, static () => MusicRecipes.Render(MusicRecipes.Menu))),
+        ("music_menu", Loop(LowRate, MenuTune)),
         ("music_drive", Loop(LowRate, static () => MusicRecipes.Render(MusicRecipes.Drive))),
         ("music_night", Loop(LowRate, static () => MusicRecipes.Render(MusicRecipes.Night))),
         // crickets, hum and wind, ten seconds
@@ -53,6 +53,18 @@ public static class GameSounds
     {
         foreach ((string name, SoundRecipe recipe) in All) library.Add(name, recipe);
     }
+
+    private static Task<float[]>? menuTuneAhead;
+
+    /// <summary>
+    /// Starts rendering the menu's tune on the thread pool: the menu asks for it first thing as it is built,
+    /// and rendering it there took about 50 ms of the start. The first library to ask takes these samples;
+    /// any other renders its own, as every clip is a library's own.
+    /// </summary>
+    public static void RenderMenuTuneAhead() => menuTuneAhead = Task.Run(static () => MusicRecipes.Render(MusicRecipes.Menu));
+
+    private static float[] MenuTune() =>
+        Interlocked.Exchange(ref menuTuneAhead, null) is { } ahead ? ahead.Result : MusicRecipes.Render(MusicRecipes.Menu);
 
     private static SoundRecipe Shot(int rate, Func<float[]> render) => new(rate, false, render);
 

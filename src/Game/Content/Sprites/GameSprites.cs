@@ -16,7 +16,20 @@ public static class GameSprites
     public static SpriteAtlas Atlas => built.Value;
 
     /// <summary>Puts every picture in the game's sprite library.</summary>
-    public static void RegisterAll(SpriteLibrary library) => library.AddAtlas(Atlas, "game-atlas");
+    public static void RegisterAll(SpriteLibrary library)
+    {
+        SpriteTexture texture = library.AddAtlas(Atlas, "game-atlas");
+        if (Interlocked.Exchange(ref mipmapsAhead, null) is { } chain) texture.UseMipmaps(chain);
+    }
+
+    private static Task<byte[]>? mipmapsAhead;
+
+    /// <summary>Starts drawing the sheet on the thread pool; with <paramref name="mipmaps"/> its smaller copies after it, for the first game's texture.</summary>
+    public static void PaintAhead(bool mipmaps)
+    {
+        if (mipmaps) mipmapsAhead = MipChain.BuildAhead(static () => Atlas);
+        else ThreadPool.QueueUserWorkItem(static _ => _ = Atlas);
+    }
 
     private static Color H(int rgb, float a = 1f) => SpritePainter.Rgb(rgb, a);
 

@@ -271,34 +271,49 @@ public sealed unsafe class CanvasRenderPass : IRenderPass, IDisposable
     {
         if (ReferenceEquals(source, lastSource) && textures.TryGetValue(source, out var cached) && cached.version == source.version) return lastTexture;
         Texture tex;
-        if (textures.TryGetValue(source, out var entry))
+        if (textures.TryGetValue(source, out var entry) && entry.version == source.version) tex = entry.texture;
+        else
         {
-            tex = entry.texture;
-            if (entry.version != source.version)
+            // changed pixels are uploaded afresh, their smaller copies with them
+            if (entry.texture.Id != 0) RL.UnloadTexture(entry.texture);
+            tex = Upload(source, out int uploaded);
+            textures[source] = (tex, uploaded);
+        }
+        lastSource = source;
+        lastTexture = tex;
+        return tex;
+    }
+
+    /// <summary>
+    /// A smooth texture goes up with its smaller copies worked out on the CPU (ahead of time, if its painter
+    /// prepared them): the software renderer's own mipmaps are drawn, and the first of them costs it a
+    /// compile of its drawing code on the frame that asks.
+    /// </summary>
+    private static Texture Upload(SpriteTexture source, out int version)
+    {
+        Texture tex;
+        // read before the pixels: a picture changed while it goes up is simply uploaded again next frame
+        version = source.version;
+        if (source.smooth)
+        {
+            byte[] chain = source.TakeMipmaps() ?? MipChain.Build(source.PixelsToRead, source.width, source.height);
+            fixed (byte* p = chain)
             {
-                fixed (byte* p = source.pixels) RL.UpdateTexture(tex, p);
-                RL.GenTextureMipmaps(&tex);
-                textures[source] = (tex, source.version);
+                var img = new Raylib_cs.Image { Data = p, Width = source.width, Height = source.height, Mipmaps = MipChain.LevelCount(source.width, source.height), Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = RL.LoadTextureFromImage(img);
             }
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         }
         else
         {
-            fixed (byte* p = source.pixels)
+            fixed (byte* p = source.PixelsToRead)
             {
                 var img = new Raylib_cs.Image { Data = p, Width = source.width, Height = source.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 tex = RL.LoadTextureFromImage(img);
             }
-            if (source.smooth)
-            {
-                RL.GenTextureMipmaps(&tex);
-                RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            }
-            else RL.SetTextureFilter(tex, TextureFilter.Point);
-            RL.SetTextureWrap(tex, TextureWrap.Clamp);
-            textures[source] = (tex, source.version);
+            RL.SetTextureFilter(tex, TextureFilter.Point);
         }
-        lastSource = source;
-        lastTexture = tex;
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
 

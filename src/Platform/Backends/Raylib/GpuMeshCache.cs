@@ -104,7 +104,26 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             for (int k = 0; k < triCount * 3; k++) idx[k] = (ushort)tris[k];
         }
         RL.UploadMesh(ref rm, false);
+        ReleaseCpuCopy(ref rm);
         return rm;
+    }
+
+    /// <summary>
+    /// Once uploaded, raylib's own copy of the arrays is not needed again: drawing goes through the buffers,
+    /// and the game's mesh still holds its data for any later upload. Letting it go keeps a mesh in memory
+    /// twice (the game's and the renderer's) instead of three times. The indices stay: raylib draws a mesh
+    /// indexed only while it still holds them. Unloading frees null arrays as none.
+    /// </summary>
+    private static void ReleaseCpuCopy(ref RMesh rm)
+    {
+        RL.MemFree(rm.Vertices);
+        RL.MemFree(rm.Normals);
+        RL.MemFree(rm.Colors);
+        RL.MemFree(rm.TexCoords);
+        rm.Vertices = null;
+        rm.Normals = null;
+        rm.Colors = null;
+        rm.TexCoords = null;
     }
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
