@@ -247,6 +247,8 @@ public sealed class QuestPilot
     {
         outward.y = 0f;
         outward = outward.normalized;
+        Vector3 last = Position;
+        float still = 0f;
         for (float t = 0f; t < timeout; t += Glance)
         {
             if (done()) return true;
@@ -260,7 +262,15 @@ public sealed class QuestPilot
             (Vector3 there, Vector3 moving) = game.Read(() => (target.transform.position, target.GetComponent<Rigidbody>()?.velocity ?? Vector3.zero));
             Vector3 lead = there + moving * 0.6f;
             bool wrongSide = Vector3.Dot(Position - there, outward) > -2f;
-            TowardAt(wrongSide ? lead - outward * 8f : lead + outward * 4f, wrongSide ? speed : speed * 1.4f);
+            Vector3 aim = wrongSide ? lead - outward * 8f : lead + outward * 4f;
+            TowardAt(aim, wrongSide ? speed : speed * 1.4f);
+            // held still against something on the table (a stack of books): back out, nose toward the aim
+            Vector3 now = Position;
+            still = (now - last).magnitude < 0.05f ? still + Glance : 0f;
+            last = now;
+            if (still < 0.8f) continue;
+            Reverse(-Mathf.Sign(BearingTo(aim)), 1.2f);
+            still = 0f;
         }
         return done();
     }
