@@ -59,9 +59,14 @@ public class HighwayResetTests
             }
         });
 
+        // and it drives off again, round whatever traffic is up ahead (the reset clears only the stretch it lands on)
         rig.Game.Click("Options Close Button");
-        rig.Game.Hold("Vertical", 1f);
-        rig.Game.Step(2f);
+        var driver = new HighwayWeaver();
+        for (int i = 0; i < 100; i++)
+        {
+            rig.Game.Do(() => driver.Drive(rig.Game.Runtime.Input));
+            rig.Game.Frame();
+        }
         rig.Game.Do(() =>
         {
             Assert.False(rig.Handler.gameover);

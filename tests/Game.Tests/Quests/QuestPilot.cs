@@ -270,6 +270,8 @@ public sealed class QuestPilot
     {
         outward.y = 0f;
         outward = outward.normalized;
+        Vector3 last = Position;
+        float still = 0f;
         for (float t = 0f; t < timeout; t += Glance)
         {
             if (done()) return true;
@@ -283,7 +285,15 @@ public sealed class QuestPilot
             (Vector3 there, Vector3 moving) = game.Read(() => (target.transform.position, target.GetComponent<Rigidbody>()?.velocity ?? Vector3.zero));
             Vector3 lead = there + moving * 0.6f;
             bool wrongSide = Vector3.Dot(Position - there, outward) > -2f;
-            TowardAt(wrongSide ? lead - outward * 8f : lead + outward * 4f, wrongSide ? speed : speed * 1.4f);
+            Vector3 aim = wrongSide ? lead - outward * 8f : lead + outward * 4f;
+            TowardAt(aim, wrongSide ? speed : speed * 1.4f);
+            // held still against something on the table (a stack of books): back out, nose toward the aim
+            Vector3 now = Position;
+            still = (now - last).magnitude < 0.05f ? still + Glance : 0f;
+            last = now;
+            if (still < 0.8f) continue;
+            Reverse(-Mathf.Sign(BearingTo(aim)), 1.2f);
+            still = 0f;
         }
         return done();
     }
@@ -411,6 +421,13 @@ public sealed class QuestPilot
             // lined up on the way to the goal well back, then closer, so the car meets it square
             if (!DriveFree(at - aim * runUp, 3f, Mathf.Min(Left(), 12f), throttle, Down)) continue;
             if (!DriveFree(at - aim * 6f, 2f, Mathf.Min(Left(), 6f), throttle, Down)) continue;
+            // come in across the line, not along it: the run-in would swing wide past the target, so back out
+            // along the line to come at it again
+            if (Vector3.Angle(Flat(Forward), aim) > 60f)
+            {
+                DriveFree(at - aim * runUp * 1.5f, 3f, Mathf.Min(Left(), 8f), throttle, Down);
+                continue;
+            }
             // then into it along the line to the goal, until it is struck and on its way, or down
             for (float t = 0f; t < 5f && !Down(); t += Glance)
             {
@@ -441,6 +458,8 @@ public sealed class QuestPilot
             return;
         }
         float steer = BearingTo(Position + (inward ?? -aim) * 20f) >= 0f ? 1f : -1f;
+        // not round into something standing beside the car, or off the edge there, when the other way is open
+        if (!WayClear(steer) && WayClear(-steer)) steer = -steer;
         Trace?.Invoke($"t={game.Read(() => Time.time):F1} recoil from {Position} heading {Forward} at {game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude):F1} m/s, steering {steer}");
         game.Hold("Horizontal", steer);
         game.Hold("Vertical", -1f);
@@ -459,15 +478,13 @@ public sealed class QuestPilot
             float distance = Flat(point - Position, normalise: false).magnitude;
             if (distance < radius || (until is not null && until())) return true;
             float bearing = BearingTo(point);
-            if (distance < 10f && Mathf.Abs(bearing) > 100f)
+            bool selfDriving = game.Read(() => car().GetComponent<VantorCarControllerV2>()!.mixedMode);
+            if (distance < 10f && Mathf.Abs(bearing) > 100f && (!selfDriving || SurfaceAhead(TurnReach())))
             {
                 // circling a point just behind: back up toward it instead of going round again, or, in a car
-                // that cannot back up, run on straight a little to come round wider
-                if (game.Read(() => car().GetComponent<VantorCarControllerV2>()!.mixedMode))
-                {
-                    game.Hold("Horizontal", 0f);
-                    game.Step(1.2f);
-                }
+                // that cannot back up, run on straight a little to come round wider, while there is room ahead
+                // to turn in before the edge
+                if (selfDriving) RunOnStraight(1.2f);
                 else Reverse(-Mathf.Sign(bearing), 1f);
                 continue;
             }
@@ -490,6 +507,61 @@ public sealed class QuestPilot
         }
         return false;
     }
+
+    /// <summary>
+    /// Straight on, glance by glance, for <paramref name="seconds"/> or until the room ahead to turn in runs
+    /// out or the car is held still. The seconds it drove.
+    /// </summary>
+    private float RunOnStraight(float seconds)
+    {
+        float t = 0f;
+        Vector3 last = Position;
+        while (t < seconds)
+        {
+            game.Hold("Horizontal", 0f);
+            game.Step(Glance);
+            t += Glance;
+            Vector3 now = Position;
+            bool held = (now - last).magnitude < 0.05f;
+            last = now;
+            if (held || !SurfaceAhead(TurnReach())) break;
+        }
+        Trace?.Invoke($"ran on straight for {t:F1} s to {Position}");
+        return t;
+    }
+
+    /// <summary>How far ahead the surface must go on for the car to turn in at its speed before the edge.</summary>
+    private float TurnReach() => 3f + 0.8f * Speed;
+
+    /// <summary>
+    /// Whether a turn on full lock to <paramref name="side"/> (1 right, -1 left) has room: nothing standing in
+    /// the way across the next ten metres that side and the surface going on there.
+    /// </summary>
+    public bool WayClear(float side) => game.Read(() =>
+    {
+        Transform t = car().transform;
+        Vector3 ahead = t.forward;
+        ahead.y = 0f;
+        ahead = ahead.normalized;
+        Vector3 across = Vector3.Cross(Vector3.up, ahead) * side;
+        Vector3 from = t.position + Vector3.up * 0.5f;
+        foreach (Vector3 way in new[] { across, (across + ahead).normalized })
+        {
+            if (Physics.Raycast(from + way * 2.5f, way, 8f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
+            if (!Physics.Raycast(from + way * 6f + Vector3.up, Vector3.down, 3f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
+        }
+        return true;
+    });
+
+    /// <summary>Whether there is something to drive on <paramref name="metres"/> ahead of the car, level with its wheels.</summary>
+    public bool SurfaceAhead(float metres) => game.Read(() =>
+    {
+        Transform t = car().transform;
+        Vector3 ahead = t.forward;
+        ahead.y = 0f;
+        Vector3 from = t.position + ahead.normalized * metres + Vector3.up * 1.5f;
+        return Physics.Raycast(from, Vector3.down, 3f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+    });
 
     /// <summary>Backs up for <paramref name="seconds"/> with the wheels at <paramref name="steer"/>, then takes the foot off.</summary>
     public void Reverse(float steer, float seconds)

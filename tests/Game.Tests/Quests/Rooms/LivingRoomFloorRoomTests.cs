@@ -47,7 +47,8 @@ public class LivingRoomFloorRoomTests(ITestOutputHelper output)
             game.Step(0.1f);
             game.Check("the arrow shows coin " + i, () => ReferenceEquals(pointer.GetComponent<arrow>()!.target, coin.transform));
             Vector3 at = game.Read(() => coin.transform.position);
-            game.Step("take coin " + i, () => Assert.True(pilot.DriveTo(at, 0.5f, 20f, 0.7f, () => coin.IsDestroyed)));
+            // backing out of wherever the car gets held on the way (a chair leg, the sofa)
+            game.Step("take coin " + i, () => Assert.True(pilot.DriveFree(at, 0.5f, 20f, 0.7f, () => coin.IsDestroyed)));
         }
         pilot.LetGo();
         Assert.Equal(target.ToString(), game.Read(() => career.Rules.obtainedCoins!.text));
