@@ -60,7 +60,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private sealed class LitProgram
     {
         public Shader shader;
-        public int viewProj, emission, ambient, sunDir, sunColor, lightCount;
+        public int viewProj, emission, ambient, sunDir, sunColor, pointCount, lightCount;
         public int lightPosRange, lightColorType, lightDirCos, camPos, fogColor, fogParams;
         public int lastMask;
         public Color lastEmission;
@@ -411,19 +411,25 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     }
 
     /// <summary>
-    /// Packs the lights of <paramref name="mask"/> into the first slots and says how many: the shader loops
-    /// over just those instead of testing all eight on every pixel, which a software renderer feels.
+    /// Packs the lights of <paramref name="mask"/> into the first slots, point lights before spots, and says
+    /// how many of each: the shader loops over just those instead of testing all eight on every pixel, which
+    /// a software renderer feels, and works out a cone only for the spots.
     /// </summary>
     private void UploadDrawLights(LitProgram p, int mask)
     {
-        int n = 0;
-        for (int i = 0; i < chosenCount; i++)
+        int n = 0, points = 0;
+        for (int spots = 0; spots < 2; spots++)
         {
-            if ((mask & (1 << i)) == 0) continue;
-            drawPosRange[n] = lightPosRange[i];
-            drawColorType[n] = lightColorType[i];
-            drawDirCos[n++] = lightDirCos[i];
+            for (int i = 0; i < chosenCount; i++)
+            {
+                if ((mask & (1 << i)) == 0 || (lightColorType[i].W > 0.5f) != (spots == 1)) continue;
+                drawPosRange[n] = lightPosRange[i];
+                drawColorType[n] = lightColorType[i];
+                drawDirCos[n++] = lightDirCos[i];
+            }
+            if (spots == 0) points = n;
         }
+        RL.SetShaderValue(p.shader, p.pointCount, points, ShaderUniformDataType.Int);
         RL.SetShaderValue(p.shader, p.lightCount, n, ShaderUniformDataType.Int);
         if (n == 0) return;
         RL.SetShaderValueV(p.shader, p.lightPosRange, drawPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
@@ -757,6 +763,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
                 ambient = RL.GetShaderLocation(sh, "ambient"),
                 sunDir = RL.GetShaderLocation(sh, "sunDir"),
                 sunColor = RL.GetShaderLocation(sh, "sunColor"),
+                pointCount = RL.GetShaderLocation(sh, "pointCount"),
                 lightCount = RL.GetShaderLocation(sh, "lightCount"),
                 lightPosRange = RL.GetShaderLocation(sh, "lightPosRange"),
                 lightColorType = RL.GetShaderLocation(sh, "lightColorType"),

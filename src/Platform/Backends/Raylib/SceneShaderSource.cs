@@ -70,6 +70,7 @@ internal static class SceneShaderSource
         uniform vec4 fogColor;
         uniform vec4 fogParams;
         #ifdef LAMPS
+        uniform int pointCount;
         uniform int lightCount;
         uniform vec4 lightPosRange[8];
         uniform vec4 lightColorType[8];
@@ -89,16 +90,16 @@ internal static class SceneShaderSource
         {
         #ifdef LAMPS
             vec3 light = fragLit;
+            // the point lights come first and skip the cone; the spots follow
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPosRange[i].xyz - fragPos;
                 float d = length(toLight);
                 float range = lightPosRange[i].w;
-                if (d >= range) continue;
                 vec3 L = toLight / max(d, 1e-4);
-                float att = 1.0 - d / range;
+                float att = max(1.0 - d / range, 0.0);
                 att *= att;
-                if (lightColorType[i].w > 0.5)
+                if (i >= pointCount)
                 {
                     float c = dot(-L, lightDirCos[i].xyz);
                     float outer = lightDirCos[i].w;
