@@ -98,6 +98,10 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
 
     public int UploadedMeshes => meshes.Count;
 
+    /// <summary>A level that draws the world smaller copies it over the whole window, so the window's clear is wasted.</summary>
+    public bool CoversWindow(Runtime runtime) =>
+        QualitySettings.Of(runtime).renderScale < 0.999f && RenderWorld.Of(runtime).ActiveCamera() is not null;
+
     /// <summary>
     /// Asks for multisampling when the quality level wants it. Call before the window opens
     /// (before <c>new RaylibBackend(...)</c>): the window keeps the choice until the next start.
