@@ -427,7 +427,9 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
             for (int i = 0; i < chosenCount; i++)
             {
                 if ((mask & (1 << i)) == 0 || (lightColorType[i].W > 0.5f) != (spots == 1)) continue;
-                drawPosRange[n] = lightPosRange[i];
+                // the shader takes one over the range: a multiply per pixel instead of a divide
+                NVector4 pr = lightPosRange[i];
+                drawPosRange[n] = new NVector4(pr.X, pr.Y, pr.Z, 1f / pr.W);
                 drawColorType[n] = lightColorType[i];
                 drawDirCos[n++] = lightDirCos[i];
             }
@@ -769,7 +771,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
                 sunColor = RL.GetShaderLocation(sh, "sunColor"),
                 pointCount = RL.GetShaderLocation(sh, "pointCount"),
                 lightCount = RL.GetShaderLocation(sh, "lightCount"),
-                lightPosRange = RL.GetShaderLocation(sh, "lightPosRange"),
+                lightPosRange = RL.GetShaderLocation(sh, "lightPosInvRange"),
                 lightColorType = RL.GetShaderLocation(sh, "lightColorType"),
                 lightDirCos = RL.GetShaderLocation(sh, "lightDirCos"),
                 camPos = RL.GetShaderLocation(sh, "camPos"),

@@ -72,7 +72,7 @@ internal static class SceneShaderSource
         #ifdef LAMPS
         uniform int pointCount;
         uniform int lightCount;
-        uniform vec4 lightPosRange[8];
+        uniform vec4 lightPosInvRange[8];
         uniform vec4 lightColorType[8];
         uniform vec4 lightDirCos[8];
         in vec4 fragBase;
@@ -93,11 +93,11 @@ internal static class SceneShaderSource
             // the point lights come first and skip the cone; the spots follow
             for (int i = 0; i < lightCount; i++)
             {
-                vec3 toLight = lightPosRange[i].xyz - fragPos;
-                float d = length(toLight);
-                float range = lightPosRange[i].w;
-                vec3 L = toLight / max(d, 1e-4);
-                float att = max(1.0 - d / range, 0.0);
+                vec3 toLight = lightPosInvRange[i].xyz - fragPos;
+                float d2 = max(dot(toLight, toLight), 1e-8);
+                float inv = inversesqrt(d2);
+                vec3 L = toLight * inv;
+                float att = max(1.0 - d2 * inv * lightPosInvRange[i].w, 0.0);
                 att *= att;
                 if (i >= pointCount)
                 {
