@@ -10,6 +10,9 @@ public interface IRenderPass
 {
     int Order { get; }
 
+    /// <summary>Whether the pass will paint every pixel of the window opaque this frame, so nothing need clear it first.</summary>
+    bool CoversWindow(Runtime runtime) => false;
+
     void Draw(Runtime runtime, RaylibBackend backend);
 }
 
@@ -112,7 +115,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Render(Runtime runtime)
     {
         RL.BeginDrawing();
-        RL.ClearBackground(ClearColor);
+        if (passes.Count == 0 || !passes[0].CoversWindow(runtime)) RL.ClearBackground(ClearColor);
         for (int i = 0; i < passes.Count; i++) passes[i].Draw(runtime, this);
         runtime.RunOnGUI();
         if (pendingShot is not null) CaptureScreenshot();

@@ -56,15 +56,24 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     private readonly Vector3[] trailPoints = new Vector3[TrailRenderer.MaxPoints + 1];
     private readonly float[] trailAges = new float[TrailRenderer.MaxPoints + 1];
 
-    private Shader shader;
+    /// <summary>One build of the lit program, with the uniforms it was last given so a draw sends only changes.</summary>
+    private sealed class LitProgram
+    {
+        public Shader shader;
+        public int viewProj, emission, ambient, sunDir, sunColor, pointCount, lightCount;
+        public int lightPosRange, lightColorType, lightDirCos, camPos, fogColor, fogParams;
+        public int lastMask;
+        public Color lastEmission;
+    }
+
+    // indexed by (lamps ? 2 : 0) + (fog ? 1 : 0)
+    private readonly LitProgram[] lit = new LitProgram[4];
+    private LitProgram plain = null!, lamplit = null!;
+    private Shader outlineShader, skyShader;
+    private int locOutlineViewProj, locOutlineWidth, locOutlineCenter;
     private Texture2D puff;
     private RMaterial material;
     private bool loaded;
-    private int locViewProj, locEmission, locAmbient, locSunDir, locSunColor, locLightCount;
-    private int locLightPosRange, locLightColorType, locLightDirCos, locCamPos, locFogColor, locFogParams;
-    private int locUnlit, locOutlineWidth, locOutlineCenter;
-    private int lastMask;
-    private Color lastEmission;
     private int frame;
 
     // the smaller picture the lowest quality levels draw the world into
@@ -88,6 +97,10 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     public int LightsUsed => chosenCount;
 
     public int UploadedMeshes => meshes.Count;
+
+    /// <summary>A level that draws the world smaller copies it over the whole window, so the window's clear is wasted.</summary>
+    public bool CoversWindow(Runtime runtime) =>
+        QualitySettings.Of(runtime).renderScale < 0.999f && RenderWorld.Of(runtime).ActiveCamera() is not null;
 
     /// <summary>
     /// Asks for multisampling when the quality level wants it. Call before the window opens
@@ -133,8 +146,13 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
             RL.ClearBackground(backend.ClearColor);
             DrawCamera(runtime, world, cam, w, h);
             RL.EndTextureMode();
+            // the smaller picture covers the window, so it is copied without blending: cheaper per pixel, and
+            // where see-through meshes lowered its alpha the window's clear colour does not show through
+            Rlgl.DisableColorBlend();
             // a render texture is stored bottom-up: read it upside down
             RL.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, sw, sh), NVector2.Zero, 0f, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         finally
         {
@@ -161,7 +179,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         Matrix4x4 proj = Camera.Perspective(cam.fieldOfView, aspect, near, far);
         Matrix4x4 viewProj = proj * view;
 
-        DrawBackground(cam, env, w, h);
+        if (cam.clearFlags == CameraClearFlags.SolidColor) RL.ClearBackground(ToRColor(cam.backgroundColor));
         Collect(world, cam, viewProj, far);
         ChooseLights(world, quality.pixelLightCount);
 
@@ -173,6 +191,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
 
         for (int i = 0; i < opaqueCount; i++) DrawMesh(opaque[i]);
         DrawOutlines(world);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(env);
         if (transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -201,18 +220,30 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
 
     // ---- sky ----
 
-    private static void DrawBackground(Camera cam, RenderSettingsData env, int w, int h)
+    /// <summary>
+    /// The sky's gradient from its colour at the top of the screen to the horizon's (the fog's, in fog) at the
+    /// bottom. Drawn after the solid scene at the far plane, so it pays only for the pixels left empty; the
+    /// see-through meshes and glows still blend over it.
+    /// </summary>
+    private void DrawSky(RenderSettingsData env)
     {
-        switch (cam.clearFlags)
-        {
-            case CameraClearFlags.Skybox:
-                Color horizon = env.fog ? env.fogColor : env.skyHorizonColor;
-                RL.DrawRectangleGradientV(0, 0, w, h, ToRColor(env.skyColor), ToRColor(horizon));
-                break;
-            case CameraClearFlags.SolidColor:
-                RL.ClearBackground(ToRColor(cam.backgroundColor));
-                break;
-        }
+        RColor top = ToRColor(env.skyColor), bottom = ToRColor(env.fog ? env.fogColor : env.skyHorizonColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        RL.BeginShaderMode(skyShader);
+        Rlgl.Begin(GlQuads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.End();
+        RL.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // ---- culling and sorting ----
@@ -384,53 +415,68 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     }
 
     /// <summary>
-    /// Packs the lights of <paramref name="mask"/> into the first slots and says how many: the shader loops
-    /// over just those instead of testing all eight on every pixel, which a software renderer feels.
+    /// Packs the lights of <paramref name="mask"/> into the first slots, point lights before spots, and says
+    /// how many of each: the shader loops over just those instead of testing all eight on every pixel, which
+    /// a software renderer feels, and works out a cone only for the spots.
     /// </summary>
-    private void UploadDrawLights(int mask)
+    private void UploadDrawLights(LitProgram p, int mask)
     {
-        int n = 0;
-        for (int i = 0; i < chosenCount; i++)
+        int n = 0, points = 0;
+        for (int spots = 0; spots < 2; spots++)
         {
-            if ((mask & (1 << i)) == 0) continue;
-            drawPosRange[n] = lightPosRange[i];
-            drawColorType[n] = lightColorType[i];
-            drawDirCos[n++] = lightDirCos[i];
+            for (int i = 0; i < chosenCount; i++)
+            {
+                if ((mask & (1 << i)) == 0 || (lightColorType[i].W > 0.5f) != (spots == 1)) continue;
+                // the shader takes one over the range: a multiply per pixel instead of a divide
+                NVector4 pr = lightPosRange[i];
+                drawPosRange[n] = new NVector4(pr.X, pr.Y, pr.Z, 1f / pr.W);
+                drawColorType[n] = lightColorType[i];
+                drawDirCos[n++] = lightDirCos[i];
+            }
+            if (spots == 0) points = n;
         }
-        RL.SetShaderValue(shader, locLightCount, n, ShaderUniformDataType.Int);
+        RL.SetShaderValue(p.shader, p.pointCount, points, ShaderUniformDataType.Int);
+        RL.SetShaderValue(p.shader, p.lightCount, n, ShaderUniformDataType.Int);
         if (n == 0) return;
-        RL.SetShaderValueV(shader, locLightPosRange, drawPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
-        RL.SetShaderValueV(shader, locLightColorType, drawColorType.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
-        RL.SetShaderValueV(shader, locLightDirCos, drawDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        RL.SetShaderValueV(p.shader, p.lightPosRange, drawPosRange.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        RL.SetShaderValueV(p.shader, p.lightColorType, drawColorType.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
+        RL.SetShaderValueV(p.shader, p.lightDirCos, drawDirCos.AsSpan(0, n), ShaderUniformDataType.Vec4, n);
     }
 
     private void SetFrameUniforms(RenderSettingsData env, in Matrix4x4 viewProj, in QualityLevel quality)
     {
-        RL.SetShaderValueMatrix(shader, locViewProj, ToRaylib(viewProj));
+        NMatrix vp = ToRaylib(viewProj);
         Color amb = env.ambientLight * env.ambientIntensity;
         // a slightly blue moonlight floor, so a night with few lights keeps the cars and the road readable
         float floor = quality.ambientFloor;
         amb = new Color(MathF.Max(amb.r, floor * 0.8f), MathF.Max(amb.g, floor * 0.88f), MathF.Max(amb.b, floor), amb.a);
-        RL.SetShaderValue(shader, locAmbient, new NVector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
         Light? sun = FindSun(RenderWorld.Current, env);
         Vector3 sd = sun is null ? Vector3.down : sun.transform.forward;
         Color sc = sun is null ? Color.black : sun.color * sun.intensity;
-        RL.SetShaderValue(shader, locSunDir, new NVector3(sd.x, sd.y, sd.z), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locSunColor, new NVector3(sc.r, sc.g, sc.b), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locCamPos, new NVector3(camPos.x, camPos.y, camPos.z), ShaderUniformDataType.Vec3);
         Color fc = env.fogColor;
-        RL.SetShaderValue(shader, locFogColor, new NVector4(fc.r, fc.g, fc.b, env.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
         // a short draw distance ends in haze rather than at a hard edge
         float fogEnd = MathF.Min(env.fogEndDistance * quality.fogReach, quality.drawDistance);
         float fogStart = MathF.Min(env.fogStartDistance * quality.fogReach, quality.drawDistance * 0.45f);
-        RL.SetShaderValue(shader, locFogParams, new NVector4((float)env.fogMode, env.fogDensity, fogStart, fogEnd), ShaderUniformDataType.Vec4);
         bool linearFog = env.fog && env.fogMode == FogMode.Linear;
         fogFrom = linearFog ? fogStart : float.MaxValue;
         fogTo = linearFog ? fogEnd : float.MaxValue;
-        RL.SetShaderValue(shader, locUnlit, 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(shader, locOutlineWidth, 0f, ShaderUniformDataType.Float);
-        lastMask = -1;
-        lastEmission = new Color(-1f, -1f, -1f, -1f);
+
+        int fog = env.fog ? 1 : 0;
+        plain = lit[fog];
+        lamplit = lit[2 + fog];
+        foreach (LitProgram p in (ReadOnlySpan<LitProgram>)[plain, lamplit])
+        {
+            RL.SetShaderValueMatrix(p.shader, p.viewProj, vp);
+            RL.SetShaderValue(p.shader, p.ambient, new NVector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(p.shader, p.sunDir, new NVector3(sd.x, sd.y, sd.z), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(p.shader, p.sunColor, new NVector3(sc.r, sc.g, sc.b), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(p.shader, p.camPos, new NVector3(camPos.x, camPos.y, camPos.z), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(p.shader, p.fogColor, new NVector4(fc.r, fc.g, fc.b, env.fog ? 1f : 0f), ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(p.shader, p.fogParams, new NVector4((float)env.fogMode, env.fogDensity, fogStart, fogEnd), ShaderUniformDataType.Vec4);
+            p.lastMask = -1;
+            p.lastEmission = new Color(-1f, -1f, -1f, -1f);
+        }
+        RL.SetShaderValueMatrix(outlineShader, locOutlineViewProj, vp);
     }
 
     // ---- meshes ----
@@ -442,17 +488,20 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         if (mesh is null || !meshes.TryGet(mesh, frame, out RMesh gpu)) return;
         Material? m = r.sharedMaterial;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRColor(m is null ? Color.white : m.color);
-        Color e = m is null ? Color.black : m.EffectiveEmission;
-        if (e != lastEmission)
-        {
-            lastEmission = e;
-            RL.SetShaderValue(shader, locEmission, new NVector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
-        }
         int mask = m is { ignoresLamps: true } ? 0 : LightMask(item.bounds);
-        if (mask != lastMask)
+        // a draw no lamp reaches goes through the build without the lamp loop
+        LitProgram p = mask == 0 ? plain : lamplit;
+        material.Shader = p.shader;
+        Color e = m is null ? Color.black : m.EffectiveEmission;
+        if (e != p.lastEmission)
         {
-            lastMask = mask;
-            UploadDrawLights(mask);
+            p.lastEmission = e;
+            RL.SetShaderValue(p.shader, p.emission, new NVector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
+        }
+        if (mask != 0 && mask != p.lastMask)
+        {
+            p.lastMask = mask;
+            UploadDrawLights(p, mask);
         }
         RL.DrawMesh(gpu, material, ToRaylib(r.transform.localToWorldMatrix));
         DrawCalls++;
@@ -477,20 +526,18 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
                 {
                     any = true;
                     Rlgl.SetCullFace(CullBack); // the blown-up hull shows its inside, behind the object
-                    RL.SetShaderValue(shader, locUnlit, 1, ShaderUniformDataType.Int);
+                    material.Shader = outlineShader;
                 }
                 Bounds b = r.bounds;
                 float dist = MathF.Max(0.1f, Vector3.Distance(b.center, camPos));
-                RL.SetShaderValue(shader, locOutlineWidth, o.OutlineWidth * pixelWorldScale * dist, ShaderUniformDataType.Float);
-                RL.SetShaderValue(shader, locOutlineCenter, new NVector3(b.center.x, b.center.y, b.center.z), ShaderUniformDataType.Vec3);
+                RL.SetShaderValue(outlineShader, locOutlineWidth, o.OutlineWidth * pixelWorldScale * dist, ShaderUniformDataType.Float);
+                RL.SetShaderValue(outlineShader, locOutlineCenter, new NVector3(b.center.x, b.center.y, b.center.z), ShaderUniformDataType.Vec3);
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRColor(o.OutlineColor);
                 RL.DrawMesh(gpu, material, ToRaylib(r.transform.localToWorldMatrix));
                 DrawCalls++;
             }
         }
         if (!any) return;
-        RL.SetShaderValue(shader, locUnlit, 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(shader, locOutlineWidth, 0f, ShaderUniformDataType.Float);
         Rlgl.SetCullFace(CullFront);
     }
 
@@ -710,31 +757,47 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
 
     private void Load()
     {
-        shader = RL.LoadShaderFromMemory(SceneShaderSource.Vertex, SceneShaderSource.Fragment);
-        if (shader.Id == 0) throw new InvalidOperationException("The scene shader did not compile.");
-        locViewProj = RL.GetShaderLocation(shader, "viewProj");
-        locEmission = RL.GetShaderLocation(shader, "emission");
-        locAmbient = RL.GetShaderLocation(shader, "ambient");
-        locSunDir = RL.GetShaderLocation(shader, "sunDir");
-        locSunColor = RL.GetShaderLocation(shader, "sunColor");
-        locLightCount = RL.GetShaderLocation(shader, "lightCount");
-        locLightPosRange = RL.GetShaderLocation(shader, "lightPosRange");
-        locLightColorType = RL.GetShaderLocation(shader, "lightColorType");
-        locLightDirCos = RL.GetShaderLocation(shader, "lightDirCos");
-        locCamPos = RL.GetShaderLocation(shader, "camPos");
-        locFogColor = RL.GetShaderLocation(shader, "fogColor");
-        locFogParams = RL.GetShaderLocation(shader, "fogParams");
-        locUnlit = RL.GetShaderLocation(shader, "unlit");
-        locOutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
-        locOutlineCenter = RL.GetShaderLocation(shader, "outlineCenter");
+        for (int k = 0; k < lit.Length; k++)
+        {
+            (string vs, string fs) = SceneShaderSource.Lit(lamps: k >= 2, fog: (k & 1) != 0);
+            Shader sh = Compile(vs, fs, "lit");
+            lit[k] = new LitProgram
+            {
+                shader = sh,
+                viewProj = RL.GetShaderLocation(sh, "viewProj"),
+                emission = RL.GetShaderLocation(sh, "emission"),
+                ambient = RL.GetShaderLocation(sh, "ambient"),
+                sunDir = RL.GetShaderLocation(sh, "sunDir"),
+                sunColor = RL.GetShaderLocation(sh, "sunColor"),
+                pointCount = RL.GetShaderLocation(sh, "pointCount"),
+                lightCount = RL.GetShaderLocation(sh, "lightCount"),
+                lightPosRange = RL.GetShaderLocation(sh, "lightPosInvRange"),
+                lightColorType = RL.GetShaderLocation(sh, "lightColorType"),
+                lightDirCos = RL.GetShaderLocation(sh, "lightDirCos"),
+                camPos = RL.GetShaderLocation(sh, "camPos"),
+                fogColor = RL.GetShaderLocation(sh, "fogColor"),
+                fogParams = RL.GetShaderLocation(sh, "fogParams"),
+            };
+        }
+        outlineShader = Compile(SceneShaderSource.OutlineVertex, SceneShaderSource.FlatFragment, "outline");
+        locOutlineViewProj = RL.GetShaderLocation(outlineShader, "viewProj");
+        locOutlineWidth = RL.GetShaderLocation(outlineShader, "outlineWidth");
+        locOutlineCenter = RL.GetShaderLocation(outlineShader, "outlineCenter");
+        skyShader = Compile(SceneShaderSource.SkyVertex, SceneShaderSource.SkyFragment, "sky");
         material = RL.LoadMaterialDefault();
         // a white disc whose alpha falls off from the middle: the particles' puff
         Raylib_cs.Image disc = RL.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         puff = RL.LoadTextureFromImage(disc);
         RL.UnloadImage(disc);
         RL.SetTextureFilter(puff, TextureFilter.Bilinear);
-        material.Shader = shader;
         loaded = true;
+    }
+
+    private static Shader Compile(string vertex, string fragment, string what)
+    {
+        Shader sh = RL.LoadShaderFromMemory(vertex, fragment);
+        if (sh.Id == 0 || sh.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The " + what + " shader did not compile.");
+        return sh;
     }
 
     public void Dispose()
@@ -743,7 +806,9 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         if (scaledWidth > 0) RL.UnloadRenderTexture(scaled);
         scaledWidth = scaledHeight = 0;
         if (!loaded) return;
-        RL.UnloadShader(shader);
+        foreach (LitProgram p in lit) RL.UnloadShader(p.shader);
+        RL.UnloadShader(outlineShader);
+        RL.UnloadShader(skyShader);
         RL.UnloadTexture(puff);
         loaded = false;
     }

@@ -1,96 +1,180 @@
 namespace TinyVolt.Platform.Backends.Raylib;
 
 /// <summary>
-/// The one lighting shader of the toy look: vertex colour times material colour, lit by ambient, the sun
-/// and up to eight point or spot lights, plus emission, then fog. Faces are flat because the meshes carry
-/// one normal per face. The same program draws outlines: blown up around the object's centre, unlit.
+/// The shaders of the toy look: vertex colour times material colour, lit by ambient, the sun and up to eight
+/// point or spot lights, plus emission, then fog. Faces are flat because the meshes carry one normal per
+/// face, so the sun's share is the same over a whole face and is worked out once per corner instead of once
+/// per pixel. Each pixel pays only for what reaches it: the lit program comes in four builds (with or without
+/// lamps, with or without fog) and a draw no lamp reaches (a glow that ignores lamps, anything by day) goes
+/// through one without the lamp loop. Outlines and the sky have programs of their own that only colour.
 /// </summary>
 internal static class SceneShaderSource
 {
     internal const int MaxLights = 8;
 
-    internal const string Vertex = """
-        #version 330
+    /// <summary>The lit program's source with its lamp loop and its fog compiled in or out.</summary>
+    internal static (string vertex, string fragment) Lit(bool lamps, bool fog)
+    {
+        string defines = "#version 330\n" + (lamps ? "#define LAMPS\n" : "") + (fog ? "#define FOG\n" : "");
+        return (defines + LitVertex, defines + LitFragment);
+    }
+
+    private const string LitVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 viewProj;
-        uniform float outlineWidth;
-        uniform vec3 outlineCenter;
+        uniform vec4 colDiffuse;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 camPos;
+        uniform vec3 emission;
+        #ifdef LAMPS
+        out vec4 fragBase;
+        flat out vec3 fragLit;
+        flat out vec3 fragNormal;
         out vec3 fragPos;
-        out vec3 fragNormal;
+        #else
         out vec4 fragColor;
+        #ifdef FOG
+        out vec3 fragEye;
+        #endif
+        #endif
         void main()
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
-            if (outlineWidth > 0.0)
-            {
-                vec3 d = wp.xyz - outlineCenter;
-                float l = length(d);
-                if (l > 1e-5) wp.xyz += d / l * outlineWidth;
-            }
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 base = vertexColor * colDiffuse;
+            vec3 lit = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+        #ifdef LAMPS
+            fragBase = base;
+            fragLit = lit;
+            fragNormal = n;
             fragPos = wp.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
+        #else
+            fragColor = vec4(base.rgb * lit + emission, base.a);
+        #ifdef FOG
+            fragEye = wp.xyz - camPos;
+        #endif
+        #endif
             gl_Position = viewProj * wp;
         }
         """;
 
-    internal const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 ambient;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform int lightCount;
-        uniform vec4 lightPosRange[8];
-        uniform vec4 lightColorType[8];
-        uniform vec4 lightDirCos[8];
+    private const string LitFragment = """
         uniform vec3 camPos;
+        uniform vec3 emission;
         uniform vec4 fogColor;
         uniform vec4 fogParams;
-        uniform int unlit;
+        #ifdef LAMPS
+        uniform int pointCount;
+        uniform int lightCount;
+        uniform vec4 lightPosInvRange[8];
+        uniform vec4 lightColorType[8];
+        uniform vec4 lightDirCos[8];
+        in vec4 fragBase;
+        flat in vec3 fragLit;
+        flat in vec3 fragNormal;
+        in vec3 fragPos;
+        #else
+        in vec4 fragColor;
+        #ifdef FOG
+        in vec3 fragEye;
+        #endif
+        #endif
         out vec4 finalColor;
         void main()
         {
-            if (unlit != 0) { finalColor = colDiffuse; return; }
-            vec4 base = fragColor * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+        #ifdef LAMPS
+            vec3 light = fragLit;
+            // the point lights come first and skip the cone; the spots follow
             for (int i = 0; i < lightCount; i++)
             {
-                vec3 toLight = lightPosRange[i].xyz - fragPos;
-                float d = length(toLight);
-                float range = lightPosRange[i].w;
-                if (d >= range) continue;
-                vec3 L = toLight / max(d, 1e-4);
-                float att = 1.0 - d / range;
+                vec3 toLight = lightPosInvRange[i].xyz - fragPos;
+                float d2 = max(dot(toLight, toLight), 1e-8);
+                float inv = inversesqrt(d2);
+                vec3 L = toLight * inv;
+                float att = max(1.0 - d2 * inv * lightPosInvRange[i].w, 0.0);
                 att *= att;
-                if (lightColorType[i].w > 0.5)
+                if (i >= pointCount)
                 {
                     float c = dot(-L, lightDirCos[i].xyz);
                     float outer = lightDirCos[i].w;
                     att *= smoothstep(outer, mix(outer, 1.0, 0.3), c);
                 }
-                light += lightColorType[i].rgb * (max(dot(n, L), 0.0) * att);
+                light += lightColorType[i].rgb * (max(dot(fragNormal, L), 0.0) * att);
             }
-            vec3 col = base.rgb * light + emission;
-            if (fogColor.a > 0.5)
-            {
-                float dist = length(fragPos - camPos);
-                float f;
-                if (fogParams.x < 1.5) f = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-3), 0.0, 1.0);
-                else if (fogParams.x < 2.5) f = exp(-fogParams.y * dist);
-                else { float e = fogParams.y * dist; f = exp(-e * e); }
-                col = mix(fogColor.rgb, col, f);
-            }
-            finalColor = vec4(col, base.a);
+            vec3 col = fragBase.rgb * light + emission;
+            float alpha = fragBase.a;
+            vec3 eye = fragPos - camPos;
+        #else
+            vec3 col = fragColor.rgb;
+            float alpha = fragColor.a;
+        #ifdef FOG
+            vec3 eye = fragEye;
+        #endif
+        #endif
+        #ifdef FOG
+            float dist = length(eye);
+            float f;
+            if (fogParams.x < 1.5) f = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-3), 0.0, 1.0);
+            else if (fogParams.x < 2.5) f = exp(-fogParams.y * dist);
+            else { float e = fogParams.y * dist; f = exp(-e * e); }
+            col = mix(fogColor.rgb, col, f);
+        #endif
+            finalColor = vec4(col, alpha);
         }
+        """;
+
+    /// <summary>An outline: the mesh blown up around the object's centre, in one flat colour.</summary>
+    internal const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 viewProj;
+        uniform float outlineWidth;
+        uniform vec3 outlineCenter;
+        void main()
+        {
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            vec3 d = wp.xyz - outlineCenter;
+            float l = length(d);
+            if (l > 1e-5) wp.xyz += d / l * outlineWidth;
+            gl_Position = viewProj * wp;
+        }
+        """;
+
+    internal const string FlatFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = colDiffuse; }
+        """;
+
+    /// <summary>
+    /// The sky: a quad given straight in screen space and pinned to the far plane, so after the solid scene
+    /// the depth test lets it colour only the pixels nothing was drawn on.
+    /// </summary>
+    internal const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    internal const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 }
