@@ -24,7 +24,14 @@ public sealed class InvokeScheduler
     private readonly Stack<Entry> spare = new(32);
     private bool anyCancelled;
 
-    internal InvokeScheduler(Runtime runtime) { this.runtime = runtime; }
+    // a game's usual few calls in flight at once are there from the start
+    private const int SpareAtStart = 16;
+
+    internal InvokeScheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (int i = 0; i < SpareAtStart; i++) spare.Push(new Entry());
+    }
 
     internal void Schedule(Behaviour target, string methodName, float delay, float repeatRate)
     {
