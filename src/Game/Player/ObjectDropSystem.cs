@@ -19,7 +19,31 @@ public sealed class ObjectDropSystem : Behaviour
     public override void Start()
     {
         AddPooledObjectInList();
+        BuildBodies();
         InvokeRepeating(nameof(DropObject), FirstDrop, DropEvery);
+    }
+
+    /// <summary>
+    /// Wakes each waiting object once and puts it straight back, before any physics step: its physics body is
+    /// built now and kept while it is off, so a drop mid-run only moves it and switches it on. An object woken
+    /// and put back before the frame's starts are run is not started, so its own clock waits for its first drop.
+    /// </summary>
+    private void BuildBodies()
+    {
+        bool any = false;
+        for (int i = 0; i < pooledObject.Count; i++)
+        {
+            GameObject hazard = pooledObject[i];
+            if (!hazard || hazard.activeSelf) continue;
+            hazard.SetActive(true);
+            any = true;
+        }
+        if (!any) return;
+        Physics.SyncTransforms();
+        for (int i = 0; i < pooledObject.Count; i++)
+        {
+            if (pooledObject[i]) pooledObject[i].SetActive(false);
+        }
     }
 
     public void AddPooledObjectInList()

@@ -101,6 +101,10 @@ public sealed class QuestManager : Behaviour
     public override void Start()
     {
         Time.timeScale = 1f;
+        // the failure panel comes by a delayed call: looked up now, the first failure has no lookup to pay for mid-run
+        Messages.Prepare(GetType(), nameof(showGameOver));
+        // and the run's failure mark, made on first use, is made now rather than by the first failure
+        _ = skipvalue;
         LoadBanner();
         AdsObj = FindObjectOfType<AdPlacements>();
         fullscreenAds = FindObjectOfType<FullscreenAdPlacement>();

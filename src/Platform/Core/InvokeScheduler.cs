@@ -7,9 +7,11 @@ public sealed class InvokeScheduler
 {
     private sealed class Entry
     {
-        public required Behaviour target;
-        public required string name;
-        public required Action call;
+        public Behaviour target = null!;
+        public string name = "";
+        // the operation's typed call, shared by every target of its class; a closed delegate where there is none
+        public Action<Component, object?>? typed;
+        public Action? call;
         public double due;
         public float rate;
         public int scheduledFrame;
@@ -18,28 +20,37 @@ public sealed class InvokeScheduler
 
     private readonly Runtime runtime;
     private readonly List<Entry> entries = new(32);
+    // spent entries wait here for the next call: scheduling one mid-run then costs nothing
+    private readonly Stack<Entry> spare = new(32);
     private bool anyCancelled;
 
-    internal InvokeScheduler(Runtime runtime) { this.runtime = runtime; }
+    // a game's usual few calls in flight at once are there from the start
+    private const int SpareAtStart = 16;
+
+    internal InvokeScheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (int i = 0; i < SpareAtStart; i++) spare.Push(new Entry());
+    }
 
     internal void Schedule(Behaviour target, string methodName, float delay, float repeatRate)
     {
-        MethodInfo? m = Messages.Lookup(target.GetType(), methodName);
+        MethodInfo? m = Messages.Lookup(target.GetType(), methodName, out Action<Component, object?>? typed);
         if (m is null || m.GetParameters().Length != 0)
         {
             Debug.Log("Trying to Invoke method: " + target.GetType().Name + "." + methodName + " couldn't be called.");
             return;
         }
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), target, m);
-        entries.Add(new Entry
-        {
-            target = target,
-            name = methodName,
-            call = call,
-            due = runtime.Clock.time + MathF.Max(0f, delay),
-            rate = repeatRate,
-            scheduledFrame = runtime.Clock.frameCount,
-        });
+        Entry e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.target = target;
+        e.name = methodName;
+        e.typed = typed;
+        e.call = typed is null ? (Action)Delegate.CreateDelegate(typeof(Action), target, m) : null;
+        e.due = runtime.Clock.time + MathF.Max(0f, delay);
+        e.rate = repeatRate;
+        e.scheduledFrame = runtime.Clock.frameCount;
+        e.cancelled = false;
+        entries.Add(e);
     }
 
     internal void Cancel(Behaviour target, string? methodName)
@@ -82,14 +93,34 @@ public sealed class InvokeScheduler
                 e.cancelled = true;
                 anyCancelled = true;
             }
-            e.call();
+            if (e.typed is not null) e.typed(e.target, null);
+            else e.call!();
         }
         if (anyCancelled)
         {
             anyCancelled = false;
-            entries.RemoveAll(static e => e.cancelled);
+            int kept = 0;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                Entry e = entries[i];
+                if (e.cancelled) Recycle(e);
+                else entries[kept++] = e;
+            }
+            entries.RemoveRange(kept, entries.Count - kept);
         }
     }
 
-    internal void Clear() => entries.Clear();
+    private void Recycle(Entry e)
+    {
+        e.target = null!;
+        e.typed = null;
+        e.call = null;
+        spare.Push(e);
+    }
+
+    internal void Clear()
+    {
+        for (int i = 0; i < entries.Count; i++) Recycle(entries[i]);
+        entries.Clear();
+    }
 }

@@ -10,7 +10,7 @@ namespace TinyVolt.Platform;
 public static class Messages
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver?> cache = new();
 
     /// <summary>The line written when a required receiver is missing.</summary>
     public static string MissingReceiverLine(string methodName) => "SendMessage " + methodName + " has no receiver!";
@@ -33,24 +33,81 @@ public static class Messages
         {
             Component c = comps[i];
             if (c.IsDestroyed) continue;
-            MethodInfo? m = Lookup(c.GetType(), methodName);
-            if (m is null) continue;
+            Receiver? r = Find(c.GetType(), methodName);
+            if (r is null) continue;
             any = true;
-            ParameterInfo[] ps = m.GetParameters();
-            try
+            if (r.arity == 0)
             {
-                if (ps.Length == 0) m.Invoke(c, null);
-                else m.Invoke(c, [hasArg ? value : DefaultFor(ps[0].ParameterType)]);
+                if (r.call is not null) r.call(c, null);
+                else Invoke(r.method, c, null);
+                continue;
             }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            }
+            object? arg = hasArg ? value : r.missing;
+            // the typed call takes exactly its own type (or nothing, for its default); anything that needs
+            // converting goes the slow way, as before
+            if (r.call is not null && (arg is null || (r.parameter!.IsValueType ? arg.GetType() == r.parameter : r.parameter.IsInstanceOfType(arg))))
+                r.call(c, arg);
+            else Invoke(r.method, c, [arg]);
         }
         return any;
     }
 
-    internal static MethodInfo? Lookup(Type type, string methodName) =>
+    private static void Invoke(MethodInfo m, Component c, object?[]? args)
+    {
+        try
+        {
+            m.Invoke(c, args);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
+
+    /// <summary>
+    /// Looks the named operation of a class up ahead of its first message or delayed call, so that first one,
+    /// when it comes mid-run, costs no lookup (and no garbage). Says whether the class has such an operation.
+    /// </summary>
+    public static bool Prepare(Type type, string methodName) => Lookup(type, methodName) is not null;
+
+    /// <summary>Prepares the named message for every component of the object, the way a message to it is delivered.</summary>
+    public static bool Prepare(GameObject go, string methodName)
+    {
+        bool any = false;
+        List<Component> comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!comps[i].IsDestroyed && Lookup(comps[i].GetType(), methodName) is not null) any = true;
+        }
+        return any;
+    }
+
+    internal static MethodInfo? Lookup(Type type, string methodName) => Find(type, methodName)?.method;
+
+    /// <summary>The operation and, where it has one, its typed call (which takes the component and its value).</summary>
+    internal static MethodInfo? Lookup(Type type, string methodName, out Action<Component, object?>? typed)
+    {
+        Receiver? r = Find(type, methodName);
+        typed = r?.call;
+        return r?.method;
+    }
+
+    /// <summary>
+    /// A found operation. Reflection's own call costs garbage on the first calls of each operation (and an
+    /// argument array on every call with a value), so where it can the operation is bound once, at lookup,
+    /// to a typed call.
+    /// </summary>
+    private sealed class Receiver
+    {
+        public required MethodInfo method;
+        public int arity;
+        public Type? parameter;
+        // what a value-taking operation gets when the message carries none: its type's default
+        public object? missing;
+        public Action<Component, object?>? call;
+    }
+
+    private static Receiver? Find(Type type, string methodName) =>
         cache.GetOrAdd((type, methodName), static key =>
         {
             for (Type? t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
@@ -59,11 +116,53 @@ public static class Messages
                 foreach (MemberInfo member in t.GetMember(key.Item2, MemberTypes.Method, Flags | BindingFlags.DeclaredOnly))
                 {
                     if (member is not MethodInfo m || m.IsGenericMethodDefinition) continue;
-                    if (m.GetParameters().Length <= 1) return m;
+                    ParameterInfo[] ps = m.GetParameters();
+                    if (ps.Length > 1) continue;
+                    var r = new Receiver { method = m, arity = ps.Length };
+                    if (ps.Length == 1)
+                    {
+                        r.parameter = ps[0].ParameterType;
+                        r.missing = DefaultFor(r.parameter);
+                    }
+                    r.call = Bind(m, r.parameter);
+                    return r;
                 }
             }
             return null;
         });
+
+    // Only the plain shape is bound: a void operation of a class, taking nothing or one value of a plain type.
+    private static Action<Component, object?>? Bind(MethodInfo m, Type? parameter)
+    {
+        Type? owner = m.DeclaringType;
+        if (m.ReturnType != typeof(void) || owner is null || owner.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(owner)) return null;
+        if (parameter is not null && (parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike || parameter.ContainsGenericParameters
+            || Nullable.GetUnderlyingType(parameter) is not null))
+            return null;
+        try
+        {
+            MethodInfo binder = parameter is null
+                ? typeof(Messages).GetMethod(nameof(Bind0), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner)
+                : typeof(Messages).GetMethod(nameof(Bind1), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner, parameter);
+            return (Action<Component, object?>)binder.Invoke(null, [m])!;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static Action<Component, object?> Bind0<T>(MethodInfo m) where T : Component
+    {
+        var d = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), m);
+        return (c, _) => d((T)c);
+    }
+
+    private static Action<Component, object?> Bind1<T, P>(MethodInfo m) where T : Component
+    {
+        var d = (Action<T, P>)Delegate.CreateDelegate(typeof(Action<T, P>), m);
+        return (c, v) => d((T)c, v is null ? default! : (P)v);
+    }
 
     private static object? DefaultFor(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
 }

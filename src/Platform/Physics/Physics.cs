@@ -17,6 +17,12 @@ public static class Physics
         }
     }
 
+    /// <summary>
+    /// Applies every waiting change of bodies and colliders to the physics world now rather than at the next step:
+    /// a body switched on and off again before a step is built and then parked, ready for its next switch-on.
+    /// </summary>
+    public static void SyncTransforms() => _ = World;
+
     public static Vector3 gravity
     {
         get => PhysicsWorld.Of(Runtime.Current).gravity;

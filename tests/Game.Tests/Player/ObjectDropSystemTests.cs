@@ -7,7 +7,7 @@ public class ObjectDropSystemTests
     private static readonly Vector3 DropPoint = new(3f, 10f, 4f);
     private static readonly Vector3 Away = new(-50f, 0f, 0f);
 
-    private static (TestGame game, ObjectDropSystem dropper) Stage(int objects)
+    private static (TestGame game, ObjectDropSystem dropper) Stage(int objects, bool loose = false)
     {
         ObjectDropSystem dropper = null!;
         var catalog = new SceneCatalog();
@@ -19,6 +19,12 @@ public class ObjectDropSystemTests
                 var hazard = new GameObject("Hazard " + i);
                 hazard.transform.SetParent(pool.transform, false);
                 hazard.transform.position = Away;
+                if (loose)
+                {
+                    hazard.AddComponent<BoxCollider>();
+                    hazard.AddComponent<Rigidbody>();
+                    hazard.AddComponent<HurdleObjectSript>();
+                }
                 hazard.SetActive(false);
             }
             var spot = new GameObject("Drop Here");
@@ -74,5 +80,25 @@ public class ObjectDropSystemTests
         });
         game.Step(4f);
         Assert.Equal(1, game.Read(() => dropper.pooledObject.Count(h => h.activeSelf)));
+    }
+
+    [Fact]
+    public void Loose_hazards_readied_at_the_start_stay_off_and_each_keeps_its_four_seconds_for_its_first_fall()
+    {
+        var (game, dropper) = Stage(1, loose: true);
+        using var _ = game;
+        game.Frame(); // the dropper's first frame readies the hazard's body and puts it back
+        float start = game.Time;
+        GameObject hazard = game.Read(() => dropper.pooledObject[0]);
+        Assert.False(game.Read(() => hazard.activeSelf));
+
+        game.Step(2.1f - (game.Time - start));
+        Assert.True(game.Read(() => hazard.activeSelf));
+        game.Step(0.5f);
+        // it falls from the drop point as a body does
+        Assert.True(game.Read(() => hazard.transform.position.y) < DropPoint.y - 0.5f);
+        // its clock started with the drop, not with the room: four seconds from the start it is still out
+        game.Step(5.9f - (game.Time - start));
+        Assert.True(game.Read(() => hazard.activeSelf));
     }
 }

@@ -192,6 +192,29 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void A_spent_delayed_call_taken_up_again_for_another_object_belongs_to_that_object_alone()
+    {
+        var (game, journal, probe) = Setup();
+        using var _ = game;
+        Probe other = game.Read(() => Catalogs.NewProbe("q", journal));
+        other.label = "other";
+        game.Do(() => probe.Invoke(nameof(Probe.Ping), 0.05f));
+        game.Step(0.1f);
+        Assert.Single(journal, "probe.Ping");
+
+        game.Do(() =>
+        {
+            other.Invoke(nameof(Probe.Ping), 0.05f);
+            probe.CancelInvoke();
+            Assert.False(probe.IsInvoking());
+            Assert.True(other.IsInvoking(nameof(Probe.Ping)));
+        });
+        game.Step(0.1f);
+        Assert.Equal(new[] { "probe.Ping", "other.Ping" }, journal.Where(j => j.EndsWith(".Ping")));
+        Assert.False(game.Read(() => other.IsInvoking()));
+    }
+
+    [Fact]
     public void A_sequence_that_stops_itself_or_switches_its_object_off_on_its_last_step_ends_cleanly()
     {
         var (game, journal, probe) = Setup();

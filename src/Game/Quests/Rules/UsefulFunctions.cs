@@ -89,6 +89,9 @@ public sealed class UsefulFunctions : Behaviour
     {
         isFail = false;
         ShowSpawnsLeft();
+        // a failure stops the car by message: looked up now, the first failure has no lookup to pay for mid-run
+        GameObject? car = GameObject.FindWithTag(Tags.Player);
+        if (car) Messages.Prepare(car!, nameof(VantorCarControllerV2.DisableController));
 
         ArrowTarget? targets = Entry(arrowTargets, QuestIndex());
         if (targets is not null) currentArrowTargets = targets.levelTargets;
