@@ -20,6 +20,7 @@ public sealed class ArenaHandler : Behaviour
 
     private readonly List<GameObject> allAiCars = [];
     private int diedAICars;
+    private PlayerHandler? playerHandler;
     public AINameTag[] nametags = [];
 
     /// <summary>Where the opponents' name plates go on the HUD; none, no plates.</summary>
@@ -38,6 +39,15 @@ public sealed class ArenaHandler : Behaviour
     }
 
     public override void Start() => StartSequence(nameof(CountDown), CountDown());
+
+    // The run's end hides the driving controls with the rest of the HUD: under the end cards they would only
+    // sit there dimmed, pressing nothing.
+    public override void LateUpdate()
+    {
+        if (controllerHUD is null || !controllerHUD.activeSelf || playerCar is null) return;
+        playerHandler ??= playerCar.GetComponent<PlayerHandler>();
+        if (playerHandler is not null && playerHandler.gameover) controllerHUD.SetActive(false);
+    }
 
     /// <summary>Sets the match up; the spawner calls it once the player's car is in <see cref="playerCar"/>.</summary>
     public void SpawnAI()

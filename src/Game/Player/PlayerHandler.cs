@@ -67,6 +67,8 @@ public sealed class PlayerHandler : Behaviour
     public float totalEnergy;
     public float overSpeedCoins;
     public bool gameover;
+    // The prize box the car drove into; its win card shows once the game has stopped.
+    private MagicBox? wonBox;
     public Prefab? takenPointsLabel;
     private GameObject? introCam;
     private int luckyNumber;
@@ -315,6 +317,7 @@ public sealed class PlayerHandler : Behaviour
 
         yield return Wait.Seconds(3f);
 
+        if (win) wonBox?.DisplayScore(totalCoins);
         if (!win && hud?.gameoverCanvas is { } over)
         {
             over.gameObject.SetActive(true);
@@ -422,7 +425,8 @@ public sealed class PlayerHandler : Behaviour
             luckyNumber = Random.Range(0, 100);
             totalCoins = Economy.Add(totalCoins, MagicBoxPrize(luckyNumber));
             SoundEffects(hud?.coinsSFX);
-            go.GetComponent<MagicBox>()?.DisplayScore(totalCoins);
+            // the win card waits for the game to stand still, as the game-over card does
+            wonBox = go.GetComponent<MagicBox>();
             go.SetActive(false);
             StartSequence(nameof(GameOver), GameOver(true));
         }

@@ -56,6 +56,7 @@ internal sealed class PhysicsBody
             jitter.AffectedByGravity = rigidbody.useGravity;
             jitter.DeactivationTime = TimeSpan.FromSeconds(0.6);
         }
+        JitterSetWarmUp.Body(jitter, rigidbody is not null);
         lastVersion = transform.userMoveVersion;
         lastScale = transform.lossyScale;
     }

@@ -73,6 +73,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             AllowDeactivation = true,
         };
         WarmContacts();
+        JitterSetWarmUp.Pools(jitter);
         jitter.BroadPhaseFilter = this;
         jitter.NarrowPhaseFilter = this;
         jitter.PreSubStep += BeforeLibrarySubstep;

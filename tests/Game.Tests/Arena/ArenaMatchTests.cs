@@ -289,6 +289,7 @@ public class ArenaMatchTests
         Assert.Equal(1250, arena.Game.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
         Assert.Equal("250", arena.Game.Read(() => RealScenes.Named(arena.Game, "Total").GetComponent<Text>()!.text));
         Assert.Equal(0f, arena.Game.Read(() => Time.timeScale));
+        Assert.False(arena.Game.Read(() => arena.Hud.activeInHierarchy), "the driving controls still show on the game-over screen");
         Assert.Equal(0, arena.Count("GameWin"));
         // opponents that follow the car over the edge still report; the run is over and wins nothing
         for (int i = 0; i < arena.Opponents; i++)
@@ -335,7 +336,11 @@ public class ArenaMatchTests
         arena.Game.Until("the car reaches the box", () => arena.Game.Read(() => !box.activeSelf), 5f);
         int prize = arena.Game.Read(() => arena.PlayerHandler.totalCoins);
         Assert.Contains(prize, new[] { 1000, 2500, 5000, 7500, 10000, 20000 });
-        Assert.True(arena.Game.Read(() => RealScenes.Named(arena.Game, "Arena Win").activeSelf));
+        // the card waits for the game to stop, as the game-over card does, and the driving controls go
+        Assert.False(arena.Game.Read(() => RealScenes.Named(arena.Game, "Arena Win").activeSelf), "the win card showed over a game still moving");
+        arena.Game.Until("the game stops under the win card", () => arena.Game.Read(() => RealScenes.Named(arena.Game, "Arena Win").activeSelf), 10f);
+        Assert.Equal(0f, arena.Game.Read(() => Time.timeScale));
+        Assert.False(arena.Game.Read(() => arena.Hud.activeInHierarchy), "the driving controls still show under the win card");
         Assert.Equal(prize.ToString(System.Globalization.CultureInfo.InvariantCulture),
             arena.Game.Read(() => RealScenes.Named(arena.Game, "Arena Win").GetComponentInChildren<TinyVolt.Game.Quests.DisplayTotal>()!.GetComponent<Text>()!.text));
         // the clock stops with the game over, so these are frames rather than game seconds
