@@ -140,14 +140,14 @@ public class ArenaWholeMatchTests
     // Of seeds 1 to 12 the scripted player wins eight (1, 2, 5, 6, 8, 9, 11, 12) in 130 to 175 s, and ten with the
     // physics stepped once a tick (all but 2 and 9); in the others it slides over an edge or into a hole itself
     // while hunting (it reads the drops late and rivals chasing it shove it along), a player's loss, not a fault
-    // of the match. The six won both ways are played. Its rams rarely line up well enough to send a computer car
+    // of the match. The six won both ways are played but 8, which goes either way from run to run (the physics
+    // library's order of work follows object identity, so two processes need not take the same path). Its rams rarely line up well enough to send a computer car
     // over by themselves, so opponents that slip the hunt for long enough go down a hole by hand. (A ram that
     // does line up sends one over: see ArenaShoveTests.)
     [Theory]
     [InlineData(1)]
     [InlineData(5)]
     [InlineData(6)]
-    [InlineData(8)]
     [InlineData(11)]
     [InlineData(12)]
     public void A_player_who_pushes_the_opponents_off_the_table_wins_and_takes_the_prize_home(int seed)
