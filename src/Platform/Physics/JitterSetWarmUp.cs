@@ -1,6 +1,7 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace TinyVolt.Platform;
@@ -26,13 +27,34 @@ internal static class JitterSetWarmUp
     private static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
     private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
     private static readonly FieldInfo? Members = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? Pairs = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? PairShards = Pairs?.FieldType.GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? SweepPairs = typeof(World).GetField("ccdPairs", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? SweepContacts = typeof(World).GetField("ccdContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? SweepBodies = typeof(World).GetField("ccdBodies", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? SweepBodySet = typeof(World).GetField("ccdBodySet", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? SweepShapes = typeof(World).GetField("ccdShapes", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly FieldInfo? SweepQueries = typeof(World).GetField("ccdQueries", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    // One sweep query per fast-moving shape, each with its own list of hits: a class of the library's own, made
+    // as the library makes it (from the world), its hit list reached by name like the rest.
+    private static readonly Type? SweepQuery = SweepQueries?.FieldType is { IsGenericType: true } q && q.GetGenericTypeDefinition() == typeof(List<>) ? q.GetGenericArguments()[0] : null;
+    private static readonly ConstructorInfo? SweepQueryMake = SweepQuery?.GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(World)]);
+    private static readonly FieldInfo? SweepHits = SweepQuery?.GetField("Hits", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly PropertyInfo? SweepHitsRoom = SweepHits?.FieldType is { IsGenericType: true } h && h.GetGenericTypeDefinition() == typeof(List<>) ? h.GetProperty(nameof(List<int>.Capacity)) : null;
     private static int warned;
 
     private static readonly bool Found = Contacts?.FieldType == typeof(HashSet<Arbiter>)
         && Connections?.FieldType == typeof(List<RigidBody>)
         && Members?.FieldType == typeof(HashSet<RigidBody>)
         && ArbiterPool?.FieldType == typeof(Stack<Arbiter>)
-        && IslandPool?.FieldType == typeof(Stack<Island>);
+        && IslandPool?.FieldType == typeof(Stack<Island>)
+        && PairShards?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[])
+        && SweepPairs?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>)
+        && SweepContacts?.FieldType == typeof(List<Arbiter>)
+        && SweepBodies?.FieldType == typeof(List<RigidBody>)
+        && SweepBodySet?.FieldType == typeof(HashSet<RigidBody>)
+        && SweepShapes?.FieldType == typeof(List<RigidBodyShape>)
+        && SweepQueryMake is not null && SweepHitsRoom is not null;
 
     /// <summary>Whether this library's sets were found (otherwise nothing is sized, and one line says so).</summary>
     public static bool Available
@@ -50,13 +72,40 @@ internal static class JitterSetWarmUp
     public const int PooledIslands = 16;
 
     /// <summary>
+    /// How many touching pairs a new world's table of pairs has room for. The library spreads its pairs over
+    /// one table per worker thread, each starting empty, so until each had grown a new pair cost 160 bytes
+    /// (its first entry) or 304 (its first growth) whenever it landed in a table not yet used.
+    /// </summary>
+    public const int PairRoom = 128;
+    /// <summary>The least room any one of those tables gets: pairs spread over them unevenly.</summary>
+    public const int PairRoomPerTable = 16;
+
+    /// <summary>
+    /// How many fast-moving shapes a new world's sweep (the test that keeps a quick car from passing through
+    /// another body in one step) has room for, and how many hits each has room for. The library makes a query
+    /// for each shape it sweeps the first time that many are swept at once and gives each an empty list of hits,
+    /// so a car's first brush past another at speed cost 216 bytes (a list's first four hits) mid-match.
+    /// </summary>
+    public const int SweptShapes = 48;
+    public const int SweepHitRoom = 8;
+    /// <summary>How many pairs and bodies a step's sweep has room for (its own table and lists, emptied each step).</summary>
+    public const int SweepRoom = 64;
+
+    /// <summary>
     /// Fills a new world's pools: the library takes a contact record (and, as touching bodies part, an island)
     /// from its pool when one is there and makes a new one when not. Both kinds are the library's own public
-    /// classes, made as it would make them.
+    /// classes, made as it would make them. Its tables of touching pairs and its sweep of fast bodies get
+    /// their room here too (<see cref="PairRoom"/>, <see cref="SweptShapes"/>).
     /// </summary>
     public static void Pools(World world)
     {
         if (!Available) return;
+        if (PairTables(world) is { Length: > 0 } tables)
+        {
+            int room = Math.Max(PairRoomPerTable, (PairRoom + tables.Length - 1) / tables.Length);
+            foreach (Dictionary<ArbiterKey, Arbiter>? table in tables) table?.EnsureCapacity(room);
+        }
+        Sweeps(world);
         if (ArbiterPool!.GetValue(world) is Stack<Arbiter> arbiters)
             while (arbiters.Count < PooledArbiters) arbiters.Push(new Arbiter());
         if (IslandPool!.GetValue(world) is Stack<Island> islands)
@@ -69,6 +118,41 @@ internal static class JitterSetWarmUp
             }
         }
     }
+
+    private static void Sweeps(World world)
+    {
+        (SweepPairs!.GetValue(world) as Dictionary<ArbiterKey, Arbiter>)?.EnsureCapacity(SweepRoom);
+        (SweepContacts!.GetValue(world) as List<Arbiter>)?.EnsureCapacity(SweepRoom);
+        (SweepBodies!.GetValue(world) as List<RigidBody>)?.EnsureCapacity(SweepRoom);
+        (SweepBodySet!.GetValue(world) as HashSet<RigidBody>)?.EnsureCapacity(SweepRoom);
+        (SweepShapes!.GetValue(world) as List<RigidBodyShape>)?.EnsureCapacity(SweptShapes);
+        if (SweepQueries!.GetValue(world) is not System.Collections.IList queries) return;
+        object[] withWorld = [world];
+        while (queries.Count < SweptShapes) queries.Add(SweepQueryMake!.Invoke(withWorld));
+        for (int i = 0; i < queries.Count; i++)
+        {
+            if (queries[i] is not { } query || SweepHits!.GetValue(query) is not { } hits) continue;
+            if ((int)SweepHitsRoom!.GetValue(hits)! < SweepHitRoom) SweepHitsRoom.SetValue(hits, SweepHitRoom);
+        }
+    }
+
+    /// <summary>How many sweep queries a world holds and the least room for hits among them (for tests): (-1, -1) when they cannot be read.</summary>
+    internal static (int queries, int hitRoom) SweepQueriesOf(World world)
+    {
+        if (!Available || SweepQueries!.GetValue(world) is not System.Collections.IList queries) return (-1, -1);
+        int least = int.MaxValue;
+        foreach (object? query in queries)
+            least = Math.Min(least, query is not null && SweepHits!.GetValue(query) is { } hits ? (int)SweepHitsRoom!.GetValue(hits)! : -1);
+        return (queries.Count, queries.Count == 0 ? 0 : least);
+    }
+
+    private static Dictionary<ArbiterKey, Arbiter>?[]? PairTables(World world) =>
+        Pairs!.GetValue(world) is { } pairs ? PairShards!.GetValue(pairs) as Dictionary<ArbiterKey, Arbiter>?[] : null;
+
+    /// <summary>How much room each of a world's tables of touching pairs holds now (for tests): empty when they cannot be read.</summary>
+    internal static int[] PairTableRoom(World world) => Available && PairTables(world) is { } tables
+        ? Array.ConvertAll(tables, t => t?.EnsureCapacity(0) ?? -1)
+        : [];
 
     /// <summary>How many spare contact records and islands a world holds (for tests): -1 each when they cannot be read.</summary>
     internal static (int arbiters, int islands) Pooled(World world) => Available

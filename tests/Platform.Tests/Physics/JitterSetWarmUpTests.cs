@@ -38,4 +38,31 @@ public class JitterSetWarmUpTests
         // a pile, not a row: the boxes rest on each other
         Assert.True(game.Read(() => boxes.Count(b => b.body!.jitter.Connections.Count >= 2)) >= 3, "the boxes are not piled");
     }
+
+    [Fact]
+    public void A_box_fired_at_a_wall_is_still_stopped_by_the_sweep_and_the_sweep_and_pair_tables_keep_their_room()
+    {
+        using TestGame game = PhysicsScene.NewGame();
+        PhysicsWorld world = game.Read(() => PhysicsWorld.Of(game.Runtime));
+        int[] tables = game.Read(() => JitterSetWarmUp.PairTableRoom(world.jitter));
+        Assert.NotEmpty(tables);
+        Assert.All(tables, r => Assert.True(r >= JitterSetWarmUp.PairRoomPerTable, "pair table room " + r));
+        (int queries, int hitRoom) sweep = game.Read(() => JitterSetWarmUp.SweepQueriesOf(world.jitter));
+        Assert.True(sweep.queries >= JitterSetWarmUp.SweptShapes, "sweep queries " + sweep.queries);
+        Assert.True(sweep.hitRoom >= JitterSetWarmUp.SweepHitRoom, "sweep hit room " + sweep.hitRoom);
+
+        Rigidbody? shot = null;
+        game.Do(() =>
+        {
+            // a thin wall, and a small box 10 m off fired at it fast enough to cross it in one step
+            PhysicsScene.Box("Wall", new Vector3(10f, 2f, 0f), new Vector3(0.2f, 10f, 10f));
+            shot = PhysicsScene.Box("Shot", new Vector3(0f, 2f, 0f), new Vector3(0.3f, 0.3f, 0.3f), 1f).GetComponent<Rigidbody>()!;
+            shot.velocity = new Vector3(300f, 0f, 0f);
+        });
+        game.Step(0.5f);
+        float x = game.Read(() => shot!.position.x);
+        Assert.True(x < 10f, "the shot passed through the wall: x = " + x);
+        Assert.Equal(tables, game.Read(() => JitterSetWarmUp.PairTableRoom(world.jitter)));
+        Assert.Equal(sweep, game.Read(() => JitterSetWarmUp.SweepQueriesOf(world.jitter)));
+    }
 }
