@@ -116,13 +116,20 @@ public sealed class OrvelSmartAICar : WheeledCar
     public bool Shoved => Time.fixedTime - shovedAt < ShoveMemory;
 
     // A hard hit from another car knocks the tyres loose for a moment: the car slides the way it was sent,
-    // sideways too, instead of its grip soaking up the blow. That is what makes a ram near the edge count.
+    // sideways and along, instead of its grip (or its locked brakes) soaking up the blow. That is what makes a
+    // ram near the edge count.
     private const float KnockSpeed = 5f;
     private const float KnockSeconds = 1f;
     private const float KnockedGrip = 0.25f;
+    // The struck car's extra speed along the blow for each m/s of the hit over the knock speed, and at most (m/s).
+    private const float KnockBack = 0.4f;
+    private const float KnockBackMax = 4f;
     private float knockedUntil = float.NegativeInfinity;
+    // the car's velocity going into this physics step, before any contact has changed it
+    private Vector3 paceBefore;
     private bool gripLoose;
     private readonly float[] sideGrip = new float[WheelSet.Count];
+    private readonly float[] forwardGrip = new float[WheelSet.Count];
 
     /// <summary>A hard hit has knocked the car's tyres loose and it is sliding.</summary>
     public bool Knocked => Time.fixedTime < knockedUntil;
@@ -153,7 +160,11 @@ public sealed class OrvelSmartAICar : WheeledCar
         }
         defsteerAngle = steerAngle;
         WheelSet grip = Wheels;
-        for (int i = 0; i < WheelSet.Count; i++) sideGrip[i] = grip[i]?.sidewaysFriction.stiffness ?? 1f;
+        for (int i = 0; i < WheelSet.Count; i++)
+        {
+            sideGrip[i] = grip[i]?.sidewaysFriction.stiffness ?? 1f;
+            forwardGrip[i] = grip[i]?.forwardFriction.stiffness ?? 1f;
+        }
         probeOrigin = Vector3.zero;
         BoxCollider? hull = GetComponent<BoxCollider>();
         if (hull is not null)
@@ -248,6 +259,7 @@ public sealed class OrvelSmartAICar : WheeledCar
     public override void FixedUpdate()
     {
         if (rigid is null) return;
+        paceBefore = rigid.velocity;
         if (canControl)
         {
             if (keepsToTheTable) WatchForDrops();
@@ -488,6 +500,10 @@ public sealed class OrvelSmartAICar : WheeledCar
             WheelFrictionCurve side = w.sidewaysFriction;
             side.stiffness = loose ? sideGrip[i] * KnockedGrip : sideGrip[i];
             w.sidewaysFriction = side;
+            // along the car as well: rammed nose-on or tail-on, locked brakes would otherwise stop it dead
+            WheelFrictionCurve along = w.forwardFriction;
+            along.stiffness = loose ? forwardGrip[i] * KnockedGrip : forwardGrip[i];
+            w.forwardFriction = along;
         }
     }
 
@@ -579,12 +595,34 @@ public sealed class OrvelSmartAICar : WheeledCar
     // The player's car is the one that shoves: the computer cars bump each other about without knocking anyone out.
     private static bool ByThePlayer(Collision collision) => collision.rigidbody is { } body && body.gameObject.CompareTag(Tags.Player);
 
+    // A hard hit by the player's car knocks this one loose and throws it back along the blow, harder the
+    // harder the hit, and the rammer bounces back by as much: bumper cars, where a locked-up car would otherwise
+    // soak up a ram and stop dead. This car driving hard into the player's is no knock: the player's share of
+    // the closing speed is what counts.
+    private void Knock(Collision collision)
+    {
+        Rigidbody rammer = collision.rigidbody!;
+        Vector3 away = transform.position - rammer.transform.position;
+        away.y = 0f;
+        if (away.sqrMagnitude < 1e-6f || rigid is null) return;
+        away.Normalize();
+        float closing = Mathf.Abs(Vector3.Dot(collision.relativeVelocity, away));
+        float mine = Vector3.Dot(paceBefore, -away);
+        float theirs = closing - Mathf.Max(mine, 0f);
+        if (theirs <= KnockSpeed) return;
+        knockedUntil = Time.fixedTime + KnockSeconds;
+        float kick = Mathf.Min((theirs - KnockSpeed) * KnockBack, KnockBackMax);
+        Vector3 impulse = away * (kick * rigid.mass);
+        rigid.AddForce(impulse, ForceMode.Impulse);
+        rammer.AddForce(-impulse, ForceMode.Impulse);
+    }
+
     public override void OnCollisionEnter(Collision collision)
     {
         if (ByThePlayer(collision))
         {
             shovedAt = Time.fixedTime;
-            if (collision.relativeVelocity.magnitude > KnockSpeed) knockedUntil = Time.fixedTime + KnockSeconds;
+            if (keepsToTheTable && collision.relativeVelocity.magnitude > KnockSpeed) Knock(collision);
         }
         if (crashClips.Length == 0 || collision.relativeVelocity.magnitude <= CrashSpeed) return;
         AudioClip clip = crashClips[Random.Range(0, crashClips.Length)];

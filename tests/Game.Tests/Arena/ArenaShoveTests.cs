@@ -53,6 +53,46 @@ public class ArenaShoveTests
         Assert.False(arena.PlayerHandler.gameover, "the rammer followed it over, at " + arena.Game.Read(() => arena.PlayerCar.transform.position));
     }
 
+    // Parked nose to a hole, its drop watch on its brakes: a ram from behind at speed sends it down, a nudge
+    // leaves it on the table. The ram's speed is given to the rammer a few metres short, as a run-up would.
+    [Theory]
+    [InlineData(11.6f, true)]
+    [InlineData(3f, false)]
+    public void An_opponent_rammed_tail_on_short_of_a_hole_goes_down_only_when_hit_hard(float ramSpeed, bool goesDown)
+    {
+        using var arena = new RealArena(seed: 1);
+        arena.Game.Do(() => arena.Handler.SkipIntro());
+        arena.StepGameSeconds(0.5f);
+        GameObject prey = arena.Game.Read(() => arena.Handler.AllAiCars[0]);
+        // the first hole's east rim, and the opponent's nose 4.6 m east of it, facing west, into the hole
+        Vector3 hole = ArenaScene.HoleCentre(ArenaScene.Holes[0]);
+        float halfLength = arena.Game.Read(() => prey.GetComponent<BoxCollider>()!.size.z * 0.5f * prey.transform.lossyScale.z);
+        Vector3 at = new(hole.x + ArenaScene.Tile * 0.5f + 4.6f + halfLength, 0.6f, hole.z);
+        arena.Game.Do(() =>
+        {
+            for (int i = 1; i < arena.Handler.AllAiCars.Count; i++)
+            {
+                GameObject other = arena.Handler.AllAiCars[i];
+                other.GetComponent<OrvelSmartAICar>()!.canControl = false;
+                Place(other, new Vector3(-20f + i * 5f, 0.6f, -25f), 0f);
+            }
+            OrvelSmartAICar ai = prey.GetComponent<OrvelSmartAICar>()!;
+            ai.waypoint = null;
+            ai.motorInput = 0f;
+            Place(prey, at, 270f);
+            Place(arena.PlayerCar, at + new Vector3(2f * halfLength + 3f, 0f, 0f), 270f);
+            arena.PlayerCar.GetComponent<Rigidbody>()!.velocity = new Vector3(-ramSpeed, 0f, 0f);
+        });
+        arena.Game.Hold("Horizontal", 0f);
+        arena.Game.Hold("Vertical", 0f);
+        float preyStart = at.x;
+        float start = arena.Game.Time;
+        // the rammer coasts in and lifts once it has struck
+        while (arena.Game.Read(() => prey.activeSelf) && arena.Game.Time - start < 5f) arena.Game.Frame();
+        string where = arena.Game.Read(() => prey.activeSelf ? "it stands " + (preyStart - prey.transform.position.x) + " m on from its spot" : "it went down");
+        Assert.True(goesDown != arena.Game.Read(() => prey.activeSelf), "rammed at " + ramSpeed + " m/s, " + where);
+    }
+
     private static void Place(GameObject car, Vector3 at, float yaw)
     {
         car.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, yaw, 0f));
