@@ -22,24 +22,26 @@ internal static class JitterSetWarmUp
     /// <summary>How many bodies an island has room for before it grows (a pile of cars pushing each other).</summary>
     public const int IslandRoom = 16;
 
-    private static readonly FieldInfo? Contacts = typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? Connections = typeof(RigidBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? Members = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? Pairs = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? PairShards = Pairs?.FieldType.GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? SweepPairs = typeof(World).GetField("ccdPairs", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? SweepContacts = typeof(World).GetField("ccdContacts", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? SweepBodies = typeof(World).GetField("ccdBodies", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? SweepBodySet = typeof(World).GetField("ccdBodySet", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? SweepShapes = typeof(World).GetField("ccdShapes", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? SweepQueries = typeof(World).GetField("ccdQueries", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
+    private static readonly FieldInfo? Contacts = typeof(RigidBody).GetField("InternalContacts", Fields);
+    private static readonly FieldInfo? Connections = typeof(RigidBody).GetField("InternalConnections", Fields);
+    private static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", Fields);
+    private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Fields);
+    private static readonly FieldInfo? Members = typeof(Island).GetField("InternalBodies", Fields);
+    private static readonly FieldInfo? Pairs = typeof(World).GetField("arbiters", Fields);
+    private static readonly FieldInfo? PairShards = Pairs?.FieldType.GetField("dictionaries", Fields);
+    private static readonly FieldInfo? SweepPairs = typeof(World).GetField("ccdPairs", Fields);
+    private static readonly FieldInfo? SweepContacts = typeof(World).GetField("ccdContacts", Fields);
+    private static readonly FieldInfo? SweepBodies = typeof(World).GetField("ccdBodies", Fields);
+    private static readonly FieldInfo? SweepBodySet = typeof(World).GetField("ccdBodySet", Fields);
+    private static readonly FieldInfo? SweepShapes = typeof(World).GetField("ccdShapes", Fields);
+    private static readonly FieldInfo? SweepQueries = typeof(World).GetField("ccdQueries", Fields);
     // One sweep query per fast-moving shape, each with its own list of hits: a class of the library's own, made
     // as the library makes it (from the world), its hit list reached by name like the rest.
     private static readonly Type? SweepQuery = SweepQueries?.FieldType is { IsGenericType: true } q && q.GetGenericTypeDefinition() == typeof(List<>) ? q.GetGenericArguments()[0] : null;
-    private static readonly ConstructorInfo? SweepQueryMake = SweepQuery?.GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(World)]);
-    private static readonly FieldInfo? SweepHits = SweepQuery?.GetField("Hits", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+    private static readonly ConstructorInfo? SweepQueryMake = SweepQuery?.GetConstructor(Fields, [typeof(World)]);
+    private static readonly FieldInfo? SweepHits = SweepQuery?.GetField("Hits", Fields);
     private static readonly PropertyInfo? SweepHitsRoom = SweepHits?.FieldType is { IsGenericType: true } h && h.GetGenericTypeDefinition() == typeof(List<>) ? h.GetProperty(nameof(List<int>.Capacity)) : null;
     private static int warned;
 
