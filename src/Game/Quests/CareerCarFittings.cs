@@ -9,12 +9,12 @@ public sealed class CareerCarFittings : Behaviour
 {
     /// <summary>The pointer to the quest's target; it floats this high over the car.</summary>
     public GameObject? pointer;
-    public float pointerHeight = 3.1f;
+    public float pointerHeight = CareerScene.ArrowHeight;
 
     /// <summary>The camera that circles the car over the success panel, put this far behind and above it.</summary>
     public CelebrationScript? celebration;
-    public float celebrationRadius = 6f;
-    public float celebrationHeight = 2.6f;
+    public float celebrationRadius = CareerScene.CelebrationRadius;
+    public float celebrationHeight = CareerScene.CelebrationHeight;
 
     public override void Start()
     {
