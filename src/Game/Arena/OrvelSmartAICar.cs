@@ -119,11 +119,11 @@ public sealed class OrvelSmartAICar : WheeledCar
     // sideways and along, instead of its grip (or its locked brakes) soaking up the blow. That is what makes a
     // ram near the edge count.
     private const float KnockSpeed = 5f;
-    private const float KnockSeconds = 1f;
-    private const float KnockedGrip = 0.25f;
+    private const float KnockSeconds = 1.5f;
+    private const float KnockedGrip = 0.15f;
     // The struck car's extra speed along the blow for each m/s of the hit over the knock speed, and at most (m/s).
-    private const float KnockBack = 0.4f;
-    private const float KnockBackMax = 4f;
+    private const float KnockBack = 1f;
+    private const float KnockBackMax = 10f;
     private float knockedUntil = float.NegativeInfinity;
     // the car's velocity going into this physics step, before any contact has changed it
     private Vector3 paceBefore;

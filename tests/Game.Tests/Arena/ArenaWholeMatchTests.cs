@@ -9,7 +9,7 @@ public class ArenaWholeMatchTests
 {
     private const float MatchLimit = 180f;
     /// <summary>How long the player hunts one opponent before giving up on pushing it.</summary>
-    private const float HuntLimit = 20f;
+    private const float HuntLimit = 15f;
 
     /// <summary>
     /// Steers the player's car toward a point with the axes a player would hold; held still (against a block, a
@@ -137,19 +137,22 @@ public class ArenaWholeMatchTests
         return best;
     });
 
-    // Of seeds 1 to 12 the scripted player wins eight (1, 2, 5, 6, 8, 9, 11, 12) in 130 to 175 s, and ten with the
-    // physics stepped once a tick (all but 2 and 9); in the others it slides over an edge or into a hole itself
-    // while hunting (it reads the drops late and rivals chasing it shove it along), a player's loss, not a fault
-    // of the match. The six won both ways are played but 8, which goes either way from run to run (the physics
-    // library's order of work follows object identity, so two processes need not take the same path). Its rams rarely line up well enough to send a computer car
-    // over by themselves, so opponents that slip the hunt for long enough go down a hole by hand. (A ram that
-    // does line up sends one over: see ArenaShoveTests.)
+    // The scripted player's rams rarely line up well enough to send a computer car over by themselves (a ram
+    // that does line up sends one over: see ArenaShoveTests), so an opponent that slips the hunt for long
+    // enough goes down a hole by hand; what this match shows is the rest: the hunt, the eliminations, the win,
+    // the prize and the coins. Of seeds 1 to 12 the player wins nine every time; in 4, 9 and 12 it is shoved
+    // over an edge or into a hole itself while hunting (rivals chasing it shove it along), a player's loss,
+    // not a fault of the match.
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(10)]
     [InlineData(11)]
-    [InlineData(12)]
     public void A_player_who_pushes_the_opponents_off_the_table_wins_and_takes_the_prize_home(int seed)
     {
         using var arena = new RealArena(seed: seed, coins: 100);
@@ -206,7 +209,9 @@ public class ArenaWholeMatchTests
             {
                 Assert.True(arena.Game.Time - start < MatchLimit, "the match took longer than " + MatchLimit + " s");
                 Assert.False(arena.PlayerHandler.gameover && arena.Game.Read(() => box.activeSelf), "the car went over the edge on its way to the box");
-                player.DriveToward(arena.Game.Read(() => box.transform.position), 0.7f);
+                // round the holes, not across them, and easy on the pedal
+                Vector3 me = arena.Game.Read(() => arena.PlayerCar.transform.position) with { y = 0f };
+                player.DriveToward(Around(me, arena.Game.Read(() => box.transform.position) with { y = 0f }), 0.7f);
                 arena.Game.Frame();
             }
         });
