@@ -267,8 +267,8 @@ public sealed class QuestPilot
     /// line through it (looking a few metres ahead of the car on that line, so it comes on pointing along it
     /// and meets the target square), then through it and on. The car drives itself and cannot stop: wherever
     /// it is, once the edge of the table round <paramref name="centre"/> comes nearer than it needs to turn
-    /// along it, it turns back to the middle, so it does not follow the target over; then it goes at it
-    /// again, until <paramref name="done"/> holds or the time runs out.
+    /// along it, it turns along it and in, so it does not follow the target over; then it goes at it again,
+    /// until <paramref name="done"/> holds or the time runs out.
     /// </summary>
     public bool RunDown(GameObject target, Vector3 outward, Vector3 centre, float halfX, float halfZ, float timeout, Func<bool> done, float speed = 6f)
     {
