@@ -390,7 +390,8 @@ public sealed class OrvelSmartAICar : WheeledCar
 
     /// <summary>
     /// Looks down at the ground a little way ahead along the way the car is going (its motion once it moves,
-    /// so a car shoved sideways looks where it slides), straight on and level with either side of the car.
+    /// so a car shoved sideways looks where it slides), straight on and level with either side of the car,
+    /// there and just past its bumper.
     /// No ground within <see cref="edgeDrop"/> below one of them is a drop. Going toward it, the car brakes
     /// every wheel with the wheel straight (on full lock the yaw the car is given would spin it over the
     /// edge); once stopped it drives away from the drop, backing up when it lies ahead, going forward when it
@@ -405,9 +406,12 @@ public sealed class OrvelSmartAICar : WheeledCar
         float reach = LookAhead();
         Vector3 ahead = transform.position + way * reach;
         Vector3 side = new Vector3(way.z, 0f, -way.x);
-        bool centre = HasGround(ahead);
-        bool right = HasGround(ahead + side * halfWidth);
-        bool left = HasGround(ahead - side * halfWidth);
+        // read just past the bumper too: a way that cuts across a hole's corner finds ground again at the
+        // look-ahead point, beyond the corner, while the car's side goes over it
+        Vector3 near = transform.position + way * bumper;
+        bool centre = HasGround(ahead) && HasGround(near);
+        bool right = HasGround(ahead + side * halfWidth) && HasGround(near + side * halfWidth);
+        bool left = HasGround(ahead - side * halfWidth) && HasGround(near - side * halfWidth);
         // In a turn the nose leads the slide: it finds the edge a turn is swinging the car toward sooner.
         Vector3 nose = Heading();
         bool pointed = Vector3.Dot(nose, way) < 0.98f && Vector3.Dot(nose, way) > 0f ? HasGround(transform.position + nose * reach) : true;

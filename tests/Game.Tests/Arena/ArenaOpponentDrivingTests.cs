@@ -9,14 +9,15 @@ public class ArenaOpponentDrivingTests(ITestOutputHelper output)
     // A car that covers less than a car length or so in this long is stuck, however it rocks.
     private const float Window = 5f;
 
-    // Seed 6 is left out: there the rivals shove the idle player's car over the edge at 13 s, which ends the
-    // match (a player's loss, not a computer car's mistake) and stops the clock.
+    // The rivals may shove the idle player's car over the edge: that ends the match (a player's loss, not a
+    // computer car's mistake) and stops the clock, so the watch ends there, its last short stretch unjudged.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
@@ -39,7 +40,11 @@ public class ArenaOpponentDrivingTests(ITestOutputHelper output)
             while (arena.Game.Time < start + 20f)
             {
                 arena.Game.Frame();
-                Assert.False(arena.PlayerHandler.gameover, "the rivals shoved the idle player's car off at " + (arena.Game.Time - start) + " s");
+                if (arena.Game.Read(() => arena.PlayerHandler.gameover))
+                {
+                    output.WriteLine("seed " + seed + ": the rivals shoved the idle player's car off at " + (arena.Game.Time - start) + " s");
+                    break;
+                }
                 arena.Game.Do(() =>
                 {
                     for (int i = 0; i < n; i++)

@@ -8,6 +8,9 @@ public class ArenaShoveTests
     // A spot on the south side's open stretch, this far in from the edge; the player's car lines up behind it.
     private const float FromEdge = 5f;
     private const float RunUp = 11f;
+    // How hard a car stops on the brake (m/s²): the garage's slowest stopper needs 80 m from 100 km/h on the
+    // drive bench, 4.8 m/s²; the rammer reckons with a little less.
+    private const float Braking = 4.5f;
 
     // The opponent stands side-on to the drop, nose to it, or tail to it; whichever way, its brakes and its
     // drop watch can't hold it against a ram at full throttle, and the rammer stops on the table.
@@ -39,11 +42,15 @@ public class ArenaShoveTests
         });
         arena.Game.Hold("Horizontal", 0f);
         float start = arena.Game.Time;
-        // flat out, until the rammer's own nose nears the edge: then it brakes
+        float nose = arena.Game.Read(() => arena.PlayerCar.GetComponent<BoxCollider>()!.size.z * 0.5f * arena.PlayerCar.transform.lossyScale.z);
+        // flat out while the rammer could still stop with its nose short of the edge, else on the brake: it
+        // pushes on as far as it can and no further, however fast the hit left it going
         while (arena.Game.Read(() => prey.activeSelf) && arena.Game.Time - start < 6f)
         {
-            float fromEdge = arena.Game.Read(() => arena.PlayerCar.transform.position.z) + ArenaScene.Half;
-            arena.Game.Hold("Vertical", fromEdge > 3.2f ? 1f : -1f);
+            (float z, float speed) = arena.Game.Read(() => (arena.PlayerCar.transform.position.z, -arena.PlayerCar.GetComponent<Rigidbody>()!.velocity.z));
+            float fromEdge = z + ArenaScene.Half;
+            float stopping = Mathf.Max(speed, 0f) * Mathf.Max(speed, 0f) / (2f * Braking);
+            arena.Game.Hold("Vertical", fromEdge > nose + stopping ? 1f : -1f);
             arena.Game.Frame();
         }
         Assert.False(arena.Game.Read(() => prey.activeSelf), "the opponent held on at " + arena.Game.Read(() => prey.transform.position + " " + prey.transform.eulerAngles + ", the player at " + arena.PlayerCar.transform.position + " " + arena.PlayerCar.transform.eulerAngles));

@@ -262,40 +262,99 @@ public sealed class QuestPilot
     }
 
     /// <summary>
-    /// Runs a moving <paramref name="target"/> down along <paramref name="outward"/>: keeps to the far side
-    /// of it, leading it by its own speed, and drives through it toward the edge, turning back in when the
-    /// car itself comes within <paramref name="margin"/> of an edge of the table round <paramref name="centre"/>.
+    /// Runs a moving <paramref name="target"/> down along <paramref name="outward"/>, slanted the way it is
+    /// going so the car's blow adds to the target's own way on: round to the middle's side of it, onto the
+    /// line through it (looking a few metres ahead of the car on that line, so it comes on pointing along it
+    /// and meets the target square), then through it and on. The car drives itself and cannot stop: wherever
+    /// it is, once the edge of the table round <paramref name="centre"/> comes nearer than it needs to turn
+    /// along it, it turns along it and in, so it does not follow the target over; then it goes at it again,
+    /// until <paramref name="done"/> holds or the time runs out.
     /// </summary>
-    public bool RunDown(GameObject target, Vector3 outward, Vector3 centre, float halfX, float halfZ, float margin, float timeout, Func<bool> done, float speed = 6f)
+    public bool RunDown(GameObject target, Vector3 outward, Vector3 centre, float halfX, float halfZ, float timeout, Func<bool> done, float speed = 6f)
     {
-        outward.y = 0f;
-        outward = outward.normalized;
+        outward = Flat(outward);
         Vector3 last = Position;
         float still = 0f;
         for (float t = 0f; t < timeout; t += Glance)
         {
             if (done()) return true;
-            Vector3 at = Position - centre, ahead = Forward;
-            if ((halfX - Mathf.Abs(at.x) < margin && ahead.x * at.x > 0f) || (halfZ - Mathf.Abs(at.z) < margin && ahead.z * at.z > 0f))
+            Vector3 at = Position - centre;
+            Vector3 edge = EdgeTooNear(at, halfX, halfZ);
+            if (edge != Vector3.zero)
             {
-                TowardAt(centre, speed * 0.6f);
+                // along the edge the way the car already leans, and in from it: the short way round to the
+                // middle may point the nose at the edge first
+                Vector3 ahead = Flat(Forward);
+                Vector3 lean = ahead - edge * Vector3.Dot(ahead, edge);
+                if (lean.sqrMagnitude < 1e-4f) lean = Vector3.Cross(Vector3.up, edge);
+                Vector3 away = Position + Flat(lean) * 10f - edge * 5f;
+                Trace?.Invoke($"t={t:F1} car {at} at {Speed:F1} m/s heading {Forward}: the edge is near, turn along it");
+                TowardAt(away, speed);
                 continue;
             }
             if (game.Read(() => target.IsDestroyed)) return done();
             (Vector3 there, Vector3 moving) = game.Read(() => (target.transform.position, target.GetComponent<Rigidbody>()?.velocity ?? Vector3.zero));
-            Vector3 lead = there + moving * 0.6f;
-            bool wrongSide = Vector3.Dot(Position - there, outward) > -2f;
-            Vector3 aim = wrongSide ? lead - outward * 8f : lead + outward * 4f;
-            TowardAt(aim, wrongSide ? speed : speed * 1.4f);
+            moving = Flat(moving, normalise: false);
+            // where the target will be by the time the car gets there, as far as a second and a half ahead
+            float reach = Flat(Position - there, normalise: false).magnitude / Mathf.Max(Speed, speed);
+            Vector3 lead = there + moving * Mathf.Min(reach, 1.5f);
+            // the push goes out with the target's own way on, as far as that does not take it back inward
+            Vector3 along = moving.sqrMagnitude > 1f ? moving.normalized : Vector3.zero;
+            if (Vector3.Dot(along, outward) < 0f) along -= outward * Vector3.Dot(along, outward);
+            Vector3 push = Flat(outward + along);
+            Vector3 across = Vector3.Cross(Vector3.up, push);
+            Vector3 rel = Flat(Position - lead, normalise: false);
+            float behind = Vector3.Dot(rel, push), side = Vector3.Dot(rel, across);
+            Vector3 aim;
+            // never slower than the target, so the car gains on it
+            float pace = Mathf.Max(speed, moving.magnitude + 1.5f);
+            if (behind > -2f)
+            {
+                // level with it or on the edge's side: round it on the car's own side, to well behind it
+                aim = lead - push * 8f + across * (side >= 0f ? 4f : -4f);
+            }
+            else if (Mathf.Abs(side) > 1.5f)
+            {
+                // behind it, off the line: onto the line a few metres ahead of the car, never past the target
+                aim = lead + push * Mathf.Min(behind + Mathf.Max(4f, Mathf.Abs(side)), -2f);
+            }
+            else
+            {
+                // on the line behind it: through it and on
+                aim = lead + push * 4f;
+                pace = Mathf.Max(speed * 1.6f, moving.magnitude + 3f);
+            }
+            Trace?.Invoke($"t={t:F1} car {at} at {Speed:F1} m/s target {there - centre} moving {moving} behind {behind:F1} side {side:F1} aim {aim - centre}");
+            TowardAt(aim, pace);
             // held still against something on the table (a stack of books): back out, nose toward the aim
-            Vector3 now = Position;
-            still = (now - last).magnitude < 0.05f ? still + Glance : 0f;
-            last = now;
+            Vector3 p = Position;
+            still = (p - last).magnitude < 0.05f ? still + Glance : 0f;
+            last = p;
             if (still < 0.8f) continue;
             Reverse(-Mathf.Sign(BearingTo(aim)), 1.2f);
             still = 0f;
         }
         return done();
+    }
+
+    /// <summary>
+    /// The outward way of the edge the car at <paramref name="at"/> (from the middle of a table of half sizes
+    /// <paramref name="halfX"/> by <paramref name="halfZ"/>) must turn away from now to turn along it before
+    /// it gets there, or zero when there is none: head on it needs <see cref="TurnReach"/>, slanting in less, as the
+    /// arc of its turn rises that much less (the turn's radius taken as the reach less its three metres).
+    /// </summary>
+    private Vector3 EdgeTooNear(Vector3 at, float halfX, float halfZ)
+    {
+        Vector3 v = Flat(game.Read(() => car().GetComponent<Rigidbody>()!.velocity), normalise: false);
+        Vector3 way = v.magnitude > 0.5f ? v.normalized : Flat(Forward);
+        float radius = TurnReach() - 3f;
+        foreach ((Vector3 normal, float room) in new[] { (Vector3.right, halfX - at.x), (Vector3.left, halfX + at.x), (Vector3.forward, halfZ - at.z), (Vector3.back, halfZ + at.z) })
+        {
+            float inward = Vector3.Dot(way, normal);
+            if (inward <= 0f) continue;
+            if (room < radius * (1f - Mathf.Sqrt(1f - inward * inward)) + 3f) return normal;
+        }
+        return Vector3.zero;
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public class CareerRunTests(ITestOutputHelper output)
         [3] = career => LivingRoomFloorRoomTests.Win(career),
         [4] = career => KitchenCounterRoomTests.Win(career),
         [5] = CoffeeTableRoomTests.Win,
-        [6] = StudyDeskRoomTests.Win,
+        [6] = career => StudyDeskRoomTests.Win(career),
         [7] = KitchenFloorRoomTests.Win,
         [8] = SofaCornerRoomTests.Win,
         [9] = PatioTableRoomTests.Win,

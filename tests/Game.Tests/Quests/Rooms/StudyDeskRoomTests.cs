@@ -1,10 +1,11 @@
+using Xunit.Abstractions;
 using TinyVolt.Game.Arena;
 using TinyVolt.Game.Quests.Rooms;
 
 namespace TinyVolt.Game.Tests.Quests.Rooms;
 
 /// <summary>Quest 6 on the study desk: the rival races for the flag in the far corner.</summary>
-public class StudyDeskRoomTests
+public class StudyDeskRoomTests(ITestOutputHelper output)
 {
     private const int Quest = 6;
     private static readonly Vector3 Middle = CareerScene.RoomOrigin(Quest);
@@ -15,18 +16,18 @@ public class StudyDeskRoomTests
         using var career = new RealCareer(Quest).Begin();
         GameObject rival = career.Prop("Rival Pickup");
         career.Game.Check("the level rules know it as the quest's rival", () => career.Rules.lvl7EnemyCar == rival && rival.CompareTag("lvl7EnemyCar"));
-        Win(career);
+        Win(career, output.WriteLine);
         Assert.Contains("AI car reached", career.Game.Log);
     }
 
     /// <summary>The quest's driven win: the rival run down from behind and shoved over the front edge before it reaches the flag.</summary>
-    internal static void Win(RealCareer career)
+    internal static void Win(RealCareer career, Action<string>? trace = null)
     {
         GameObject rival = career.Prop("Rival Pickup");
-        var pilot = new QuestPilot(career.Game, () => career.Car);
+        var pilot = new QuestPilot(career.Game, () => career.Car) { Trace = trace };
 
         // it runs along the desk's front edge for the flag: come at it from the back and shove it over the front
-        bool won = pilot.RunDown(rival, Vector3.back, Middle, StudyDeskRoom.Width / 2, StudyDeskRoom.Depth / 2, 8f, 60f,
+        bool won = pilot.RunDown(rival, Vector3.back, Middle, StudyDeskRoom.Width / 2, StudyDeskRoom.Depth / 2, 60f,
             () => career.Succeeded || career.Failed, 5f);
 
         pilot.LetGo();
