@@ -140,14 +140,14 @@ public class ArenaWholeMatchTests
     // The scripted player's rams rarely line up well enough to send a computer car over by themselves (a ram
     // that does line up sends one over: see ArenaShoveTests), so an opponent that slips the hunt for long
     // enough goes down a hole by hand; what this match shows is the rest: the hunt, the eliminations, the win,
-    // the prize and the coins. Of seeds 1 to 12 the player wins nine every time; in 4, 9 and 12 it is shoved
+    // the prize and the coins. Of seeds 1 to 12 the player wins nine every time; in 5, 9 and 12 it is shoved
     // over an edge or into a hole itself while hunting (rivals chasing it shove it along), a player's loss,
     // not a fault of the match.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(5)]
+    [InlineData(4)]
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
