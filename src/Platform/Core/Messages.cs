@@ -156,7 +156,7 @@ public static class Messages
 
     // Compiled ahead of time there is no code for a new generic instance, so the typed calls above cannot be
     // made: the reflection invoker calls the operation instead, without the argument array of MethodInfo.Invoke.
-    private static Action<Component, object?> BindInvoker(MethodInfo m, Type? parameter)
+    internal static Action<Component, object?> BindInvoker(MethodInfo m, Type? parameter)
     {
         MethodInvoker invoker = MethodInvoker.Create(m);
         bool takesValue = parameter is not null;
