@@ -104,23 +104,37 @@ public static class FramesCommand
         var weaver = new HighwayWeaver();
         ArenaDriver? arenaDriver = drive && scene == SceneNames.Arena ? new ArenaDriver() : null;
         // Stay in the scene being measured: scenes that move on by themselves (the loading screens) are reloaded.
-        for (int i = 0; i < WarmupFrames; i++) Step(runtime, backend, index, drive, weaver, arenaDriver, careerDriver, i);
+        // the scene each frame ran in: a frame in another scene than the frame before is that scene's first
+        Scene? lastScene = null;
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            lastScene = runtime.Scenes.ActiveScene;
+            Step(runtime, backend, index, drive, weaver, arenaDriver, careerDriver, i);
+        }
         twin?.Reset();
 
         var ms = new double[frames];
-        long allocated = 0;
+        long allocated = 0, background = 0, ownLater = 0;
         int collections = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
+            // the scenes that move on are loaded again at the end of Step, so a frame's scene is the one active before it
+            bool first = runtime.Scenes.ActiveScene != lastScene;
+            lastScene = runtime.Scenes.ActiveScene;
+            long b0 = runtime.Scenes.BackgroundLoadBytes, r0 = reloadBytes;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Step(runtime, backend, index, drive, weaver, arenaDriver, careerDriver, WarmupFrames + i);
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            long behind = runtime.Scenes.BackgroundLoadBytes - b0, reload = reloadBytes - r0;
             allocated += bytes;
+            background += behind;
+            // the scene built again for the next round is its load, not one of its frames
+            if (!first) ownLater += bytes - behind - reload;
             ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             if (trace && bytes > 0)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame={WarmupFrames + i} bytes={bytes} ms={ms[i]:0.000}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame={WarmupFrames + i} bytes={bytes} behind={behind} reload={reload} first={(first ? 1 : 0)} ms={ms[i]:0.000}"));
         }
         collections = GC.CollectionCount(0) - collections;
         string run = "";
@@ -147,10 +161,16 @@ public static class FramesCommand
                 $" physics_us={gameUs:0.0} bare_jitter_us={bareUs:0.0} physics_over_bare={gameUs / bareUs:0.00} frame_us={frameUs:0.0} frame_over_bare={frameUs / (bareUs * twin.steps / frames):0.00}");
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames} gen0_collections={collections}{run}");
+            $"scene={scene} frames={frames} mean_ms={mean:0.000} p99_ms={p99:0.000} alloc_bytes_per_frame={allocated / frames} gen0_collections={collections}{Behind(background, ownLater)}{run}");
     }
 
     private static int reloads;
+    private static long reloadBytes;
+
+    // Where a scene loads the next behind it (the start's loading screen building the menu), what that load cost
+    // and what the scene's own frames after its first allocated, all told.
+    private static string Behind(long background, long ownLater) => background == 0 ? "" :
+        string.Create(CultureInfo.InvariantCulture, $" behind_bytes={background} own_bytes_after_first={ownLater}");
 
     private static readonly int careerIndex = Array.IndexOf(SceneNames.BuildOrder, SceneNames.Career);
 
@@ -205,7 +225,9 @@ public static class FramesCommand
         careerDriver?.AfterFrame(runtime);
         if (runtime.Scenes.ActiveScene.buildIndex != sceneIndex && !runtime.Scenes.HasPendingRequest)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             using (runtime.Enter()) runtime.Scenes.LoadNow(sceneIndex);
+            reloadBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             reloads++;
             if (sceneIndex == careerIndex) StartQuest(runtime);
         }

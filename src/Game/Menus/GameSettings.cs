@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace TinyVolt.Game.Menus;
 
@@ -24,7 +25,7 @@ public sealed class GameSettings
 
     /// <summary>Reads a settings file; a missing entry is an error, not a silent empty string.</summary>
     public static GameSettings Parse(string json) =>
-        JsonSerializer.Deserialize<GameSettings>(json) ?? throw new JsonException("The settings file is empty.");
+        JsonSerializer.Deserialize(json, GameSettingsJson.Default.GameSettings) ?? throw new JsonException("The settings file is empty.");
 
     public static string ReadShippedText()
     {
@@ -36,3 +37,7 @@ public sealed class GameSettings
 
     private static GameSettings LoadShipped() => Parse(ReadShippedText());
 }
+
+/// <summary>The settings file's reader, written at build time (no reflection, so the trimmed game reads it too).</summary>
+[JsonSerializable(typeof(GameSettings))]
+internal sealed partial class GameSettingsJson : JsonSerializerContext;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TinyVolt.Platform;
@@ -26,7 +27,7 @@ public sealed class CloneMap
                 return map.TryGetValue(eo, out EngineObject? c) ? c : eo;
             case Array arr when arr.Rank == 1 && !arr.GetType().GetElementType()!.IsPrimitive:
                 {
-                    var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                    var copy = Array.CreateInstanceFromArrayType(arr.GetType(), arr.Length);
                     for (int i = 0; i < arr.Length; i++) copy.SetValue(RemapValue(arr.GetValue(i)), i);
                     return copy;
                 }
@@ -34,7 +35,7 @@ public sealed class CloneMap
                 return arr.Clone();
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    IList copy = NewListLike(list);
                     foreach (object? item in list) copy.Add(RemapValue(item));
                     return copy;
                 }
@@ -43,6 +44,11 @@ public sealed class CloneMap
         }
     }
 
+    // A list held in a component's field was made by the game's own code, so its class (with the constructors the
+    // game uses) is compiled in, and List<T> itself keeps its public constructors for reflection.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The list's class is a List<T> the game builds; its public constructors are kept with it.")]
+    private static IList NewListLike(IList list) => (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+
     /// <summary>Copies the fields a game class declares (everything below the engine's own base classes).</summary>
     internal static void CopyFields(Component source, Component target, CloneMap map)
     {
@@ -50,13 +56,13 @@ public sealed class CloneMap
             f.SetValue(target, map.RemapValue(f.GetValue(source)));
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.Reflected)] Type type)
     {
         lock (fieldCache)
         {
             if (fieldCache.TryGetValue(type, out FieldInfo[]? cached)) return cached;
             var fields = new List<FieldInfo>();
-            for (Type? t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+            for (Type? t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = ComponentClasses.BaseOf(t))
             {
                 foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {

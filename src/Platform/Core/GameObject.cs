@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TinyVolt.Platform;
 
 /// <summary>A scene object: a name, a tag, a layer, a transform and the components that give it behaviour.</summary>
@@ -17,6 +19,7 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name) : this(name, Runtime.Current) { }
 
+    [RequiresUnreferencedCode("The component classes are made from a list of types; a trimmed game adds them with AddComponent<T>.")]
     public GameObject(string name, params Type[] componentTypes) : this(name, Runtime.Current)
     {
         foreach (Type t in componentTypes) AddComponent(t);
@@ -88,7 +91,7 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
             throw new ArgumentException("Not a component type: " + type.Name, nameof(type));

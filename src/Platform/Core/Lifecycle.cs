@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TinyVolt.Platform;
@@ -59,17 +60,18 @@ public sealed class Lifecycle
         else if (go.hierarchyActive) c.OnActivationChanged(true);
     }
 
-    private static BehaviourHooks HooksOf(Type t) => hookCache.GetOrAdd(t, static type =>
+    private static BehaviourHooks HooksOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
+        if (hookCache.TryGetValue(type, out BehaviourHooks known)) return known;
         BehaviourHooks h = BehaviourHooks.None;
         if (Overrides(type, nameof(Behaviour.Update))) h |= BehaviourHooks.Update;
         if (Overrides(type, nameof(Behaviour.LateUpdate))) h |= BehaviourHooks.LateUpdate;
         if (Overrides(type, nameof(Behaviour.FixedUpdate))) h |= BehaviourHooks.FixedUpdate;
         if (Overrides(type, nameof(Behaviour.OnGUI))) h |= BehaviourHooks.OnGUI;
-        return h;
-    });
+        return hookCache.GetOrAdd(type, h);
+    }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string method)
     {
         MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace TinyVolt.Platform;
 
@@ -42,7 +44,8 @@ public static class Messages
                 else Invoke(r.method, c, null);
                 continue;
             }
-            object? arg = hasArg ? value : r.missing;
+            // without a value the operation gets its type's default (reflection passes that for a missing value)
+            object? arg = hasArg ? value : null;
             // the typed call takes exactly its own type (or nothing, for its default); anything that needs
             // converting goes the slow way, as before
             if (r.call is not null && (arg is null || (r.parameter!.IsValueType ? arg.GetType() == r.parameter : r.parameter.IsInstanceOfType(arg))))
@@ -68,7 +71,7 @@ public static class Messages
     /// Looks the named operation of a class up ahead of its first message or delayed call, so that first one,
     /// when it comes mid-run, costs no lookup (and no garbage). Says whether the class has such an operation.
     /// </summary>
-    public static bool Prepare(Type type, string methodName) => Lookup(type, methodName) is not null;
+    public static bool Prepare([DynamicallyAccessedMembers(Component.Reflected)] Type type, string methodName) => Lookup(type, methodName) is not null;
 
     /// <summary>Prepares the named message for every component of the object, the way a message to it is delivered.</summary>
     public static bool Prepare(GameObject go, string methodName)
@@ -82,10 +85,12 @@ public static class Messages
         return any;
     }
 
-    internal static MethodInfo? Lookup(Type type, string methodName) => Find(type, methodName)?.method;
+    internal static MethodInfo? Lookup(Component component, string methodName) => Find(component.GetType(), methodName)?.method;
+
+    internal static MethodInfo? Lookup([DynamicallyAccessedMembers(Component.Reflected)] Type type, string methodName) => Find(type, methodName)?.method;
 
     /// <summary>The operation and, where it has one, its typed call (which takes the component and its value).</summary>
-    internal static MethodInfo? Lookup(Type type, string methodName, out Action<Component, object?>? typed)
+    internal static MethodInfo? Lookup([DynamicallyAccessedMembers(Component.Reflected)] Type type, string methodName, out Action<Component, object?>? typed)
     {
         Receiver? r = Find(type, methodName);
         typed = r?.call;
@@ -102,34 +107,30 @@ public static class Messages
         public required MethodInfo method;
         public int arity;
         public Type? parameter;
-        // what a value-taking operation gets when the message carries none: its type's default
-        public object? missing;
         public Action<Component, object?>? call;
     }
 
-    private static Receiver? Find(Type type, string methodName) =>
-        cache.GetOrAdd((type, methodName), static key =>
+    private static Receiver? Find([DynamicallyAccessedMembers(Component.Reflected)] Type type, string methodName) =>
+        cache.TryGetValue((type, methodName), out Receiver? known) ? known : cache.GetOrAdd((type, methodName), Build(type, methodName));
+
+    private static Receiver? Build([DynamicallyAccessedMembers(Component.Reflected)] Type type, string methodName)
+    {
+        for (Type? t = type; t is not null && t != typeof(Component); t = ComponentClasses.BaseOf(t))
         {
-            for (Type? t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
+            // only the methods of that name: listing every method of every class on the way costs far more
+            foreach (MemberInfo member in t.GetMember(methodName, MemberTypes.Method, Flags | BindingFlags.DeclaredOnly))
             {
-                // only the methods of that name: listing every method of every class on the way costs far more
-                foreach (MemberInfo member in t.GetMember(key.Item2, MemberTypes.Method, Flags | BindingFlags.DeclaredOnly))
-                {
-                    if (member is not MethodInfo m || m.IsGenericMethodDefinition) continue;
-                    ParameterInfo[] ps = m.GetParameters();
-                    if (ps.Length > 1) continue;
-                    var r = new Receiver { method = m, arity = ps.Length };
-                    if (ps.Length == 1)
-                    {
-                        r.parameter = ps[0].ParameterType;
-                        r.missing = DefaultFor(r.parameter);
-                    }
-                    r.call = Bind(m, r.parameter);
-                    return r;
-                }
+                if (member is not MethodInfo m || m.IsGenericMethodDefinition) continue;
+                ParameterInfo[] ps = m.GetParameters();
+                if (ps.Length > 1) continue;
+                var r = new Receiver { method = m, arity = ps.Length };
+                if (ps.Length == 1) r.parameter = ps[0].ParameterType;
+                r.call = Bind(m, r.parameter);
+                return r;
             }
-            return null;
-        });
+        }
+        return null;
+    }
 
     // Only the plain shape is bound: a void operation of a class, taking nothing or one value of a plain type.
     private static Action<Component, object?>? Bind(MethodInfo m, Type? parameter)
@@ -139,6 +140,7 @@ public static class Messages
         if (parameter is not null && (parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike || parameter.ContainsGenericParameters
             || Nullable.GetUnderlyingType(parameter) is not null))
             return null;
+        if (!RuntimeFeature.IsDynamicCodeSupported) return BindInvoker(m, parameter);
         try
         {
             MethodInfo binder = parameter is null
@@ -152,6 +154,26 @@ public static class Messages
         }
     }
 
+    // Compiled ahead of time there is no code for a new generic instance, so the typed calls above cannot be
+    // made: the reflection invoker calls the operation instead, without the argument array of MethodInfo.Invoke.
+    internal static Action<Component, object?> BindInvoker(MethodInfo m, Type? parameter)
+    {
+        MethodInvoker invoker = MethodInvoker.Create(m);
+        bool takesValue = parameter is not null;
+        return (c, v) =>
+        {
+            try
+            {
+                if (takesValue) invoker.Invoke(c, v);
+                else invoker.Invoke(c);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            }
+        };
+    }
+
     private static Action<Component, object?> Bind0<T>(MethodInfo m) where T : Component
     {
         var d = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), m);
@@ -163,6 +185,4 @@ public static class Messages
         var d = (Action<T, P>)Delegate.CreateDelegate(typeof(Action<T, P>), m);
         return (c, v) => d((T)c, v is null ? default! : (P)v);
     }
-
-    private static object? DefaultFor(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
 }

@@ -48,6 +48,13 @@ public sealed class SceneRuntime
 
     public bool HasPendingRequest => immediateRequest.HasValue || background is not null;
 
+    /// <summary>
+    /// Bytes this thread has allocated on scenes loading behind the active one: their build steps, a step a frame,
+    /// and the switch to them. A measurement takes them off a frame's figure to see what the active scene's own
+    /// frames cost (the start's loading screen builds the main menu behind it).
+    /// </summary>
+    public long BackgroundLoadBytes { get; private set; }
+
     internal int IndexOfOrThrow(string name)
     {
         int i = Catalog.IndexOf(name);
@@ -95,7 +102,19 @@ public sealed class SceneRuntime
             return;
         }
         if (background is null) return;
-        PendingLoad load = background;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            StepBackground(background);
+        }
+        finally
+        {
+            BackgroundLoadBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    private void StepBackground(PendingLoad load)
+    {
         if (!load.built)
         {
             StepBuilder(load);

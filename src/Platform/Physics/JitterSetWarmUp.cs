@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -30,7 +31,7 @@ internal static class JitterSetWarmUp
     private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Fields);
     private static readonly FieldInfo? Members = typeof(Island).GetField("InternalBodies", Fields);
     private static readonly FieldInfo? Pairs = typeof(World).GetField("arbiters", Fields);
-    private static readonly FieldInfo? PairShards = Pairs?.FieldType.GetField("dictionaries", Fields);
+    private static readonly FieldInfo? PairShards = FieldOf(Pairs?.FieldType, "dictionaries");
     private static readonly FieldInfo? SweepPairs = typeof(World).GetField("ccdPairs", Fields);
     private static readonly FieldInfo? SweepContacts = typeof(World).GetField("ccdContacts", Fields);
     private static readonly FieldInfo? SweepBodies = typeof(World).GetField("ccdBodies", Fields);
@@ -40,10 +41,26 @@ internal static class JitterSetWarmUp
     // One sweep query per fast-moving shape, each with its own list of hits: a class of the library's own, made
     // as the library makes it (from the world), its hit list reached by name like the rest.
     private static readonly Type? SweepQuery = SweepQueries?.FieldType is { IsGenericType: true } q && q.GetGenericTypeDefinition() == typeof(List<>) ? q.GetGenericArguments()[0] : null;
-    private static readonly ConstructorInfo? SweepQueryMake = SweepQuery?.GetConstructor(Fields, [typeof(World)]);
-    private static readonly FieldInfo? SweepHits = SweepQuery?.GetField("Hits", Fields);
-    private static readonly PropertyInfo? SweepHitsRoom = SweepHits?.FieldType is { IsGenericType: true } h && h.GetGenericTypeDefinition() == typeof(List<>) ? h.GetProperty(nameof(List<int>.Capacity)) : null;
+    private static readonly ConstructorInfo? SweepQueryMake = MakerOf(SweepQuery);
+    private static readonly FieldInfo? SweepHits = FieldOf(SweepQuery, "Hits");
+    private static readonly PropertyInfo? SweepHitsRoom = SweepHits?.FieldType is { IsGenericType: true } h && h.GetGenericTypeDefinition() == typeof(List<>) ? RoomOf(h) : null;
     private static int warned;
+
+    // The library's table of pairs and its sweep query are classes of its own that are not public, so the
+    // analysis of a trimmed build cannot follow them from the fields' types: these keep the members named here.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.ShardedDictionary`2", "Jitter2")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields, "Jitter2.World.CcdQuery", "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The two classes' fields are kept by the dependencies above.")]
+    private static FieldInfo? FieldOf(Type? type, string name) => type?.GetField(name, Fields);
+
+    // the hit list is a List<T> of the library's own (private) hit record: its Capacity, which the list's own growth uses
+    [DynamicDependency(nameof(List<int>.Capacity), typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "List<T>.Capacity is kept by the dependency above.")]
+    private static PropertyInfo? RoomOf(Type list) => list.GetProperty(nameof(List<int>.Capacity));
+
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicConstructors | DynamicallyAccessedMemberTypes.PublicConstructors, "Jitter2.World.CcdQuery", "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The sweep query's constructor is kept by the dependency above.")]
+    private static ConstructorInfo? MakerOf(Type? type) => type?.GetConstructor(Fields, [typeof(World)]);
 
     private static readonly bool Found = Contacts?.FieldType == typeof(HashSet<Arbiter>)
         && Connections?.FieldType == typeof(List<RigidBody>)

@@ -49,17 +49,19 @@ public sealed class PersistentCall
             return;
         }
 
-        MethodInfo? m = Messages.Lookup(target!.GetType(), methodName);
+        // any other target than an object is a component: listeners call operations of components only
+        MethodInfo? m = target is Component component ? Messages.Lookup(component, methodName) : null;
         if (m is null)
         {
-            ReportMissing(target.name);
+            ReportMissing(target!.name);
             return;
         }
         ParameterInfo[] ps = m.GetParameters();
         try
         {
             if (ps.Length == 0) m.Invoke(target, null);
-            else m.Invoke(target, [withArg ? Convert(arg, ps[0].ParameterType) : DefaultFor(ps[0].ParameterType)]);
+            // a missing value is passed as null, for which reflection passes the type's default
+            else m.Invoke(target, [withArg ? Convert(arg, ps[0].ParameterType) : null]);
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
@@ -76,12 +78,10 @@ public sealed class PersistentCall
 
     private static object? Convert(object? value, Type to)
     {
-        if (value is null) return DefaultFor(to);
+        if (value is null) return null;
         if (to.IsInstanceOfType(value)) return value;
         if (value is IConvertible && (to.IsPrimitive || to == typeof(string) || to.IsEnum))
             return to.IsEnum ? Enum.ToObject(to, value) : System.Convert.ChangeType(value, to, System.Globalization.CultureInfo.InvariantCulture);
-        return DefaultFor(to);
+        return null;
     }
-
-    private static object? DefaultFor(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
 }

@@ -81,4 +81,34 @@ public class MessageCallTests
             Assert.False(Messages.Prepare(go, "Nobody"));
         });
     }
+
+    public static TheoryData<string, object?, string> InvokerCalls => new()
+    {
+        // message, value (of the operation's own type or none, as a typed call gets it), what the receiver hears
+        { "Count", 7, "Count 7" },
+        { "Count", null, "Count 0" },
+        { "Side", Side.Right, "Side Right" },
+        { "Name", "car", "Name car" },
+        { "Name", null, "Name null" },
+        { "Turn", null, "Turn derived" },
+    };
+
+    // Compiled ahead of time, the typed call is the reflection invoker's (no new generic code can be made there):
+    // the same values must reach the receiver, and its exceptions come out as themselves.
+    [Theory]
+    [MemberData(nameof(InvokerCalls))]
+    public void The_invoker_s_call_gives_the_receiver_what_a_typed_call_gives(string message, object? value, string heard)
+    {
+        using TestGame game = new TestGame(Catalogs.Three()).Load(0);
+        game.Do(() =>
+        {
+            Derived r = new GameObject("receiver").AddComponent<Derived>();
+            System.Reflection.MethodInfo m = Messages.Lookup(typeof(Derived), message)!;
+            Messages.BindInvoker(m, m.GetParameters() is [var p] ? p.ParameterType : null)(r, value);
+            Assert.Equal(new[] { heard }, r.heard);
+
+            System.Reflection.MethodInfo fail = Messages.Lookup(typeof(Derived), nameof(Receiver.FailWith))!;
+            Assert.Equal("typed", Assert.Throws<InvalidOperationException>(() => Messages.BindInvoker(fail, typeof(string))(r, "typed")).Message);
+        });
+    }
 }
