@@ -16,6 +16,8 @@ public sealed class OrvelSmartAICar : WheeledCar
     public Transform? COM;
     public Rigidbody? rigid;
     public float antiRoll = 10000f;
+    /// <summary>The twist about its upright the wheel adds with both rear wheels down, at full lock (N·m).</summary>
+    public float steerTorque = 5000f;
 
     // ---- target and sensing ----
     public Transform? waypoint;
@@ -512,7 +514,7 @@ public sealed class OrvelSmartAICar : WheeledCar
         Wheels.AntiRoll(rigid!, antiRoll);
         if (RearLeftWheelCollider is not null && RearRightWheelCollider is not null
             && RearLeftWheelCollider.isGrounded && RearRightWheelCollider.isGrounded)
-            rigid!.AddRelativeTorque(transform.up * (steerInput * 5000f));
+            rigid!.AddRelativeTorque(transform.up * (steerInput * steerTorque));
     }
 
     // ================= each frame =================

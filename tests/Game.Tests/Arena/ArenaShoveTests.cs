@@ -39,11 +39,12 @@ public class ArenaShoveTests
         });
         arena.Game.Hold("Horizontal", 0f);
         float start = arena.Game.Time;
-        // flat out, until the rammer's own nose nears the edge: then it brakes
+        // flat out, until the rammer's own nose nears the edge: then it brakes (a light opponent takes little
+        // of the rammer's speed, so it brakes with a car's length to spare)
         while (arena.Game.Read(() => prey.activeSelf) && arena.Game.Time - start < 6f)
         {
             float fromEdge = arena.Game.Read(() => arena.PlayerCar.transform.position.z) + ArenaScene.Half;
-            arena.Game.Hold("Vertical", fromEdge > 3.2f ? 1f : -1f);
+            arena.Game.Hold("Vertical", fromEdge > 4.5f ? 1f : -1f);
             arena.Game.Frame();
         }
         Assert.False(arena.Game.Read(() => prey.activeSelf), "the opponent held on at " + arena.Game.Read(() => prey.transform.position + " " + prey.transform.eulerAngles + ", the player at " + arena.PlayerCar.transform.position + " " + arena.PlayerCar.transform.eulerAngles));
