@@ -16,6 +16,8 @@ public sealed class OrvelSmartAICar : WheeledCar
     public Transform? COM;
     public Rigidbody? rigid;
     public float antiRoll = 10000f;
+    /// <summary>The twist about its upright the wheel adds with both rear wheels down, at full lock (N·m).</summary>
+    public float steerTorque = 5000f;
 
     // ---- target and sensing ----
     public Transform? waypoint;
@@ -406,12 +408,14 @@ public sealed class OrvelSmartAICar : WheeledCar
         float reach = LookAhead();
         Vector3 ahead = transform.position + way * reach;
         Vector3 side = new Vector3(way.z, 0f, -way.x);
-        // read just past the bumper too: a way that cuts across a hole's corner finds ground again at the
-        // look-ahead point, beyond the corner, while the car's side goes over it
+        // Rolling back, read just past the bumper too: a car backing round a curve cuts across a hole's corner,
+        // finds ground again at the look-ahead point beyond it, while its side goes over. Going forward the
+        // nose's own reading below covers a turn.
+        bool back = Vector3.Dot(rigid!.velocity, transform.forward) < 0f;
         Vector3 near = transform.position + way * bumper;
-        bool centre = HasGround(ahead) && HasGround(near);
-        bool right = HasGround(ahead + side * halfWidth) && HasGround(near + side * halfWidth);
-        bool left = HasGround(ahead - side * halfWidth) && HasGround(near - side * halfWidth);
+        bool centre = HasGround(ahead) && (!back || HasGround(near));
+        bool right = HasGround(ahead + side * halfWidth) && (!back || HasGround(near + side * halfWidth));
+        bool left = HasGround(ahead - side * halfWidth) && (!back || HasGround(near - side * halfWidth));
         // In a turn the nose leads the slide: it finds the edge a turn is swinging the car toward sooner.
         Vector3 nose = Heading();
         bool pointed = Vector3.Dot(nose, way) < 0.98f && Vector3.Dot(nose, way) > 0f ? HasGround(transform.position + nose * reach) : true;
@@ -516,7 +520,7 @@ public sealed class OrvelSmartAICar : WheeledCar
         Wheels.AntiRoll(rigid!, antiRoll);
         if (RearLeftWheelCollider is not null && RearRightWheelCollider is not null
             && RearLeftWheelCollider.isGrounded && RearRightWheelCollider.isGrounded)
-            rigid!.AddRelativeTorque(transform.up * (steerInput * 5000f));
+            rigid!.AddRelativeTorque(transform.up * (steerInput * steerTorque));
     }
 
     // ================= each frame =================

@@ -38,13 +38,29 @@ public static class AICarFactory
     /// <summary>An arena opponent's top speed (the computer car's speed unit): quick enough to ram, slow enough to turn on a table top.</summary>
     public const float ArenaTopSpeed = 36f;
 
+    /// <summary>
+    /// The share of its catalogue car's mass an arena opponent weighs. Its springs, dampers, anti-roll bars,
+    /// wheels and steering twist are scaled alike (its engine and brakes follow the blueprint's mass by
+    /// themselves), so it rides, turns, pulls and stops as before; only a
+    /// shove between it and the player's car goes the player's way (a ram throws it, its ram moves the
+    /// player less), or the player, one car against six, is pushed about by the pack more than it pushes.
+    /// </summary>
+    public const float ArenaMassShare = 0.4f;
+
     public static void RegisterAll(ResourceRegistry registry)
     {
         CarFactory.RegisterEach(registry, "AIVehicles/", Build);
         foreach (Opponent o in ArenaOpponents)
         {
             CarBlueprint car = CarCatalogue.Find(o.Car)!;
-            CarBlueprint painted = car with { Paint = o.Paint };
+            CarBlueprint painted = car with
+            {
+                Paint = o.Paint,
+                Mass = car.Mass * ArenaMassShare,
+                Spring = car.Spring * ArenaMassShare,
+                Damper = car.Damper * ArenaMassShare,
+                AntiRoll = car.AntiRoll * ArenaMassShare,
+            };
             string name = o.Name;
             registry.Register(ArenaFolder + name, new Prefab(name, root =>
             {
@@ -53,6 +69,8 @@ public static class AICarFactory
                 ai.AIName = name;
                 // flat out is all a computer car knows: on a table top it has to be a gentler engine than the player's
                 ai.engineTorque *= ArenaEngineShare;
+                ai.steerTorque *= ArenaMassShare;
+                foreach (WheelCollider w in root.GetComponentsInChildren<WheelCollider>()) w.mass *= ArenaMassShare;
                 ai.maxSpeed = ArenaTopSpeed;
                 NameTag(root, painted, o.Paint);
             }));
