@@ -393,7 +393,7 @@ public sealed class OrvelSmartAICar : WheeledCar
     /// <summary>
     /// Looks down at the ground a little way ahead along the way the car is going (its motion once it moves,
     /// so a car shoved sideways looks where it slides), straight on and level with either side of the car,
-    /// there and just past its bumper.
+    /// and, while the car rolls back, just past its bumper as well.
     /// No ground within <see cref="edgeDrop"/> below one of them is a drop. Going toward it, the car brakes
     /// every wheel with the wheel straight (on full lock the yaw the car is given would spin it over the
     /// edge); once stopped it drives away from the drop, backing up when it lies ahead, going forward when it

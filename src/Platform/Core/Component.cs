@@ -15,7 +15,6 @@ public abstract class Component : EngineObject
     /// every kind of member).</summary>
     internal const DynamicallyAccessedMemberTypes Reflected = DynamicallyAccessedMemberTypes.All;
 
-
     internal GameObject? owner;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
