@@ -7,8 +7,9 @@ namespace TinyVolt.Bench;
 
 /// <summary>
 /// drive: every catalogue car on a long flat track, headless — full throttle to its top speed, then a full
-/// stop from speed 100 — with the mean cost of one physics step with that one car. drive [--car NAME] [--one-step]:
-/// one car only; the physics one library step per tick (<see cref="PhysicsWorld.oneStepPerTick"/>).
+/// stop from speed 100 — with the mean cost of one physics step with that one car. drive [--car NAME] [--one-step|--two-step]:
+/// one car only; the physics one library step per tick, as the game runs (<see cref="PhysicsWorld.oneStepPerTick"/>),
+/// or one per sub-step, as it ran before.
 /// </summary>
 public static class DriveCommand
 {
@@ -28,7 +29,7 @@ public static class DriveCommand
         public void OnSceneUnloaded(Scene scene) => inner.OnSceneUnloaded(scene);
     }
 
-    private static bool oneStep;
+    private static bool? oneStep;
 
     public static int Run(string[] args)
     {
@@ -37,9 +38,10 @@ public static class DriveCommand
         {
             if (args[i] == "--car" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--one-step") oneStep = true;
+            else if (args[i] == "--two-step") oneStep = false;
             else
             {
-                Console.Error.WriteLine("usage: drive [--car NAME] [--one-step]");
+                Console.Error.WriteLine("usage: drive [--car NAME] [--one-step|--two-step]");
                 return 2;
             }
         }
@@ -74,7 +76,7 @@ public static class DriveCommand
         GameContent.RegisterAll(game.Runtime);
         CarFactory.RegisterAll(game.Runtime.ResourceTable);
         game.Load(0);
-        if (oneStep) game.Do(() => PhysicsWorld.Of(game.Runtime).oneStepPerTick = true);
+        if (oneStep is bool once) game.Do(() => PhysicsWorld.Of(game.Runtime).oneStepPerTick = once);
         VantorCarControllerV2 car = null!;
         Rigidbody body = null!;
         game.Do(() =>

@@ -11,7 +11,7 @@ using TinyVolt.Game.Scenes;
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics] [--one-step]: runs the real game headless on a scene and
+/// frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics] [--one-step|--two-step]: runs the real game headless on a scene and
 /// reports the CPU time of whole frames and the bytes allocated per frame after a warm-up. --drive holds
 /// full throttle with a weaving steer; on the highway it drives the scripted weaver that keeps clear of
 /// traffic, in the arena the driver that hunts opponents and laps the ring, and in the career the window
@@ -19,7 +19,7 @@ namespace TinyVolt.Bench;
 /// figure is the steady drive and not a crash; --quest plays that career quest (stored before the scene loads, its start panel
 /// confirmed as the player would, with no advert cards); --trace-alloc lists every measured frame that allocated; --physics times the game's
 /// physics step beside a bare Jitter2 world with the same bodies (see <see cref="BareJitterTwin"/>); --one-step runs the
-/// physics one library step per tick (<see cref="PhysicsWorld.oneStepPerTick"/>).
+/// physics one library step per tick, as the game does (<see cref="PhysicsWorld.oneStepPerTick"/>), --two-step one per sub-step, as it did.
 /// </summary>
 public static class FramesCommand
 {
@@ -32,7 +32,7 @@ public static class FramesCommand
         bool drive = false;
         bool trace = false;
         bool physics = false;
-        bool oneStep = false;
+        bool? oneStep = null;
         int quest = -1;
         for (int i = 0; i < args.Length; i++)
         {
@@ -44,9 +44,10 @@ public static class FramesCommand
                 case "--trace-alloc": trace = true; break;
                 case "--physics": physics = true; break;
                 case "--one-step": oneStep = true; break;
+                case "--two-step": oneStep = false; break;
                 case "--quest" when i + 1 < args.Length && int.TryParse(args[i + 1], out int q) && q >= 0 && q < CareerQuests.Count: quest = q; i++; break;
                 default:
-                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics] [--one-step]");
+                    Console.Error.WriteLine("usage: frames --scene NAME --frames N [--drive] [--quest Q] [--trace-alloc] [--physics] [--one-step|--two-step]");
                     return 2;
             }
         }
@@ -73,12 +74,12 @@ public static class FramesCommand
         return 0;
     }
 
-    private static string Measure(Runtime runtime, ScriptedBackend backend, string scene, int index, int frames, bool drive, bool trace, bool physics, bool oneStep, int quest)
+    private static string Measure(Runtime runtime, ScriptedBackend backend, string scene, int index, int frames, bool drive, bool trace, bool physics, bool? oneStep, int quest)
     {
         GameScenes.Prepare(runtime);
-        if (oneStep)
+        if (oneStep is bool once)
         {
-            using (runtime.Enter()) PhysicsWorld.Of(runtime).oneStepPerTick = true;
+            using (runtime.Enter()) PhysicsWorld.Of(runtime).oneStepPerTick = once;
         }
         if (quest >= 0)
         {

@@ -17,15 +17,14 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
     public int subSteps = 2;
 
     /// <summary>
-    /// How a fixed step runs. Off: the library world is stepped once per sub-step, each step finding its own
-    /// contacts and each wheel casting its ray on every sub-step. On: one library step per fixed step, split
-    /// by the library into the sub-steps, with the forces and wheels applied in its sub-step hook; contacts
-    /// are found once per fixed step and each wheel casts once, meeting the ground it found again on the later
-    /// sub-steps. The cars drive the same (the drive bench's figures agree to the digit it prints) at about
-    /// half the cost, but no trajectory stays the same to the last bit, and the scripted drives of the game's
-    /// tests are tuned to those bits, so for now it is off unless asked for.
+    /// How a fixed step runs. On (the game's way): one library step per fixed step, split by the library into
+    /// the sub-steps, with the forces and wheels applied in its sub-step hook; contacts are found once per fixed
+    /// step and each wheel casts once, meeting the ground it found again on the later sub-steps. Off: the
+    /// library world is stepped once per sub-step, each step finding its own contacts and each wheel casting its
+    /// ray on every sub-step, at about twice the cost. The cars drive the same either way (the drive bench's
+    /// figures agree to the digit it prints), though no trajectory stays the same to the last bit.
     /// </summary>
-    public bool oneStepPerTick;
+    public bool oneStepPerTick = true;
 
     internal readonly World jitter;
     internal readonly List<PhysicsBody> moving = new(16);
