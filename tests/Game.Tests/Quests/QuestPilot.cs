@@ -1,4 +1,5 @@
 using TinyVolt.Game.Player;
+using TinyVolt.Game.Quests.Rooms;
 
 namespace TinyVolt.Game.Tests.Quests;
 
@@ -497,6 +498,9 @@ public sealed class QuestPilot
     /// </summary>
     public float TurnRadius = 6f;
 
+    /// <summary>How near a dropper's spot a planned way may not come, in metres: its painted ring and a little more.</summary>
+    private const float DropRingReach = 6f;
+
     /// <summary>
     /// Drives onto the line from <paramref name="target"/> to <paramref name="goal"/>, behind the target and heading
     /// along the line, for a car that goes on rolling and turns no tighter than <see cref="TurnRadius"/>: at every
@@ -517,7 +521,9 @@ public sealed class QuestPilot
             Vector3 aim = Flat(goal(at) - at);
             Vector3 rel = Flat(me - at, normalise: false);
             float along = Vector3.Dot(rel, aim), side = Vector3.Dot(rel, TurnPath.Right(aim));
-            if (along < -3f && Mathf.Abs(side) < 1.2f && Vector3.Angle(heading, aim) < 15f) return true;
+            // lined up, and the run-in to the target clear (from near enough, a run-in past a hazard is as good as it gets)
+            if (along < -3f && Mathf.Abs(side) < 1.2f && Vector3.Angle(heading, aim) < 15f
+                && (along > -runUp * 1.5f || Blocks(TurnPath.Line(me, at - aim * 4f, TurnRadius), at) == 0)) return true;
 
             TurnPath? way = WayOnto(at, aim, -along, runUp, Mathf.Abs(steered) > 0.99f ? (int)steered : 0);
             float steer;
@@ -525,7 +531,7 @@ public sealed class QuestPilot
             if (way is not { } path) steer = Mathf.Clamp(BearingTo(entry) / 25f, -1f, 1f);
             else
             {
-                entry = path.Points(100f).Last();
+                entry = path.End;
                 steer = path.FirstArc * path.Radius > 0.6f ? path.FirstTurn
                     : path.Straight > 0.6f ? Mathf.Clamp(BearingTo(path.LineTo) / 25f, -1f, 1f)
                     : path.LastTurn;
@@ -568,6 +574,8 @@ public sealed class QuestPilot
         foreach (TurnPath way in ways)
         {
             int blocked = Blocks(way, at);
+            // and the run-in from there
+            if (blocked == 0) blocked = Blocks(TurnPath.Line(way.End, at - aim * 4f, radius), at);
             if (blocked == 0) return way;
             if (blocked < fewest)
             {
@@ -580,20 +588,23 @@ public sealed class QuestPilot
 
     /// <summary>
     /// How many points of <paramref name="way"/> a car could not pass: within a car's reach of the target at
-    /// <paramref name="at"/>, with no surface under it or beside it, or with something standing between it and the next.
+    /// <paramref name="at"/>, with no surface under it or beside it, with something standing between it and the
+    /// next, or on a hazard (an oil slick, a hurdle, a dropper's ring, where things keep falling).
     /// </summary>
     private int Blocks(TurnPath way, Vector3 at) => game.Read(() =>
     {
         Transform self = car().transform;
         Vector3 me = self.position;
         List<Vector3> points = way.Points(1.5f).ToList();
+        Vector3[] rings = EngineObject.FindObjectsOfType<ObjectDropSystem>().Select(d => d.transform.position).ToArray();
         int blocked = 0;
         for (int i = 0; i < points.Count; i++)
         {
             Vector3 p = points[i];
             p.y = me.y;
             // the target the car has just hit may stand beside it
-            if (Flat(p - me, normalise: false).magnitude > 3f && Flat(p - at, normalise: false).magnitude < 3.5f)
+            if ((Flat(p - me, normalise: false).magnitude > 3f && Flat(p - at, normalise: false).magnitude < 3.5f)
+                || rings.Any(r => Flat(p - r, normalise: false).magnitude < DropRingReach))
             {
                 blocked++;
                 continue;
@@ -609,7 +620,9 @@ public sealed class QuestPilot
                 bool ground = Physics.Raycast(from + Vector3.up, Vector3.down, 3f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
                 bool wall = Physics.Raycast(from, dir.normalized, out RaycastHit hit, dir.magnitude, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
                     && hit.transform is { } thing && thing != self && !thing.IsChildOf(self);
-                if (ground && !wall) continue;
+                bool hazard = Physics.Raycast(from, dir.normalized, out RaycastHit touch, dir.magnitude, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide)
+                    && touch.collider is { isTrigger: true } zone && (zone.GetComponent<Oil>() is not null || zone.CompareTag(HouseKit.HurdleTag));
+                if (ground && !wall && !hazard) continue;
                 blocked++;
                 break;
             }

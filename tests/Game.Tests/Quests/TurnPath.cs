@@ -11,8 +11,18 @@ public readonly record struct TurnPath(Vector3 From, Vector3 Heading, int FirstT
     /// <summary>Metres along the whole way.</summary>
     public float Length => (FirstArc + LastArc) * Radius + Straight;
 
+    /// <summary>Where the way ends.</summary>
+    public Vector3 End => Points(float.MaxValue).Last();
+
     /// <summary>Metres of the straight between the turns.</summary>
     public float Straight => Flat(LineTo - LineFrom).magnitude;
+
+    /// <summary>Straight on from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static TurnPath Line(Vector3 from, Vector3 to, float radius)
+    {
+        Vector3 way = Flat(to - from).normalized;
+        return new TurnPath(from, way, 1, 0f, from, to, 1, 0f, radius);
+    }
 
     /// <summary>The four ways from (<paramref name="from"/>, <paramref name="heading"/>) to (<paramref name="to"/>, <paramref name="arrive"/>), those that exist.</summary>
     public static IEnumerable<TurnPath> All(Vector3 from, Vector3 heading, Vector3 to, Vector3 arrive, float radius)
