@@ -450,11 +450,11 @@ public sealed class QuestPilot
     }
 
     /// <summary>
-    /// Pushes <paramref name="target"/> into <paramref name="goal"/> (a pocket, a point past an edge) from a run-up of
-    /// <paramref name="runUp"/> metres, aiming
-    /// afresh at every approach since a rolled target lies somewhere new, going round a target that stands
-    /// between the car and its approach, turning back <paramref name="inward"/> after each shove, and backing out whenever the car is held still against something
-    /// (a cushion, a wall). True when the target went down before <paramref name="timeout"/>.
+    /// Pushes <paramref name="target"/> into <paramref name="goal"/> (a pocket, a point past an edge), or along
+    /// <paramref name="outward"/> when given (over an edge), from a run-up of about <paramref name="runUp"/> metres:
+    /// onto the line through where the target lies now (<see cref="LineUp"/>), through it until it is struck or
+    /// the car could no longer turn away before the edge, then turning back <paramref name="inward"/>; again while
+    /// time is left. True when the target went down before <paramref name="timeout"/>.
     /// </summary>
     public bool PushInto(GameObject target, Vector3 goal, float timeout = 40f, float surfaceY = 0f, float throttle = 0.7f, float runUp = 15f, Vector3? inward = null, Vector3? outward = null)
     {
