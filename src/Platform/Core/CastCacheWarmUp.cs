@@ -13,12 +13,12 @@ namespace TinyVolt.Platform;
 /// the types sit in memory and on what the loading threads cast, so it differs from run to run. Once at its
 /// largest the table never grows again: a new pair takes the place of an old one, which costs nothing.
 /// Casting a fixed set of kinds against each other, once per process as the first game starts, takes it
-/// there (about 1 ms; the table then holds 96 KB). The table is the runtime's own and is reached by name; a
+/// there (1–2 ms; the table then holds 96 KB). The table is the runtime's own and is reached by name; a
 /// runtime without it (one compiled ahead of time) is left as it is.
 /// </summary>
 internal static class CastCacheWarmUp
 {
-    /// <summary>The largest the runtime lets its table grow (4096 entries since .NET 5).</summary>
+    /// <summary>The largest the runtime lets its table grow (4096 entries in the runtime of .NET 10).</summary>
     public const int Largest = 4096;
 
     // an entry is a version, the source type and the target type with the answer: 24 bytes, six ints; the
@@ -27,7 +27,7 @@ internal static class CastCacheWarmUp
 
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only the runtime that compiles as it runs has this table; a trimmed build finds no field and warms nothing.")]
     private static FieldInfo? TableField() =>
-        Type.GetType("System.Runtime.CompilerServices.CastHelpers")?.GetField("s_table", BindingFlags.Static | BindingFlags.NonPublic) is { FieldType.IsArray: true } f
+        Type.GetType("System.Runtime.CompilerServices.CastHelpers")?.GetField("s_table", BindingFlags.Static | BindingFlags.NonPublic) is { } f
             && f.FieldType == typeof(int[]) ? f : null;
 
     private static readonly FieldInfo? Table = TableField();
