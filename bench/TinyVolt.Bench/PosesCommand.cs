@@ -5,7 +5,7 @@ using TinyVolt.Game.Scenes;
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// poses --scene NAME --frames N [--seed S] [--history K] [--runs R] [--solve regular|deterministic]: plays the scene headless
+/// poses --scene NAME --frames N [--seed S] [--history K] [--before SCENE] [--runs R] [--solve regular|deterministic]: plays the scene headless
 /// with seed S, 1 unless told (the arena with the driver that hunts opponents, any other scene at full throttle with a weave)
 /// and prints one hash of every moving body's pose after N frames, R times over in the same process. --history
 /// first makes K throwaway physics bodies and hashes as many objects, so a run starts after a history of its
@@ -18,7 +18,7 @@ public static class PosesCommand
     {
         string scene = SceneNames.Arena;
         int frames = 1500, history = 0, runs = 1, seed = 1;
-        string? solve = null;
+        string? solve = null, before = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -28,16 +28,17 @@ public static class PosesCommand
                 case "--history" when i + 1 < args.Length && int.TryParse(args[i + 1], out int h) && h >= 0: history = h; i++; break;
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int r) && r > 0: runs = r; i++; break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out int sd): seed = sd; i++; break;
+                case "--before" when i + 1 < args.Length: before = args[++i]; break;
                 case "--solve" when i + 1 < args.Length: solve = args[++i]; break;
                 default:
-                    Console.Error.WriteLine("usage: poses --scene NAME --frames N [--seed S] [--history K] [--runs R] [--solve regular|deterministic]");
+                    Console.Error.WriteLine("usage: poses --scene NAME --frames N [--seed S] [--history K] [--before SCENE] [--runs R] [--solve regular|deterministic]");
                     return 2;
             }
         }
         MakeHistory(history);
         for (int r = 0; r < runs; r++)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run={r} seed={seed} history={history} {Play(scene, frames, seed, solve)}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run={r} seed={seed} history={history} before={before ?? "-"} {Play(scene, before, frames, seed, solve)}"));
             MakeHistory(history);
         }
         return 0;
@@ -60,7 +61,7 @@ public static class PosesCommand
         GC.KeepAlive(sum);
     }
 
-    private static string Play(string scene, int frames, int seed, string? solve)
+    private static string Play(string scene, string? before, int frames, int seed, string? solve)
     {
         SceneCatalog catalog = GameScenes.Create();
         int index = catalog.IndexOf(scene);
@@ -76,7 +77,21 @@ public static class PosesCommand
                 using (runtime.Enter())
                     PhysicsWorld.Of(runtime).jitter.SolveMode = solve == "deterministic" ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
             }
-            runtime.Boot(index);
+            if (before is not null)
+            {
+                // another scene played first in the same game: its bodies come and go in the same world
+                runtime.Boot(catalog.IndexOf(before));
+                for (int i = 0; i < 300; i++)
+                {
+                    runtime.Input.SetAxisOverride("Vertical", 1f);
+                    runtime.Frame(TestGame.FrameTime);
+                }
+                runtime.Input.SetAxisOverride("Vertical", 0f);
+                using (runtime.Enter()) runtime.Scenes.LoadNow(index);
+            }
+            else runtime.Boot(index);
+            var counted = new CountedPhysics(PhysicsWorld.Of(runtime));
+            runtime.Physics = counted;
             ArenaDriver? arena = scene == SceneNames.Arena ? new ArenaDriver() : null;
             for (int i = 0; i < frames; i++)
             {
@@ -90,16 +105,33 @@ public static class PosesCommand
                     }
                 }
                 runtime.Frame(TestGame.FrameTime);
+                if (i == FramesCommand.WarmupFrames) counted.bytes = 0;
             }
             using (runtime.Enter())
             {
                 PhysicsWorld w = PhysicsWorld.Of(runtime);
-                line = string.Create(CultureInfo.InvariantCulture, $"scene={scene} frames={frames} bodies={w.moving.Count} steps={w.StepCount} time_scale={Time.timeScale:0.##}{Outcome()} poses={Hash(w):x16}");
+                line = string.Create(CultureInfo.InvariantCulture, $"scene={scene} frames={frames} bodies={w.moving.Count} steps={w.StepCount} physics_bytes_after_warmup={counted.bytes} time_scale={Time.timeScale:0.##}{Outcome()} poses={Hash(w):x16}");
             }
         }
         try { Directory.Delete(dataDir, true); }
         catch (IOException) { }
         return line;
+    }
+
+    /// <summary>The game's physics, counting what its steps allocate.</summary>
+    private sealed class CountedPhysics(IPhysicsSystem inner) : IPhysicsSystem
+    {
+        public long bytes;
+
+        public void Step(float dt)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Step(dt);
+            long got = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += got;
+        }
+
+        public void OnSceneUnloaded(Scene scene) => inner.OnSceneUnloaded(scene);
     }
 
     // How the arena's match stands: opponents out, and whether the player's own match is over.
