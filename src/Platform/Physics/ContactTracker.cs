@@ -148,7 +148,12 @@ internal sealed class ContactTracker
         }
     }
 
-    private static bool Before(in ArbiterKey a, in ArbiterKey b) => a.Key1 != b.Key1 ? a.Key1 < b.Key1 : a.Key2 < b.Key2;
+    // by the lower of the pair's two shape ids, then the higher, whichever way round the library keyed it
+    private static bool Before(in ArbiterKey a, in ArbiterKey b)
+    {
+        ulong aLow = Math.Min(a.Key1, a.Key2), bLow = Math.Min(b.Key1, b.Key2);
+        return aLow != bLow ? aLow < bLow : Math.Max(a.Key1, a.Key2) < Math.Max(b.Key1, b.Key2);
+    }
 
     private void FindCollisions(PhysicsBody b)
     {
