@@ -5,12 +5,14 @@ using TinyVolt.Game.Scenes;
 namespace TinyVolt.Bench;
 
 /// <summary>
-/// poses --scene NAME --frames N [--seed S] [--history K] [--before SCENE] [--runs R] [--solve regular|deterministic]: plays the scene headless
-/// with seed S, 1 unless told (the arena with the driver that hunts opponents, any other scene at full throttle with a weave)
-/// and prints one hash of every moving body's pose after N frames, R times over in the same process. --history
-/// first makes K throwaway physics bodies and hashes as many objects, so a run starts after a history of its
-/// own: a drive that follows only its seed prints the same hash whatever came before it and in whatever
-/// process it ran.
+/// poses --scene NAME --frames N [--seed S] [--history K] [--before SCENE] [--runs R] [--solve regular|deterministic]:
+/// plays the scene headless with seed S (1 unless told; the arena with the driver that hunts opponents, any other
+/// scene at full throttle with a weave) and prints one hash of every moving body's pose after N frames, R times
+/// over in the same process, with how the arena's match stands and what the physics steps cost and allocated
+/// after the frame benchmark's warm-up. A drive that follows only its seed prints the same hash whatever came
+/// before it and in whatever process it ran. --history first makes K throwaway library bodies and hashes as many
+/// objects; --before plays another scene for 300 frames in the same game first (which also moves the game's own
+/// random numbers on, so its hash is its own); --solve picks the library's solver mode over the game's.
 /// </summary>
 public static class PosesCommand
 {
@@ -105,12 +107,12 @@ public static class PosesCommand
                     }
                 }
                 runtime.Frame(TestGame.FrameTime);
-                if (i == FramesCommand.WarmupFrames) counted.bytes = 0;
+                if (i == FramesCommand.WarmupFrames) counted.bytes = counted.ticks = counted.steps = 0;
             }
             using (runtime.Enter())
             {
                 PhysicsWorld w = PhysicsWorld.Of(runtime);
-                line = string.Create(CultureInfo.InvariantCulture, $"scene={scene} frames={frames} bodies={w.moving.Count} steps={w.StepCount} physics_bytes_after_warmup={counted.bytes} time_scale={Time.timeScale:0.##}{Outcome()} poses={Hash(w):x16}");
+                line = string.Create(CultureInfo.InvariantCulture, $"scene={scene} frames={frames} bodies={w.moving.Count} steps={w.StepCount} physics_bytes_after_warmup={counted.bytes} physics_us={(counted.steps == 0 ? 0 : counted.ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency / counted.steps):0.0} time_scale={Time.timeScale:0.##}{Outcome()} poses={Hash(w):x16}");
             }
         }
         try { Directory.Delete(dataDir, true); }
@@ -121,12 +123,16 @@ public static class PosesCommand
     /// <summary>The game's physics, counting what its steps allocate.</summary>
     private sealed class CountedPhysics(IPhysicsSystem inner) : IPhysicsSystem
     {
-        public long bytes;
+        public long bytes, ticks;
+        public int steps;
 
         public void Step(float dt)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             inner.Step(dt);
+            ticks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            steps++;
             long got = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += got;
         }
