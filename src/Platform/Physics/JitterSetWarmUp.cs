@@ -53,7 +53,7 @@ internal static class JitterSetWarmUp
     private static readonly FieldInfo? SolveContacts = typeof(World).GetField("sortedContacts", Fields);
     private static readonly FieldInfo? SolveSmallConstraints = typeof(World).GetField("sortedSmallConstraints", Fields);
     private static readonly FieldInfo? SolveConstraints = typeof(World).GetField("sortedConstraints", Fields);
-    private static int warned;
+    private static int warned, solveWarned;
 
     // The library's table of pairs and its sweep query are classes of its own that are not public, so the
     // analysis of a trimmed build cannot follow them from the fields' types: these keep the members named here.
@@ -182,7 +182,12 @@ internal static class JitterSetWarmUp
 
     private static void SolveLists(World world)
     {
-        if (!SolveListsFound) return;
+        if (!SolveListsFound)
+        {
+            if (Interlocked.Exchange(ref solveWarned, 1) == 0)
+                Debug.Log("Physics: the library's deterministic solve lists were not found; they grow as contacts first come");
+            return;
+        }
         (SolveIslandOf!.GetValue(world) as Dictionary<int, int>)?.EnsureCapacity(SolveBodyRoom);
         Room(SolveRanges!.GetValue(world), SolveIslandRoom);
         Room(SolveContacts!.GetValue(world), SolveContactRoom);
