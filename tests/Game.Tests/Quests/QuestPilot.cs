@@ -517,7 +517,6 @@ public sealed class QuestPilot
             if (until is not null && until()) return false;
             EachGlance?.Invoke();
             Vector3 at = game.Read(() => target.transform.position), me = Position, heading = Flat(Forward);
-
             Vector3 aim = Flat(goal(at) - at);
             Vector3 rel = Flat(me - at, normalise: false);
             float along = Vector3.Dot(rel, aim), side = Vector3.Dot(rel, TurnPath.Right(aim));
@@ -556,7 +555,7 @@ public sealed class QuestPilot
 
     /// <summary>
     /// The shortest clear way from the car onto the line through <paramref name="at"/> along <paramref name="aim"/>,
-    /// arriving <paramref name="runUp"/> or half as much again behind it, or a few metres ahead of where the car
+    /// arriving <paramref name="runUp"/>, half as much again or twice as far behind it, or a few metres ahead of where the car
     /// stands on the line (<paramref name="back"/> metres behind the target); the least blocked one when none is clear.
     /// </summary>
     private TurnPath? WayOnto(Vector3 at, Vector3 aim, float back, float runUp, int turning)
