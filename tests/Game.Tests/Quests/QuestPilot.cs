@@ -1,4 +1,5 @@
 using TinyVolt.Game.Player;
+using TinyVolt.Game.Quests.Rooms;
 
 namespace TinyVolt.Game.Tests.Quests;
 
@@ -449,14 +450,16 @@ public sealed class QuestPilot
     }
 
     /// <summary>
-    /// Pushes <paramref name="target"/> into <paramref name="goal"/> (a pocket, a point past an edge) from a run-up of
-    /// <paramref name="runUp"/> metres, aiming
-    /// afresh at every approach since a rolled target lies somewhere new, going round a target that stands
-    /// between the car and its approach, turning back <paramref name="inward"/> after each shove, and backing out whenever the car is held still against something
-    /// (a cushion, a wall). True when the target went down before <paramref name="timeout"/>.
+    /// Pushes <paramref name="target"/> into <paramref name="goal"/> (a pocket, a point past an edge), or along
+    /// <paramref name="outward"/> when given (over an edge), from a run-up of about <paramref name="runUp"/> metres:
+    /// onto the line through where the target lies now (<see cref="LineUp"/>), through it until it is struck or
+    /// the car could no longer turn away before the edge, then turning back <paramref name="inward"/>; again while
+    /// time is left. True when the target went down before <paramref name="timeout"/>.
     /// </summary>
-    public bool PushInto(GameObject target, Vector3 goal, float timeout = 40f, float surfaceY = 0f, float throttle = 0.7f, float runUp = 15f, Vector3? inward = null)
+    public bool PushInto(GameObject target, Vector3 goal, float timeout = 40f, float surfaceY = 0f, float throttle = 0.7f, float runUp = 15f, Vector3? inward = null, Vector3? outward = null)
     {
+        // over an edge the push goes the edge's way wherever the target has got to; into a pocket, toward the pocket
+        Vector3 Goal(Vector3 at) => outward is { } o ? at + Flat(o) * 12f : goal;
         float start = game.Read(() => Time.time);
         bool Down() => game.Read(() => target.IsDestroyed || !target.activeInHierarchy || target.transform.position.y < surfaceY - 2f);
         float Left() => timeout - (game.Read(() => Time.time) - start);
@@ -467,42 +470,164 @@ public sealed class QuestPilot
         for (int round = 0; round < 20 && !Down() && Left() > 0f && !Fallen(); round++)
         {
             Vector3 at = game.Read(() => target.transform.position);
-            Vector3 aim = Flat(goal - at);
-            Vector3 toCar = Flat(Position - at, normalise: false);
             Trace?.Invoke($"t={game.Read(() => Time.time):F1} x{game.Read(() => Time.timeScale)} car={Position} target={at} goal={goal} battery {game.Read(() => car().GetComponent<PlayerHandler>()!.totalEnergy):F0}");
-            if (Vector3.Dot(toCar, aim) > -2f)
-            {
-                // the car is level with the target or past it: round it by the nearer side
-                Vector3 side = Vector3.Cross(Vector3.up, aim);
-                if (Vector3.Dot(toCar, side) < 0f) side = -side;
-                if (!DriveFree(at + side * Mathf.Min(7f, runUp * 0.5f) - aim * 4f, 3f, Mathf.Min(Left(), 10f), throttle, Down)) continue;
-            }
-            // lined up on the way to the goal well back, then closer, so the car meets it square
-            if (!DriveFree(at - aim * runUp, 3f, Mathf.Min(Left(), 12f), throttle, Down)) continue;
-            if (!DriveFree(at - aim * 6f, 2f, Mathf.Min(Left(), 6f), throttle, Down)) continue;
-            // come in across the line, not along it: the run-in would swing wide past the target, so back out
-            // along the line to come at it again
-            if (Vector3.Angle(Flat(Forward), aim) > 60f)
-            {
-                DriveFree(at - aim * runUp * 1.5f, 3f, Mathf.Min(Left(), 8f), throttle, Down);
-                continue;
-            }
+            // onto the line to the goal behind it, heading along it, so the car meets it square
+            if (!LineUp(target, Goal, runUp, Mathf.Min(Left(), 20f), throttle, Down)) continue;
             // then into it along the line to the goal, until it is struck and on its way, or down
             for (float t = 0f; t < 5f && !Down(); t += Glance)
             {
                 Vector3 now = game.Read(() => target.transform.position);
                 if (Struck()) break;
+                // a car that cannot stop turns away while its turn still keeps it on the surface
+                if (!CanTurnAway(AwaySide(Flat(Goal(now) - now), inward))) break;
                 float speed = game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude);
-                Toward(now + Flat(goal - now) * 3f, speed < Cruise ? throttle : 0f);
+                Toward(now + Flat(Goal(now) - now) * 3f, speed < Cruise ? throttle : 0f);
             }
             // off the pedal and away, so the car does not follow it in, and let it roll
-            Recoil(aim, inward);
+            Recoil(Flat(Goal(at) - at), inward);
             for (float t = 0f; t < 3f && !Down() && Struck(); t += Glance) game.Step(Glance);
             if (Fallen()) break;
         }
         Trace?.Invoke($"t={game.Read(() => Time.time):F1} the push ends: down {Down()}, car {Position}, {Left():F0} s left");
         return Down();
     }
+
+    /// <summary>
+    /// The radius the way onto a line is planned on, in metres: a little wider than the car turns on full lock at
+    /// its least speed, so it can keep to the plan; a car that turns tighter is only steered back onto it at the next glance.
+    /// </summary>
+    public float TurnRadius = 6f;
+
+    /// <summary>How near a dropper's spot a planned way may not come, in metres: its painted ring and a little more.</summary>
+    private const float DropRingReach = 6f;
+
+    /// <summary>
+    /// Drives onto the line from <paramref name="target"/> to <paramref name="goal"/>, behind the target and heading
+    /// along the line, for a car that goes on rolling and turns no tighter than <see cref="TurnRadius"/>: at every
+    /// glance, from where the car really is, the shortest turn, straight and turn onto the line at one of a few
+    /// points behind the target (well back, or a few metres ahead of the car along the line) that keeps clear of
+    /// the target and of what stands in the way and stays over the surface; the car steers its first leg. True once
+    /// lined up; false when <paramref name="until"/> holds or the time runs out.
+    /// </summary>
+    public bool LineUp(GameObject target, Func<Vector3, Vector3> goal, float runUp, float timeout, float throttle = 0.7f, Func<bool>? until = null)
+    {
+        float still = 0f, steered = 0f;
+        for (float t = 0f; t < timeout; t += Glance)
+        {
+            if (until is not null && until()) return false;
+            EachGlance?.Invoke();
+            Vector3 at = game.Read(() => target.transform.position), me = Position, heading = Flat(Forward);
+            Vector3 aim = Flat(goal(at) - at);
+            Vector3 rel = Flat(me - at, normalise: false);
+            float along = Vector3.Dot(rel, aim), side = Vector3.Dot(rel, TurnPath.Right(aim));
+            // lined up, and the run-in to the target clear (from near enough, a run-in past a hazard is as good as it gets)
+            if (along < -3f && Mathf.Abs(side) < 1.2f && Vector3.Angle(heading, aim) < 15f
+                && (along > -runUp * 1.5f || Blocks(TurnPath.Line(me, at - aim * 4f, TurnRadius), at) == 0)) return true;
+
+            TurnPath? way = WayOnto(at, aim, -along, runUp, Mathf.Abs(steered) > 0.99f ? (int)steered : 0);
+            float steer;
+            Vector3 entry = at - aim * runUp;
+            if (way is not { } path) steer = Mathf.Clamp(BearingTo(entry) / 25f, -1f, 1f);
+            else
+            {
+                entry = path.End;
+                steer = path.FirstArc * path.Radius > 0.6f ? path.FirstTurn
+                    : path.Straight > 0.6f ? Mathf.Clamp(BearingTo(path.LineTo) / 25f, -1f, 1f)
+                    : path.LastTurn;
+                Trace?.Invoke($"line up: car {me} along {along:F1} side {side:F1} heading off {Vector3.Angle(heading, aim):F0}, way {path.FirstTurn}x{path.FirstArc * Mathf.Rad2Deg:F0} {path.Straight:F1} m {path.LastTurn}x{path.LastArc * Mathf.Rad2Deg:F0} to {entry}, radius {TurnRadius:F1}");
+            }
+            float speed = Speed;
+            game.Hold("Horizontal", steer);
+            game.Hold("Vertical", speed < Cruise ? throttle : 0f);
+            steered = steer;
+            game.Step(Glance);
+
+            still = Flat(Position - me, normalise: false).magnitude < 0.05f ? still + Glance : 0f;
+            if (still < 0.8f) continue;
+            // nose against something: off the pedal the car all but stops, and backing off is the way out, the
+            // wheels turned against the way it was turning, which swings its nose clear
+            Trace?.Invoke($"held still at {Position}: backing off");
+            Reverse(steer >= 0f ? -1f : 1f, 1.2f);
+            still = 0f;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The shortest clear way from the car onto the line through <paramref name="at"/> along <paramref name="aim"/>,
+    /// arriving <paramref name="runUp"/>, half as much again or twice as far behind it, or a few metres ahead of where the car
+    /// stands on the line (<paramref name="back"/> metres behind the target); the least blocked one when none is clear.
+    /// </summary>
+    private TurnPath? WayOnto(Vector3 at, Vector3 aim, float back, float runUp, int turning)
+    {
+        var arrivals = new List<float> { runUp, runUp * 1.5f, runUp * 2f };
+        foreach (float ahead in new[] { 5f, 8f, 12f })
+            if (back - ahead >= 5f) arrivals.Add(back - ahead);
+        Vector3 me = Position, heading = Flat(Forward);
+        float radius = TurnRadius;
+        // a turn already begun is kept unless the other way is clearly shorter, so the car does not swing between two near ties
+        var ways = arrivals.SelectMany(s => TurnPath.All(me, heading, at - aim * s, aim, radius))
+            .OrderBy(p => p.Length + (turning != 0 && p.FirstTurn != turning && p.FirstArc * p.Radius > 0.6f ? 4f : 0f)).ToList();
+        TurnPath? best = null;
+        int fewest = int.MaxValue;
+        foreach (TurnPath way in ways)
+        {
+            int blocked = Blocks(way, at);
+            // and the run-in from there
+            if (blocked == 0) blocked = Blocks(TurnPath.Line(way.End, at - aim * 4f, radius), at);
+            if (blocked == 0) return way;
+            if (blocked < fewest)
+            {
+                fewest = blocked;
+                best = way;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// How many points of <paramref name="way"/> a car could not pass: within a car's reach of the target at
+    /// <paramref name="at"/>, with no surface under it or beside it, with something standing between it and the
+    /// next, or on a hazard (an oil slick, a hurdle, a dropper's ring, where things keep falling).
+    /// </summary>
+    private int Blocks(TurnPath way, Vector3 at) => game.Read(() =>
+    {
+        Transform self = car().transform;
+        Vector3 me = self.position;
+        List<Vector3> points = way.Points(1.5f).ToList();
+        Vector3[] rings = EngineObject.FindObjectsOfType<ObjectDropSystem>().Select(d => d.transform.position).ToArray();
+        int blocked = 0;
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector3 p = points[i];
+            p.y = me.y;
+            // the target the car has just hit may stand beside it
+            if ((Flat(p - me, normalise: false).magnitude > 3f && Flat(p - at, normalise: false).magnitude < 3.5f)
+                || rings.Any(r => Flat(p - r, normalise: false).magnitude < DropRingReach))
+            {
+                blocked++;
+                continue;
+            }
+            Vector3 next = i + 1 < points.Count ? points[i + 1] : p + way.Heading;
+            next.y = me.y;
+            Vector3 dir = Flat(next - p, normalise: false);
+            if (dir.sqrMagnitude < 1e-4f) continue;
+            Vector3 across = TurnPath.Right(dir.normalized) * 1.2f;
+            foreach (Vector3 off in new[] { Vector3.zero, across, -across })
+            {
+                Vector3 from = p + off + Vector3.up * 0.6f;
+                bool ground = Physics.Raycast(from + Vector3.up, Vector3.down, 3f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+                bool wall = Physics.Raycast(from, dir.normalized, out RaycastHit hit, dir.magnitude, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+                    && hit.transform is { } thing && thing != self && !thing.IsChildOf(self);
+                bool hazard = Physics.Raycast(from, dir.normalized, out RaycastHit touch, dir.magnitude, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide)
+                    && touch.collider is { isTrigger: true } zone && (zone.GetComponent<Oil>() is not null || zone.CompareTag(HouseKit.HurdleTag));
+                if (ground && !wall && !hazard) continue;
+                blocked++;
+                break;
+            }
+        }
+        return blocked;
+    });
 
     /// <summary>
     /// After a push along <paramref name="aim"/>: driving by hand the car backs up; a car that keeps rolling by
@@ -516,9 +641,7 @@ public sealed class QuestPilot
             Reverse(0f, 1f);
             return;
         }
-        float steer = BearingTo(Position + (inward ?? -aim) * 20f) >= 0f ? 1f : -1f;
-        // not round into something standing beside the car, or off the edge there, when the other way is open
-        if (!WayClear(steer) && WayClear(-steer)) steer = -steer;
+        float steer = AwaySide(aim, inward);
         Trace?.Invoke($"t={game.Read(() => Time.time):F1} recoil from {Position} heading {Forward} at {game.Read(() => car().GetComponent<Rigidbody>()!.velocity.magnitude):F1} m/s, steering {steer}");
         game.Hold("Horizontal", steer);
         game.Hold("Vertical", -1f);
@@ -526,6 +649,42 @@ public sealed class QuestPilot
         game.Hold("Vertical", 0f);
         Trace?.Invoke($"t={game.Read(() => Time.time):F1} recoiled to {Position} heading {Forward}");
     }
+
+    /// <summary>
+    /// Which way (1 right, -1 left) <see cref="Recoil"/> turns after a push along <paramref name="aim"/>: to
+    /// <paramref name="inward"/>, else back the way it came, but not round into something standing beside the
+    /// car, or off the edge there, when the other way is open.
+    /// </summary>
+    private float AwaySide(Vector3 aim, Vector3? inward)
+    {
+        float steer = BearingTo(Position + (inward ?? -aim) * 20f) >= 0f ? 1f : -1f;
+        if (!WayClear(steer) && WayClear(-steer)) steer = -steer;
+        return steer;
+    }
+
+    /// <summary>
+    /// Whether a car that rolls on for another glance and then turns on full lock to <paramref name="side"/>
+    /// keeps its wheels on the surface through a quarter turn (a car driven by hand can always stop).
+    /// </summary>
+    public bool CanTurnAway(float side) => game.Read(() =>
+    {
+        if (!car().GetComponent<VantorCarControllerV2>()!.mixedMode) return true;
+        Transform t = car().transform;
+        Vector3 ahead = Flat(t.forward);
+        Vector3 v = Flat(car().GetComponent<Rigidbody>()!.velocity, normalise: false);
+        Vector3 from = t.position + v * Glance;
+        Vector3 centre = from + TurnPath.Right(ahead) * (side * TurnRadius);
+        for (int i = 0; i <= 6; i++)
+        {
+            float a = -side * i * 15f * Mathf.Deg2Rad;
+            Vector3 r = from - centre;
+            Vector3 p = centre + new Vector3(r.x * Mathf.Cos(a) - r.z * Mathf.Sin(a), 0f, r.x * Mathf.Sin(a) + r.z * Mathf.Cos(a));
+            // the nose and the outer front wheel ride a little outside the middle of the car's arc
+            Vector3 outer = p + (p - centre).normalized * 1.2f;
+            if (!Physics.Raycast(outer + Vector3.up * 1.5f, Vector3.down, 3f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
+        }
+        return true;
+    });
 
     /// <summary>Like <see cref="DriveTo"/>, but a car held still for most of a second backs out, turning its nose toward the point.</summary>
     public bool DriveFree(Vector3 point, float radius, float timeout, float throttle = 1f, Func<bool>? until = null)

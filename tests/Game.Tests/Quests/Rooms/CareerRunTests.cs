@@ -44,14 +44,20 @@ public class CareerRunTests(ITestOutputHelper output)
 
     private static void Win(RealCareer career) => (Winners.TryGetValue(career.QuestId, out Action<RealCareer>? win) ? win : Verdict)(career);
 
-    // Seed 6 is not played: now and then its last replay of the banquet table goes another way (the physics
-    // library's order of work follows object identity, so two processes need not take the same path).
+    /// <summary>
+    /// The seeds the suite plays, and the one scripts/career-run.sh asks for in CAREER_SEED when it is another
+    /// (the physics library's order of work follows object identity, so two processes need not take the same
+    /// path: a seed is worth playing again in a process of its own).
+    /// </summary>
+    public static IEnumerable<object[]> Seeds()
+    {
+        var seeds = new List<int> { 1, 2, 3, 4, 5 };
+        if (int.TryParse(Environment.GetEnvironmentVariable("CAREER_SEED"), out int asked) && !seeds.Contains(asked)) seeds.Add(asked);
+        return seeds.Select(s => new object[] { s });
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Seeds))]
     public void The_career_is_won_from_the_first_quest_to_the_last_and_goes_round_and_home_from_the_last_the_quest_selection_stays_open(int seed)
     {
         using var game = new TinyVoltGame(seed);

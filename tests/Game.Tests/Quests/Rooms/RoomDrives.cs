@@ -25,7 +25,7 @@ public static class RoomDrives
                 Vector3 at = career.Game.Read(() => target.transform.position);
                 Vector3 goal = at + outward(n) * 12f;
                 Assert.True(career.Game.Read(() => !career.Succeeded));
-                Assert.True(pilot.PushInto(target, goal, eachTimeout, runUp: runUp, inward: Inward(career, at)), target.name + " did not go over");
+                Assert.True(pilot.PushInto(target, goal, eachTimeout, runUp: runUp, inward: Inward(career, at), outward: outward(n)), target.name + " did not go over");
                 // it counts once it lands on the floor, where the level rules clear it away; meanwhile back to the middle
                 Vector3 middle = career.Game.Read(() => CareerScene.RoomOrigin(career.QuestId));
                 pilot.DriveFree(middle, 4f, 6f, 0.6f, () => career.Game.Read(() => target.IsDestroyed));
