@@ -150,8 +150,8 @@ public sealed class QuestPilot
 
     /// <summary>
     /// Out of a standstill against something: by hand the car backs up turning its nose toward
-    /// <paramref name="point"/>; a car that keeps driving itself cannot back up, so it steers hard along
-    /// what holds it.
+    /// <paramref name="point"/>; a car that keeps driving itself backs up only once it has all but stopped,
+    /// so here it steers hard along what holds it.
     /// </summary>
     public void GetOut(Vector3 point)
     {
