@@ -305,10 +305,11 @@ public sealed class OrvelSmartAICar : WheeledCar
         bool front = _wheelTypeChoise != WheelType.RWD;
         bool rear = _wheelTypeChoise != WheelType.FWD;
         if (dropBrake) torque = 0f;
-        SetMotor(FrontLeftWheelCollider, front, torque);
-        SetMotor(FrontRightWheelCollider, front, torque);
-        SetMotor(RearLeftWheelCollider, rear, torque);
-        SetMotor(RearRightWheelCollider, rear, torque);
+        float forward = transform.InverseTransformDirection(rigid!.velocity).z;
+        SetMotor(FrontLeftWheelCollider, front, torque, forward);
+        SetMotor(FrontRightWheelCollider, front, torque, forward);
+        SetMotor(RearLeftWheelCollider, rear, torque, forward);
+        SetMotor(RearRightWheelCollider, rear, torque, forward);
 
         float dab = over ? OverSpeedBrake : 0f;
         wheels.BrakeFront(brakeTorque * (dropBrake ? 1f : Mathf.Max(brakeInput, dab)));
@@ -324,10 +325,28 @@ public sealed class OrvelSmartAICar : WheeledCar
         }
     }
 
-    // Undriven wheels are left as they are: the drive type decides which wheels ever get torque.
-    private static void SetMotor(WheelCollider? w, bool driven, float torque)
+    // Undriven wheels are left as they are: the drive type decides which wheels ever get torque. Backing, a
+    // wheel's share eases off as it spins (see Traction).
+    private static void SetMotor(WheelCollider? w, bool driven, float torque, float forward)
     {
-        if (w is not null && driven) w.motorTorque = torque;
+        if (w is not null && driven) w.motorTorque = torque < 0f ? torque * Traction(w, forward) : torque;
+    }
+
+    // How far (m/s) a driven tyre may outrun the ground before the engine gives it nothing.
+    private const float WheelSpinLimit = 10f;
+
+    // The share of torque a driven wheel keeps while the car backs: all of it while its tyre rolls with the
+    // ground or spins a little past it, fading to none as it outruns it by the spin limit, as on the player's
+    // car. Backing out of where it is stuck (against a block, its hull caught on a ramp's side with a wheel in
+    // the air) the engine's torque spun the tyres, and a spinning tyre grips half as hard as a rolling one: the
+    // car churned on the spot for seconds. Going forward it drives as it always has (its pace on the table,
+    // and how it stops short of a drop, were set without this).
+    private static float Traction(WheelCollider w, float forward)
+    {
+        if (!w.isGrounded) return 1f;
+        float surface = w.rpm * (2f * MathF.PI / 60f) * w.radius;
+        float excess = MathF.Abs(surface) - MathF.Abs(forward);
+        return Mathf.Clamp01(2f * (WheelSpinLimit - excess) / WheelSpinLimit);
     }
 
     private void Navigation()
