@@ -44,6 +44,7 @@ public sealed class BareJitterTwin : IPhysicsSystem, IBroadPhaseFilter, INarrowP
         Sync();
         twin.SubstepCount = game.jitter.SubstepCount;
         twin.SolverIterations = game.jitter.SolverIterations;
+        twin.SolveMode = game.jitter.SolveMode;
         twin.CcdRelaxationFactor = game.jitter.CcdRelaxationFactor;
         twin.Gravity = game.jitter.Gravity;
         float h = dt / stepsPerTick;

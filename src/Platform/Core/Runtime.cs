@@ -32,6 +32,8 @@ public sealed class Runtime : IDisposable
         Invokes = new InvokeScheduler(this);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneRuntime(this, catalog);
+        // before any scene, so no frame of play is the one that grows the runtime's table of casts
+        CastCacheWarmUp.Ensure();
     }
 
     /// <summary>The game running on this thread.</summary>

@@ -125,10 +125,42 @@ internal sealed class ContactTracker
 
     private static bool Scans(PhysicsBody b) => b.jitter.IsActive || b.rigidbody!.isKinematic;
 
+    // A body's contacts in the order of their shape ids: the library's set holds them in the order they were
+    // found, which follows a hash seeded anew in each process (see PhysicsWorld's solve mode), and new pairs
+    // are told in the order they are met here.
+    private readonly List<Arbiter> bodyContacts = new(JitterSetWarmUp.MovingBodyRoom);
+
+    private void SortedContactsOf(RigidBody body)
+    {
+        bodyContacts.Clear();
+        foreach (Arbiter arb in body.Contacts)
+        {
+            ArbiterKey key = arb.Handle.Data.Key;
+            int at = bodyContacts.Count;
+            bodyContacts.Add(arb);
+            // insertion sort: a car touches a handful of things at once
+            while (at > 0 && Before(key, bodyContacts[at - 1].Handle.Data.Key))
+            {
+                bodyContacts[at] = bodyContacts[at - 1];
+                at--;
+            }
+            bodyContacts[at] = arb;
+        }
+    }
+
+    // by the lower of the pair's two shape ids, then the higher, whichever way round the library keyed it
+    private static bool Before(in ArbiterKey a, in ArbiterKey b)
+    {
+        ulong aLow = Math.Min(a.Key1, a.Key2), bLow = Math.Min(b.Key1, b.Key2);
+        return aLow != bLow ? aLow < bLow : Math.Max(a.Key1, a.Key2) < Math.Max(b.Key1, b.Key2);
+    }
+
     private void FindCollisions(PhysicsBody b)
     {
-        foreach (Arbiter arb in b.jitter.Contacts)
+        SortedContactsOf(b.jitter);
+        for (int ai = 0; ai < bodyContacts.Count; ai++)
         {
+            Arbiter arb = bodyContacts[ai];
             RigidBody j1 = arb.Body1, j2 = arb.Body2;
             if (j1.Tag is not PhysicsBody l1 || j2.Tag is not PhysicsBody l2) continue;
             // Each arbiter is seen from both moving bodies: take it once.
@@ -221,6 +253,7 @@ internal sealed class ContactTracker
             // the scratch points name this step's colliders: once copied they go, so none outlives its scene
             Array.Clear(found, 0, n);
         }
+        bodyContacts.Clear();
     }
 
     private static ref ContactData.Contact ContactOf(ref ContactData cd, int k)

@@ -44,7 +44,16 @@ internal static class JitterSetWarmUp
     private static readonly ConstructorInfo? SweepQueryMake = MakerOf(SweepQuery);
     private static readonly FieldInfo? SweepHits = FieldOf(SweepQuery, "Hits");
     private static readonly PropertyInfo? SweepHitsRoom = SweepHits?.FieldType is { IsGenericType: true } h && h.GetGenericTypeDefinition() == typeof(List<>) ? RoomOf(h) : null;
-    private static int warned;
+    // The deterministic solve's own lists (see PhysicsWorld's solve mode): each step the library maps every
+    // awake body to its island and lists the step's contacts sorted by island and pair, in lists that start
+    // empty, so the first pile-up of a match grew them inside the step. Their records are private to the library,
+    // so they are sized through the list's Capacity.
+    private static readonly FieldInfo? SolveIslandOf = typeof(World).GetField("handleToIsland", Fields);
+    private static readonly FieldInfo? SolveRanges = typeof(World).GetField("islandRanges", Fields);
+    private static readonly FieldInfo? SolveContacts = typeof(World).GetField("sortedContacts", Fields);
+    private static readonly FieldInfo? SolveSmallConstraints = typeof(World).GetField("sortedSmallConstraints", Fields);
+    private static readonly FieldInfo? SolveConstraints = typeof(World).GetField("sortedConstraints", Fields);
+    private static int warned, solveWarned;
 
     // The library's table of pairs and its sweep query are classes of its own that are not public, so the
     // analysis of a trimmed build cannot follow them from the fields' types: these keep the members named here.
@@ -75,6 +84,11 @@ internal static class JitterSetWarmUp
         && SweepShapes?.FieldType == typeof(List<RigidBodyShape>)
         && SweepQueryMake is not null && SweepHitsRoom is not null;
 
+    private static readonly bool SolveListsFound = SolveIslandOf?.FieldType == typeof(Dictionary<int, int>)
+        && IsList(SolveRanges) && IsList(SolveContacts) && IsList(SolveSmallConstraints) && IsList(SolveConstraints);
+
+    private static bool IsList(FieldInfo? field) => field?.FieldType is { IsGenericType: true } t && t.GetGenericTypeDefinition() == typeof(List<>);
+
     /// <summary>Whether this library's sets were found (otherwise nothing is sized, and one line says so).</summary>
     public static bool Available
     {
@@ -85,6 +99,16 @@ internal static class JitterSetWarmUp
             return Found;
         }
     }
+
+    /// <summary>
+    /// How many contacts, islands and awake bodies the deterministic solve's lists have room for: a match's
+    /// worth (six cars shoving each other against the walls, the arena's loose props).
+    /// </summary>
+    public const int SolveContactRoom = 128;
+    public const int SolveIslandRoom = 32;
+    public const int SolveBodyRoom = 128;
+    /// <summary>Joints are few (none in most scenes); room for a handful all the same.</summary>
+    public const int SolveConstraintRoom = 16;
 
     /// <summary>How many spare contact records and islands a new world keeps in its pools for the first touches.</summary>
     public const int PooledArbiters = 64;
@@ -125,6 +149,7 @@ internal static class JitterSetWarmUp
             foreach (Dictionary<ArbiterKey, Arbiter>? table in tables) table?.EnsureCapacity(room);
         }
         Sweeps(world);
+        SolveLists(world);
         if (ArbiterPool!.GetValue(world) is Stack<Arbiter> arbiters)
             while (arbiters.Count < PooledArbiters) arbiters.Push(new Arbiter());
         if (IslandPool!.GetValue(world) is Stack<Island> islands)
@@ -154,6 +179,37 @@ internal static class JitterSetWarmUp
             if ((int)SweepHitsRoom!.GetValue(hits)! < SweepHitRoom) SweepHitsRoom.SetValue(hits, SweepHitRoom);
         }
     }
+
+    private static void SolveLists(World world)
+    {
+        if (!SolveListsFound)
+        {
+            if (Interlocked.Exchange(ref solveWarned, 1) == 0)
+                Debug.Log("Physics: the library's deterministic solve lists were not found; they grow as contacts first come");
+            return;
+        }
+        (SolveIslandOf!.GetValue(world) as Dictionary<int, int>)?.EnsureCapacity(SolveBodyRoom);
+        Room(SolveRanges!.GetValue(world), SolveIslandRoom);
+        Room(SolveContacts!.GetValue(world), SolveContactRoom);
+        Room(SolveSmallConstraints!.GetValue(world), SolveConstraintRoom);
+        Room(SolveConstraints!.GetValue(world), SolveConstraintRoom);
+    }
+
+    private static void Room(object? list, int room)
+    {
+        if (list is null || RoomOf(list.GetType()) is not { } capacity) return;
+        if ((int)capacity.GetValue(list)! < room) capacity.SetValue(list, room);
+    }
+
+    /// <summary>The room of the deterministic solve's lists (for tests): bodies, islands, contacts; -1 each when they cannot be read.</summary>
+    internal static (int bodies, int islands, int contacts) SolveRoom(World world)
+    {
+        if (!SolveListsFound) return (-1, -1, -1);
+        int bodies = (SolveIslandOf!.GetValue(world) as Dictionary<int, int>)?.EnsureCapacity(0) ?? -1;
+        return (bodies, Capacity(SolveRanges!.GetValue(world)), Capacity(SolveContacts!.GetValue(world)));
+    }
+
+    private static int Capacity(object? list) => list is not null && RoomOf(list.GetType()) is { } capacity ? (int)capacity.GetValue(list)! : -1;
 
     /// <summary>How many sweep queries a world holds and the least room for hits among them (for tests): (-1, -1) when they cannot be read.</summary>
     internal static (int queries, int hitRoom) SweepQueriesOf(World world)

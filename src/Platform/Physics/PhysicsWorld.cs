@@ -70,6 +70,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPha
             SubstepCount = 1,
             SolverIterations = (8, 4),
             AllowDeactivation = true,
+            // The library finds touching pairs by walking its table of candidate pairs, an open-addressed
+            // table placed by HashCode.Combine of the two tree nodes, and that hash takes a seed the runtime
+            // picks at random in each process. In its regular mode the contacts are then solved in the order
+            // they were found, one after another, each seeing the impulses of those before it, so the same
+            // drive with the same seed came out a few bits apart in every process, and a car in a pile-up or
+            // a ram soon went its own way: a scripted match won in one run was lost in the next. The
+            // deterministic mode sorts each step's contacts by island and by the pair's shape ids (numbered as
+            // the bodies were built) before solving, so the order is the scene's own; it costs no more here.
+            SolveMode = SolveMode.Deterministic,
         };
         WarmContacts();
         JitterSetWarmUp.Pools(jitter);

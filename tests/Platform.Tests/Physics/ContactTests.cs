@@ -188,6 +188,38 @@ public class ContactTests
         }
     }
 
+    // The library numbers its tree's nodes from a list of freed ones and walks touching pairs in an order
+    // hashed from those numbers; boxes that came and went first leave it other numbers to hand out. The
+    // plank meets two or more posts within one step, so the calls of that step must keep an order of their own.
+    [Fact]
+    public void A_plank_landing_on_four_posts_hears_of_them_in_the_same_order_whatever_came_and_went_before()
+    {
+        string[] plain = Landing(0);
+        static bool Enter(string line) => line.StartsWith("CollisionEnter ", StringComparison.Ordinal);
+        Assert.Equal(new[] { "Post A", "Post B", "Post C", "Post D" }, plain.Where(Enter).Select(l => l["CollisionEnter ".Length..]).Distinct().Order());
+        Assert.Contains(plain.Zip(plain.Skip(1)), p => Enter(p.First) && Enter(p.Second));
+        foreach (int gone in new[] { 3, 7, 12, 24 }) Assert.Equal(plain, Landing(gone));
+    }
+
+    private static string[] Landing(int goneFirst)
+    {
+        using TestGame game = PhysicsScene.NewGame();
+        ContactLog log = game.Read(() =>
+        {
+            var gone = new List<GameObject>();
+            for (int i = 0; i < goneFirst; i++) gone.Add(PhysicsScene.Box("Gone " + i, new Vector3(i * 3f, -500f, 0f), Vector3.one));
+            Physics.SyncTransforms();
+            foreach (GameObject go in gone) go.SetActive(false);
+            Physics.SyncTransforms();
+            PhysicsScene.Ground();
+            foreach ((string name, float x, float z) in new[] { ("Post A", -2f, -1f), ("Post B", 2f, 1f), ("Post C", 2f, -1f), ("Post D", -2f, 1f) })
+                PhysicsScene.Box(name, new Vector3(x, 0.5f, z), new Vector3(0.5f, 1f, 0.5f));
+            return PhysicsScene.Box("Plank", new Vector3(0f, 1.3f, 0f), new Vector3(5f, 0.2f, 3f), 20f).AddComponent<ContactLog>();
+        });
+        game.Step(1f);
+        return game.Read(() => log.lines.ToArray());
+    }
+
     [Fact]
     public void A_collision_carries_the_other_object_its_body_contacts_and_meeting_speed()
     {

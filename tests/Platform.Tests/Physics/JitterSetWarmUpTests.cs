@@ -16,6 +16,10 @@ public class JitterSetWarmUpTests
         // a new world starts with its pools full
         (int arbiters, int islands) spare = game.Read(() => JitterSetWarmUp.Pooled(world.jitter));
         Assert.Equal((JitterSetWarmUp.PooledArbiters, JitterSetWarmUp.PooledIslands), spare);
+        // and the deterministic solve's lists with room for a match
+        (int bodies, int islands, int contacts) solveRoom = game.Read(() => JitterSetWarmUp.SolveRoom(world.jitter));
+        Assert.True(solveRoom.bodies >= JitterSetWarmUp.SolveBodyRoom && solveRoom.islands >= JitterSetWarmUp.SolveIslandRoom
+            && solveRoom.contacts >= JitterSetWarmUp.SolveContactRoom, "solve room " + solveRoom);
         game.Do(() =>
         {
             PhysicsScene.Ground();
@@ -35,6 +39,7 @@ public class JitterSetWarmUpTests
         Assert.True(arbitersAfter < spare.arbiters, "no spare contact record was taken: " + arbitersAfter);
         Assert.True(islandsAfter < spare.islands, "no spare island was taken: " + islandsAfter);
         Assert.Equal(room, game.Read(() => boxes.Select(b => JitterSetWarmUp.ContactRoom(b.body!.jitter)).ToArray()));
+        Assert.Equal(solveRoom, game.Read(() => JitterSetWarmUp.SolveRoom(world.jitter)));
         // a pile, not a row: the boxes rest on each other
         Assert.True(game.Read(() => boxes.Count(b => b.body!.jitter.Connections.Count >= 2)) >= 3, "the boxes are not piled");
     }
