@@ -329,7 +329,7 @@ public sealed class OrvelSmartAICar : WheeledCar
     // wheel's share eases off as it spins (see Traction).
     private static void SetMotor(WheelCollider? w, bool driven, float torque, float forward)
     {
-        if (w is not null && driven) w.motorTorque = torque < 0f ? torque * Traction(w, forward) : torque;
+        if (w is not null && driven) w.motorTorque = torque < 0f ? torque * Traction(w, forward, torque) : torque;
     }
 
     // How far (m/s) a driven tyre may outrun the ground before the engine gives it nothing.
@@ -341,11 +341,13 @@ public sealed class OrvelSmartAICar : WheeledCar
     // the air) the engine's torque spun the tyres, and a spinning tyre grips half as hard as a rolling one: the
     // car churned on the spot for seconds. Going forward it drives as it always has (its pace on the table,
     // and how it stops short of a drop, were set without this).
-    private static float Traction(WheelCollider w, float forward)
+    // Only a spin the way the torque turns the wheel counts: a tyre still spinning forward from the last push
+    // gets all of the reverse torque, which brakes it first.
+    private static float Traction(WheelCollider w, float forward, float torque)
     {
         if (!w.isGrounded) return 1f;
         float surface = w.rpm * (2f * MathF.PI / 60f) * w.radius;
-        float excess = MathF.Abs(surface) - MathF.Abs(forward);
+        float excess = MathF.Sign(torque) * (surface - forward);
         return Mathf.Clamp01(2f * (WheelSpinLimit - excess) / WheelSpinLimit);
     }
 
