@@ -306,10 +306,11 @@ public sealed class OrvelSmartAICar : WheeledCar
         bool rear = _wheelTypeChoise != WheelType.FWD;
         if (dropBrake) torque = 0f;
         float forward = transform.InverseTransformDirection(rigid!.velocity).z;
-        SetMotor(FrontLeftWheelCollider, front, torque, forward);
-        SetMotor(FrontRightWheelCollider, front, torque, forward);
-        SetMotor(RearLeftWheelCollider, rear, torque, forward);
-        SetMotor(RearRightWheelCollider, rear, torque, forward);
+        bool slow = speed <= 5f;
+        SetMotor(FrontLeftWheelCollider, front, torque, forward, slow);
+        SetMotor(FrontRightWheelCollider, front, torque, forward, slow);
+        SetMotor(RearLeftWheelCollider, rear, torque, forward, slow);
+        SetMotor(RearRightWheelCollider, rear, torque, forward, slow);
 
         float dab = over ? OverSpeedBrake : 0f;
         wheels.BrakeFront(brakeTorque * (dropBrake ? 1f : Mathf.Max(brakeInput, dab)));
@@ -325,24 +326,24 @@ public sealed class OrvelSmartAICar : WheeledCar
         }
     }
 
-    // Undriven wheels are left as they are: the drive type decides which wheels ever get torque. Backing, a
-    // wheel's share eases off as it spins (see Traction).
-    private static void SetMotor(WheelCollider? w, bool driven, float torque, float forward)
+    // Undriven wheels are left as they are: the drive type decides which wheels ever get torque. Backing, or
+    // at a crawl, a wheel's share eases off as it spins (see Traction).
+    private static void SetMotor(WheelCollider? w, bool driven, float torque, float forward, bool slow)
     {
-        if (w is not null && driven) w.motorTorque = torque < 0f ? torque * Traction(w, forward, torque) : torque;
+        if (w is not null && driven) w.motorTorque = torque < 0f || slow ? torque * Traction(w, forward, torque) : torque;
     }
 
     // How far (m/s) a driven tyre may outrun the ground before the engine gives it nothing.
     private const float WheelSpinLimit = 10f;
 
-    // The share of torque a driven wheel keeps while the car backs: all of it while its tyre rolls with the
-    // ground or spins a little past it, fading to none as it outruns it by the spin limit, as on the player's
-    // car. Backing out of where it is stuck (against a block, its hull caught on a ramp's side with a wheel in
-    // the air) the engine's torque spun the tyres, and a spinning tyre grips half as hard as a rolling one: the
-    // car churned on the spot for seconds. Going forward it drives as it always has (its pace on the table,
-    // and how it stops short of a drop, were set without this).
-    // Only a spin the way the torque turns the wheel counts: a tyre still spinning forward from the last push
-    // gets all of the reverse torque, which brakes it first.
+    // The share of torque a driven wheel keeps while the car backs or crawls (as slow as the stuck timer counts):
+    // all of it while its tyre rolls with the ground or spins a little past it, fading to none as it outruns it
+    // by the spin limit, as on the player's car. Stuck against a block or with its hull caught on a ramp's side
+    // and a wheel in the air, the engine's torque spun the tyres, and a spinning tyre grips half as hard as a
+    // rolling one: the car churned on the spot for seconds. Pulling away from a standstill it grips the better
+    // for it too. Once it is going it drives as it always has (its pace on the table, and how it stops short of
+    // a drop, were set without this). Only a spin the way the torque turns the wheel counts: a tyre still spinning
+    // forward from the last push gets the whole reverse torque, which brakes it first.
     private static float Traction(WheelCollider w, float forward, float torque)
     {
         if (!w.isGrounded) return 1f;
