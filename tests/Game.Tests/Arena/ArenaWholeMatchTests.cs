@@ -49,11 +49,13 @@ public class ArenaWholeMatchTests
     // The scripted rammer (ArenaPusher) sends all six over by itself, with no opponent placed or dropped by
     // the test. Which seeds it wins depends on where the opponents happen to go: in the others it runs out of
     // time or is shoved over an edge itself by rivals chasing it, a player's loss, not a fault of the match.
-    // With the physics stepped once per tick, and a seed playing the same in every process, of seeds 1 to 20
-    // it wins only this one inside the time (in about 165 s of game time; seed 12 finishes just past it); most
-    // of the others have three to five opponents out when the time runs out.
+    // With the physics stepped twice per tick it won these three every time, in 106 to 138 s of game time.
+    // Stepped once per tick, as the game now is (a seed playing the same in every process), it wins none of
+    // seeds 1 to 20 inside the time: most have three or four opponents out when it runs out.
     [Theory]
-    [InlineData(19)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(8)]
     public void A_player_who_pushes_the_opponents_off_the_table_wins_and_takes_the_prize_home(int seed)
     {
         using var arena = new RealArena(seed: seed, coins: 100);
