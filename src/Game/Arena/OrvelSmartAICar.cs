@@ -306,11 +306,13 @@ public sealed class OrvelSmartAICar : WheeledCar
         bool rear = _wheelTypeChoise != WheelType.FWD;
         if (dropBrake) torque = 0f;
         float forward = transform.InverseTransformDirection(rigid!.velocity).z;
-        bool slow = speed <= 5f;
-        SetMotor(FrontLeftWheelCollider, front, torque, forward, slow);
-        SetMotor(FrontRightWheelCollider, front, torque, forward, slow);
-        SetMotor(RearLeftWheelCollider, rear, torque, forward, slow);
-        SetMotor(RearRightWheelCollider, rear, torque, forward, slow);
+        // backing or crawling, the engine eases off a spinning tyre (the arena's way: a quest's rival drives as
+        // its room was set up for)
+        bool eased = keepsToTheTable && (torque < 0f || speed <= 5f);
+        SetMotor(FrontLeftWheelCollider, front, torque, forward, eased);
+        SetMotor(FrontRightWheelCollider, front, torque, forward, eased);
+        SetMotor(RearLeftWheelCollider, rear, torque, forward, eased);
+        SetMotor(RearRightWheelCollider, rear, torque, forward, eased);
 
         float dab = over ? OverSpeedBrake : 0f;
         wheels.BrakeFront(brakeTorque * (dropBrake ? 1f : Mathf.Max(brakeInput, dab)));
@@ -326,11 +328,11 @@ public sealed class OrvelSmartAICar : WheeledCar
         }
     }
 
-    // Undriven wheels are left as they are: the drive type decides which wheels ever get torque. Backing, or
-    // at a crawl, a wheel's share eases off as it spins (see Traction).
-    private static void SetMotor(WheelCollider? w, bool driven, float torque, float forward, bool slow)
+    // Undriven wheels are left as they are: the drive type decides which wheels ever get torque. Eased, a
+    // wheel's share falls off as it spins (see Traction).
+    private static void SetMotor(WheelCollider? w, bool driven, float torque, float forward, bool eased)
     {
-        if (w is not null && driven) w.motorTorque = torque < 0f || slow ? torque * Traction(w, forward, torque) : torque;
+        if (w is not null && driven) w.motorTorque = eased ? torque * Traction(w, forward, torque) : torque;
     }
 
     // How far (m/s) a driven tyre may outrun the ground before the engine gives it nothing.
