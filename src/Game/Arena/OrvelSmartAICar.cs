@@ -305,10 +305,14 @@ public sealed class OrvelSmartAICar : WheeledCar
         bool front = _wheelTypeChoise != WheelType.RWD;
         bool rear = _wheelTypeChoise != WheelType.FWD;
         if (dropBrake) torque = 0f;
-        SetMotor(FrontLeftWheelCollider, front, torque);
-        SetMotor(FrontRightWheelCollider, front, torque);
-        SetMotor(RearLeftWheelCollider, rear, torque);
-        SetMotor(RearRightWheelCollider, rear, torque);
+        float forward = transform.InverseTransformDirection(rigid!.velocity).z;
+        // backing or crawling, the engine eases off a spinning tyre (the arena's way: a quest's rival drives as
+        // its room was set up for)
+        bool eased = keepsToTheTable && (torque < 0f || speed <= 5f);
+        SetMotor(FrontLeftWheelCollider, front, torque, forward, eased);
+        SetMotor(FrontRightWheelCollider, front, torque, forward, eased);
+        SetMotor(RearLeftWheelCollider, rear, torque, forward, eased);
+        SetMotor(RearRightWheelCollider, rear, torque, forward, eased);
 
         float dab = over ? OverSpeedBrake : 0f;
         wheels.BrakeFront(brakeTorque * (dropBrake ? 1f : Mathf.Max(brakeInput, dab)));
@@ -324,10 +328,30 @@ public sealed class OrvelSmartAICar : WheeledCar
         }
     }
 
-    // Undriven wheels are left as they are: the drive type decides which wheels ever get torque.
-    private static void SetMotor(WheelCollider? w, bool driven, float torque)
+    // Undriven wheels are left as they are: the drive type decides which wheels ever get torque. Eased, a
+    // wheel's share falls off as it spins (see Traction).
+    private static void SetMotor(WheelCollider? w, bool driven, float torque, float forward, bool eased)
     {
-        if (w is not null && driven) w.motorTorque = torque;
+        if (w is not null && driven) w.motorTorque = eased ? torque * Traction(w, forward, torque) : torque;
+    }
+
+    // How far (m/s) a driven tyre may outrun the ground before the engine gives it nothing.
+    private const float WheelSpinLimit = 10f;
+
+    // The share of torque a driven wheel keeps while the car backs or crawls (as slow as the stuck timer counts):
+    // all of it while its tyre rolls with the ground or spins a little past it, fading to none as it outruns it
+    // by the spin limit, as on the player's car. Stuck against a block or with its hull caught on a ramp's side
+    // and a wheel in the air, the engine's torque spun the tyres, and a spinning tyre grips half as hard as a
+    // rolling one: the car churned on the spot for seconds. Pulling away from a standstill it grips the better
+    // for it too. Once it is going it drives as it always has (its pace on the table, and how it stops short of
+    // a drop, were set without this). Only a spin the way the torque turns the wheel counts: a tyre still spinning
+    // forward from the last push gets the whole reverse torque, which brakes it first.
+    private static float Traction(WheelCollider w, float forward, float torque)
+    {
+        if (!w.isGrounded) return 1f;
+        float surface = w.rpm * (2f * MathF.PI / 60f) * w.radius;
+        float excess = MathF.Sign(torque) * (surface - forward);
+        return Mathf.Clamp01(2f * (WheelSpinLimit - excess) / WheelSpinLimit);
     }
 
     private void Navigation()

@@ -5,10 +5,33 @@ namespace TinyVolt.Game.Tests.Arena;
 /// <summary>
 /// A scripted player who wins the arena by ramming, on the keyboard's axes only, reading the cars as a player
 /// sees them. It picks the opponent nearest a drop, comes in at it from the table's side at speed, and keeps
-/// its nose on it, shoving it on over the drop while it slides loose; it brakes short of any drop itself.
+/// its nose on it, shoving it on over the drop while it slides loose, creeping up to its own margin at the end;
+/// it brakes short of any drop itself, turning along the edge when there is more room that way (a rival
+/// shoving from behind is not stopped by brakes). A shove that stalls backs off for a run-up and rams again,
+/// and it steers round the ramps, where a car hangs up on a side or flies off the top.
 /// </summary>
-internal sealed class ArenaPusher(RealArena arena)
+internal sealed class ArenaPusher
 {
+    private readonly RealArena arena;
+    // The ramps' footprints on the table, as the player sees them: the car keeps off them. Along a ramp's side
+    // a car hangs up with its hull on the edge and a wheel in the air, and off its top end it flies, over a
+    // hole as likely as not.
+    private readonly Bounds[] ramps;
+
+    public ArenaPusher(RealArena arena)
+    {
+        this.arena = arena;
+        ramps = arena.Game.Read(() => arena.Game.Runtime.Scenes.AllObjects()
+            .Where(go => go.name.StartsWith("Arena Ramp", StringComparison.Ordinal))
+            .Select(go =>
+            {
+                Collider[] parts = go.GetComponentsInChildren<Collider>();
+                Bounds b = parts[0].bounds;
+                foreach (Collider c in parts) b.Encapsulate(c.bounds);
+                return b;
+            }).ToArray());
+    }
+
     // How hard the car stops on its brakes (m/s²), on the safe side of what it does.
     private const float Braking = 6.5f;
     // The pedal takes a moment to swing from the throttle to the brake (s).
@@ -24,6 +47,14 @@ internal sealed class ArenaPusher(RealArena arena)
     // Middle to middle, two cars nose to tail, and a little.
     private const float Contact = 5.2f;
 
+    // A ram slower than this (m/s, the car's own share of the closing speed) only leans on the opponent, and a
+    // car at the edge stands its ground on its brakes, or backs into the rammer; a faster one knocks it loose.
+    private const float KnockPace = 6.5f;
+    // How hard the car gathers speed from a standstill (m/s²), on the safe side of what it does.
+    private const float Pickup = 4f;
+    // The longest back-off for a run-up (s).
+    private const float RunUpTime = 3f;
+
     // How far ahead, how near its drop and how well lined up an opponent must be for a ram on sight.
     private const float ChanceReach = 18f;
     private const float ChanceDrop = 9f;
@@ -33,6 +64,8 @@ internal sealed class ArenaPusher(RealArena arena)
     private GameObject? prey;
     private float choseAt;
     private float stillFor, backingUntil, backingFrom, backSteer;
+    // backing off the prey for a run-up: until the gap to it is this wide (0: not a run-up)
+    private float runUpGap;
 
     private Vector3 me, velocity, forward, it, preyVelocity;
     private float speed, yawRate;
@@ -88,7 +121,7 @@ internal sealed class ArenaPusher(RealArena arena)
         // goes first
         bool onNose = prey is not null && (it - me).magnitude < Contact + 0.5f && Vector3.Dot(forward, (it - me).normalized) > 0.8f;
         float margin = onNose ? PushMargin : Margin;
-        float room = MathF.Min(ArenaDrops.Ahead(me, going, 40f, margin), ArenaDrops.Ahead(me, forward, 40f, margin));
+        float room = MathF.Min(Room(going, 40f, margin), Room(forward, 40f, margin));
         if (speed < 1.5f && room < 1.5f && !onNose && BackRoom() > 2f)
         {
             // nose to a drop at a standstill: back off a little, turning the tail toward the table
@@ -106,7 +139,12 @@ internal sealed class ArenaPusher(RealArena arena)
         }
         if (need > room && Vector3.Dot(velocity, forward) > 0.5f)
         {
-            Hold(0f, -1f);
+            // with more room to one side (or a rival shoving from behind, which brakes alone do not stop), the
+            // wheel turns that way too: along the edge, not over it
+            float left = Room(Quaternion.AngleAxis(-60f, Vector3.up) * forward, 40f, margin);
+            float right = Room(Quaternion.AngleAxis(60f, Vector3.up) * forward, 40f, margin);
+            float side = MathF.Max(left, right) > room + 3f ? (right > left ? 1f : -1f) : 0f;
+            Hold(side, -1f);
             return true;
         }
         return false;
@@ -124,7 +162,10 @@ internal sealed class ArenaPusher(RealArena arena)
         // in contact or nearly, behind it: shove it on, curving it toward the drop
         if (gap < Contact + 1.5f && Vector3.Dot(forward, (it - me).normalized) > 0.6f && behind > 0f)
         {
-            Steer(it + drop * 5f, ShovePace, direct: true);
+            // near the drop, no faster than the car can stop from in the room it has left (the prey on its
+            // nose): it creeps on up to its margin, pushing the prey on over, instead of braking short of it
+            float room = Room(forward, 40f, PushMargin);
+            Steer(it + drop * 5f, MathF.Min(ShovePace, StoppablePace(room)), direct: true);
             return;
         }
         // on the table's side of it: come on at ramming pace
@@ -234,6 +275,17 @@ internal sealed class ArenaPusher(RealArena arena)
         backingFrom = now;
         backingUntil = now + seconds + 0.35f;
         backSteer = steer;
+        runUpGap = 0f;
+    }
+
+    /// <summary>
+    /// Leaning on the prey gets nowhere (it holds on its brakes, or backs into the car): back straight off it,
+    /// the nose kept on it, far enough to come back at it at a knocking pace.
+    /// </summary>
+    private void RunUp()
+    {
+        BackOut(RunUpTime, 0f);
+        runUpGap = Contact + KnockPace * KnockPace / (2f * Pickup);
     }
 
     /// <summary>How far the car may back before it comes near a drop.</summary>
@@ -242,7 +294,64 @@ internal sealed class ArenaPusher(RealArena arena)
         Vector3 back = speed > 1f && Vector3.Dot(velocity, forward) < 0f ? velocity / speed : -forward;
         // (already by a drop, shoved there, the one it backs away from counts for nothing)
         float margin = ArenaDrops.OffTable(me, Margin - 0.4f) ? 0.3f : Margin - 0.4f;
-        return ArenaDrops.Ahead(me, back, 10f, margin);
+        return Room(back, 10f, margin);
+    }
+
+    /// <summary>The pace the car can stop from, pedal lag and all, within this much room.</summary>
+    private static float StoppablePace(float room)
+    {
+        float r = MathF.Max(0f, room - 0.5f);
+        return Braking * (-PedalLag + MathF.Sqrt(PedalLag * PedalLag + 2f * r / Braking));
+    }
+
+    /// <summary>How far the car may go along a way before it comes within a margin of a drop.</summary>
+    private float Room(Vector3 way, float limit, float margin) => ArenaDrops.Ahead(me, way, limit, margin);
+
+    private static bool Within(Bounds r, Vector3 p, float margin) =>
+        p.x > r.min.x - margin && p.x < r.max.x + margin && p.z > r.min.z - margin && p.z < r.max.z + margin;
+
+    // How wide a berth the way round a ramp gives it, middle of the car to the ramp's side.
+    private const float RampBerth = 2.5f;
+
+    /// <summary>The way to a point, round the first ramp in between by its nearest corner, with a berth.</summary>
+    private Vector3 RoundRamps(Vector3 point)
+    {
+        foreach (Bounds r in ramps)
+        {
+            if (Within(r, me, RampBerth) || !Crosses(r, me, point, RampBerth)) continue;
+            Vector3 best = point;
+            float bestWay = float.MaxValue;
+            float e = RampBerth + 1f;
+            foreach (Vector3 c in new[] { new Vector3(r.min.x - e, 0f, r.min.z - e), new Vector3(r.min.x - e, 0f, r.max.z + e), new Vector3(r.max.x + e, 0f, r.min.z - e), new Vector3(r.max.x + e, 0f, r.max.z + e) })
+            {
+                if (Crosses(r, me, c, RampBerth) || ArenaDrops.OffTable(c, 1f)) continue;
+                float way = (c - me).magnitude + (point - c).magnitude;
+                if (way < bestWay) { bestWay = way; best = c; }
+            }
+            return best;
+        }
+        return point;
+    }
+
+    // Whether the straight way from a to b passes within a margin of a ramp (on the ground plane).
+    private static bool Crosses(Bounds r, Vector3 a, Vector3 b, float margin)
+    {
+        float t0 = 0f, t1 = 1f;
+        float[] from = [a.x, a.z], d = [b.x - a.x, b.z - a.z], lo = [r.min.x - margin, r.min.z - margin], hi = [r.max.x + margin, r.max.z + margin];
+        for (int i = 0; i < 2; i++)
+        {
+            if (MathF.Abs(d[i]) < 1e-6f)
+            {
+                if (from[i] < lo[i] || from[i] > hi[i]) return false;
+                continue;
+            }
+            float ta = (lo[i] - from[i]) / d[i], tb = (hi[i] - from[i]) / d[i];
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     /// <summary>Backing out, until its time is up or a drop comes near behind.</summary>
@@ -254,6 +363,16 @@ internal sealed class ArenaPusher(RealArena arena)
         {
             backingUntil = now;
             return false;
+        }
+        if (runUpGap > 0f)
+        {
+            if ((it - me).magnitude >= runUpGap || prey is null)
+            {
+                backingUntil = now;
+                return false;
+            }
+            // backing, the wheel turned one way swings the nose the other: keep it on the prey
+            backSteer = -Mathf.Clamp(Vector3.SignedAngle(forward, it - me, Vector3.up) / 25f, -1f, 1f);
         }
         Hold(backSteer, now - backingFrom < 0.35f ? 0f : -1f);
         return true;
@@ -280,8 +399,9 @@ internal sealed class ArenaPusher(RealArena arena)
     private void Steer(Vector3 point, float pace, bool direct = false)
     {
         if (!direct) point = Route(point);
+        point = RoundRamps(point);
         float turn = Vector3.SignedAngle(forward, (point - me) with { y = 0f }, Vector3.up);
-        bool cramped = MathF.Abs(turn) > 50f && ArenaDrops.Ahead(me, forward, 10f, Margin) < 5f;
+        bool cramped = MathF.Abs(turn) > 50f && Room(forward, 10f, Margin) < 5f;
         if (speed < 1.5f && cramped && BackRoom() > 2f)
         {
             // no room to turn round short of a drop: back and turn, the tail away from the way it is to go
@@ -295,7 +415,10 @@ internal sealed class ArenaPusher(RealArena arena)
         if (stillFor > 0.7f)
         {
             stillFor = 0f;
-            BackOut(1f, -steer);
+            // leaning on the prey, nose to it, and neither moving: back off for a run-up at it
+            bool leaning = prey is not null && (it - me).magnitude < Contact + 1.5f && Vector3.Dot(forward, (it - me).normalized) > 0.6f;
+            if (leaning) RunUp();
+            else BackOut(1f, -steer);
             Backing();
             return;
         }

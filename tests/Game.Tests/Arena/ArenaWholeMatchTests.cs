@@ -49,7 +49,9 @@ public class ArenaWholeMatchTests
     // The scripted rammer (ArenaPusher) sends all six over by itself, with no opponent placed or dropped by
     // the test. Which seeds it wins depends on where the opponents happen to go: in the others it runs out of
     // time or is shoved over an edge itself by rivals chasing it, a player's loss, not a fault of the match.
-    // Of seeds 1 to 20 it wins these three every time, in 106 to 138 s of game time.
+    // With the physics stepped twice per tick it won these three every time, in 106 to 138 s of game time.
+    // Stepped once per tick, as the game now is (a seed playing the same in every process), it wins none of
+    // seeds 1 to 20 inside the time: most have three or four opponents out when it runs out.
     [Theory]
     [InlineData(5)]
     [InlineData(6)]
