@@ -10,7 +10,7 @@ namespace TinyVolt.Platform;
 /// scene's fog out (<see cref="fogReach"/>), so the road shows farther: what lies in the haze is drawn anyway.
 /// The lowest levels work the fog out at each corner of a face from its depth (<see cref="cornerFog"/>) instead
 /// of at each pixel from its distance: the haze then lies in flat sheets across the view rather than round the
-/// camera, and a software renderer saves a fifth of the world's pixel cost.
+/// camera, and a software renderer saves about a sixth of the smaller world picture's cost.
 /// </summary>
 public readonly record struct QualityLevel(
     string name,
