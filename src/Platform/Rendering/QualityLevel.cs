@@ -8,6 +8,9 @@ namespace TinyVolt.Platform;
 /// world at a fraction of the window's pixels (<see cref="renderScale"/>), which a software renderer feels
 /// most, and show it smoothed up to the window; the interface is always drawn sharp. The top levels push a
 /// scene's fog out (<see cref="fogReach"/>), so the road shows farther: what lies in the haze is drawn anyway.
+/// The lowest levels work the fog out at each corner of a face from its depth (<see cref="cornerFog"/>) instead
+/// of at each pixel from its distance: the haze then lies in flat sheets across the view rather than round the
+/// camera, and a software renderer saves about a sixth of the smaller world picture's cost.
 /// </summary>
 public readonly record struct QualityLevel(
     string name,
@@ -19,7 +22,8 @@ public readonly record struct QualityLevel(
     int antiAliasing,
     float ambientFloor,
     float renderScale,
-    float fogReach)
+    float fogReach,
+    bool cornerFog)
 {
     /// <summary>
     /// The six levels. None multisamples: 4× MSAA measured 53 fps against 93 without on a software
@@ -27,12 +31,12 @@ public readonly record struct QualityLevel(
     /// </summary>
     public static readonly QualityLevel[] Levels =
     [
-        new("Fastest", 90f, 0.25f, false, false, 2, 0, 0.3f, 0.5f, 1f),
-        new("Fast", 120f, 0.4f, false, false, 3, 0, 0.24f, 0.7f, 1f),
-        new("Simple", 160f, 0.55f, true, false, 4, 0, 0.16f, 1f, 1f),
-        new("Good", 220f, 0.75f, true, true, 8, 0, 0f, 1f, 1f),
-        new("Beautiful", 300f, 1f, true, true, 8, 0, 0f, 1f, 1.15f),
-        new("Fantastic", 400f, 1f, true, true, 8, 0, 0f, 1f, 1.35f),
+        new("Fastest", 90f, 0.25f, false, false, 2, 0, 0.3f, 0.5f, 1f, true),
+        new("Fast", 120f, 0.4f, false, false, 3, 0, 0.24f, 0.7f, 1f, true),
+        new("Simple", 160f, 0.55f, true, false, 4, 0, 0.16f, 1f, 1f, false),
+        new("Good", 220f, 0.75f, true, true, 8, 0, 0f, 1f, 1f, false),
+        new("Beautiful", 300f, 1f, true, true, 8, 0, 0f, 1f, 1.15f, false),
+        new("Fantastic", 400f, 1f, true, true, 8, 0, 0f, 1f, 1.35f, false),
     ];
 
     /// <summary>The level a game starts at until the player chooses one.</summary>

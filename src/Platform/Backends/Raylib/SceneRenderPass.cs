@@ -66,10 +66,10 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         public Color lastEmission;
     }
 
-    // indexed by (lamps ? 2 : 0) + (fog ? 1 : 0)
-    private readonly LitProgram[] lit = new LitProgram[4];
+    // built when first asked for, indexed by (lamps ? 1 : 0) + 2 * fog mode (0 for none) + (corner fog ? 8 : 0)
+    private readonly LitProgram?[] lit = new LitProgram?[16];
     private LitProgram plain = null!, lamplit = null!;
-    private Shader outlineShader, skyShader;
+    private Shader outlineShader, skyShader, copyShader;
     private int locOutlineViewProj, locOutlineWidth, locOutlineCenter;
     private Texture2D puff;
     private RMaterial material;
@@ -149,9 +149,11 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
             // the smaller picture covers the window, so it is copied without blending: cheaper per pixel, and
             // where see-through meshes lowered its alpha the window's clear colour does not show through
             Rlgl.DisableColorBlend();
+            RL.BeginShaderMode(copyShader);
             // a render texture is stored bottom-up: read it upside down
             RL.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, sw, sh), NVector2.Zero, 0f, RColor.White);
             Rlgl.DrawRenderBatchActive();
+            RL.EndShaderMode();
             Rlgl.EnableColorBlend();
         }
         finally
@@ -461,9 +463,9 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         fogFrom = linearFog ? fogStart : float.MaxValue;
         fogTo = linearFog ? fogEnd : float.MaxValue;
 
-        int fog = env.fog ? 1 : 0;
-        plain = lit[fog];
-        lamplit = lit[2 + fog];
+        int fogMode = env.fog ? Math.Clamp((int)env.fogMode, 1, 3) : 0;
+        plain = Program(lamps: false, fogMode, quality.cornerFog);
+        lamplit = Program(lamps: true, fogMode, quality.cornerFog);
         foreach (LitProgram p in (ReadOnlySpan<LitProgram>)[plain, lamplit])
         {
             RL.SetShaderValueMatrix(p.shader, p.viewProj, vp);
@@ -757,33 +759,12 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
 
     private void Load()
     {
-        for (int k = 0; k < lit.Length; k++)
-        {
-            (string vs, string fs) = SceneShaderSource.Lit(lamps: k >= 2, fog: (k & 1) != 0);
-            Shader sh = Compile(vs, fs, "lit");
-            lit[k] = new LitProgram
-            {
-                shader = sh,
-                viewProj = RL.GetShaderLocation(sh, "viewProj"),
-                emission = RL.GetShaderLocation(sh, "emission"),
-                ambient = RL.GetShaderLocation(sh, "ambient"),
-                sunDir = RL.GetShaderLocation(sh, "sunDir"),
-                sunColor = RL.GetShaderLocation(sh, "sunColor"),
-                pointCount = RL.GetShaderLocation(sh, "pointCount"),
-                lightCount = RL.GetShaderLocation(sh, "lightCount"),
-                lightPosRange = RL.GetShaderLocation(sh, "lightPosInvRange"),
-                lightColorType = RL.GetShaderLocation(sh, "lightColorType"),
-                lightDirCos = RL.GetShaderLocation(sh, "lightDirCos"),
-                camPos = RL.GetShaderLocation(sh, "camPos"),
-                fogColor = RL.GetShaderLocation(sh, "fogColor"),
-                fogParams = RL.GetShaderLocation(sh, "fogParams"),
-            };
-        }
         outlineShader = Compile(SceneShaderSource.OutlineVertex, SceneShaderSource.FlatFragment, "outline");
         locOutlineViewProj = RL.GetShaderLocation(outlineShader, "viewProj");
         locOutlineWidth = RL.GetShaderLocation(outlineShader, "outlineWidth");
         locOutlineCenter = RL.GetShaderLocation(outlineShader, "outlineCenter");
         skyShader = Compile(SceneShaderSource.SkyVertex, SceneShaderSource.SkyFragment, "sky");
+        copyShader = Compile(SceneShaderSource.CopyVertex, SceneShaderSource.CopyFragment, "copy");
         material = RL.LoadMaterialDefault();
         // a white disc whose alpha falls off from the middle: the particles' puff
         Raylib_cs.Image disc = RL.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
@@ -791,6 +772,35 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         RL.UnloadImage(disc);
         RL.SetTextureFilter(puff, TextureFilter.Bilinear);
         loaded = true;
+    }
+
+    /// <summary>The lit program for this combination, compiled the first time a frame asks for it.</summary>
+    private LitProgram Program(bool lamps, int fogMode, bool cornerFog)
+    {
+        if (fogMode == 0) cornerFog = false;
+        int k = (lamps ? 1 : 0) + 2 * fogMode + (cornerFog ? 8 : 0);
+        if (lit[k] is { } built) return built;
+        (string vs, string fs) = SceneShaderSource.Lit(lamps, fogMode, cornerFog);
+        Shader sh = Compile(vs, fs, "lit");
+        var p = new LitProgram
+        {
+            shader = sh,
+            viewProj = RL.GetShaderLocation(sh, "viewProj"),
+            emission = RL.GetShaderLocation(sh, "emission"),
+            ambient = RL.GetShaderLocation(sh, "ambient"),
+            sunDir = RL.GetShaderLocation(sh, "sunDir"),
+            sunColor = RL.GetShaderLocation(sh, "sunColor"),
+            pointCount = RL.GetShaderLocation(sh, "pointCount"),
+            lightCount = RL.GetShaderLocation(sh, "lightCount"),
+            lightPosRange = RL.GetShaderLocation(sh, "lightPosInvRange"),
+            lightColorType = RL.GetShaderLocation(sh, "lightColorType"),
+            lightDirCos = RL.GetShaderLocation(sh, "lightDirCos"),
+            camPos = RL.GetShaderLocation(sh, "camPos"),
+            fogColor = RL.GetShaderLocation(sh, "fogColor"),
+            fogParams = RL.GetShaderLocation(sh, "fogParams"),
+        };
+        lit[k] = p;
+        return p;
     }
 
     private static Shader Compile(string vertex, string fragment, string what)
@@ -806,9 +816,12 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
         if (scaledWidth > 0) RL.UnloadRenderTexture(scaled);
         scaledWidth = scaledHeight = 0;
         if (!loaded) return;
-        foreach (LitProgram p in lit) RL.UnloadShader(p.shader);
+        foreach (LitProgram? p in lit)
+            if (p is not null) RL.UnloadShader(p.shader);
+        Array.Clear(lit);
         RL.UnloadShader(outlineShader);
         RL.UnloadShader(skyShader);
+        RL.UnloadShader(copyShader);
         RL.UnloadTexture(puff);
         loaded = false;
     }

@@ -4,18 +4,26 @@ namespace TinyVolt.Platform.Backends.Raylib;
 /// The shaders of the toy look: vertex colour times material colour, lit by ambient, the sun and up to eight
 /// point or spot lights, plus emission, then fog. Faces are flat because the meshes carry one normal per
 /// face, so the sun's share is the same over a whole face and is worked out once per corner instead of once
-/// per pixel. Each pixel pays only for what reaches it: the lit program comes in four builds (with or without
-/// lamps, with or without fog) and a draw no lamp reaches (a glow that ignores lamps, anything by day) goes
-/// through one without the lamp loop. Outlines and the sky have programs of their own that only colour.
+/// per pixel. Each pixel pays only for what reaches it: the lit program comes in builds with or without
+/// lamps and with the fog's curve compiled in, and a draw no lamp reaches (a glow that ignores lamps,
+/// anything by day) goes through one without the lamp loop. The lowest quality levels take their fog per
+/// corner. Outlines and the sky have programs of their own that only colour.
 /// </summary>
 internal static class SceneShaderSource
 {
     internal const int MaxLights = 8;
 
-    /// <summary>The lit program's source with its lamp loop and its fog compiled in or out.</summary>
-    internal static (string vertex, string fragment) Lit(bool lamps, bool fog)
+    /// <summary>
+    /// The lit program's source with its lamp loop compiled in or out and its fog's curve compiled in
+    /// (<paramref name="fogMode"/> 0 for none, else the <see cref="FogMode"/>): a curve chosen per pixel from a
+    /// uniform made the software renderer work out all three on every pixel. With <paramref name="cornerFog"/>
+    /// the fog is worked out at each corner from the view depth instead of per pixel from the distance: the
+    /// linear ramp of a depth is exact over a face, and a pixel is left only a clamp and a blend.
+    /// </summary>
+    internal static (string vertex, string fragment) Lit(bool lamps, int fogMode, bool cornerFog)
     {
-        string defines = "#version 330\n" + (lamps ? "#define LAMPS\n" : "") + (fog ? "#define FOG\n" : "");
+        string defines = "#version 330\n" + (lamps ? "#define LAMPS\n" : "") + "#define FOG_MODE " + fogMode + "\n"
+            + (fogMode > 0 && cornerFog ? "#define CORNER_FOG\n" : "");
         return (defines + LitVertex, defines + LitFragment);
     }
 
@@ -32,6 +40,7 @@ internal static class SceneShaderSource
         uniform vec3 sunColor;
         uniform vec3 camPos;
         uniform vec3 emission;
+        uniform vec4 fogParams;
         #ifdef LAMPS
         out vec4 fragBase;
         flat out vec3 fragLit;
@@ -39,9 +48,12 @@ internal static class SceneShaderSource
         out vec3 fragPos;
         #else
         out vec4 fragColor;
-        #ifdef FOG
+        #if FOG_MODE > 0 && !defined(CORNER_FOG)
         out vec3 fragEye;
         #endif
+        #endif
+        #ifdef CORNER_FOG
+        out float fragFog;
         #endif
         void main()
         {
@@ -56,11 +68,23 @@ internal static class SceneShaderSource
             fragPos = wp.xyz;
         #else
             fragColor = vec4(base.rgb * lit + emission, base.a);
-        #ifdef FOG
+        #if FOG_MODE > 0 && !defined(CORNER_FOG)
             fragEye = wp.xyz - camPos;
         #endif
         #endif
             gl_Position = viewProj * wp;
+        #ifdef CORNER_FOG
+            // the clip w is the depth in front of the camera; left unclamped, so the linear ramp stays exact
+            float depth = gl_Position.w;
+        #if FOG_MODE == 1
+            fragFog = (fogParams.w - depth) / max(fogParams.w - fogParams.z, 1e-3);
+        #elif FOG_MODE == 2
+            fragFog = exp(-fogParams.y * depth);
+        #else
+            float e = fogParams.y * depth;
+            fragFog = exp(-e * e);
+        #endif
+        #endif
         }
         """;
 
@@ -81,9 +105,12 @@ internal static class SceneShaderSource
         in vec3 fragPos;
         #else
         in vec4 fragColor;
-        #ifdef FOG
+        #if FOG_MODE > 0 && !defined(CORNER_FOG)
         in vec3 fragEye;
         #endif
+        #endif
+        #ifdef CORNER_FOG
+        in float fragFog;
         #endif
         out vec4 finalColor;
         void main()
@@ -109,20 +136,28 @@ internal static class SceneShaderSource
             }
             vec3 col = fragBase.rgb * light + emission;
             float alpha = fragBase.a;
+        #if FOG_MODE > 0 && !defined(CORNER_FOG)
             vec3 eye = fragPos - camPos;
+        #endif
         #else
             vec3 col = fragColor.rgb;
             float alpha = fragColor.a;
-        #ifdef FOG
+        #if FOG_MODE > 0 && !defined(CORNER_FOG)
             vec3 eye = fragEye;
         #endif
         #endif
-        #ifdef FOG
+        #ifdef CORNER_FOG
+            col = mix(fogColor.rgb, col, clamp(fragFog, 0.0, 1.0));
+        #elif FOG_MODE > 0
             float dist = length(eye);
-            float f;
-            if (fogParams.x < 1.5) f = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-3), 0.0, 1.0);
-            else if (fogParams.x < 2.5) f = exp(-fogParams.y * dist);
-            else { float e = fogParams.y * dist; f = exp(-e * e); }
+        #if FOG_MODE == 1
+            float f = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 1e-3), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            float f = exp(-fogParams.y * dist);
+        #else
+            float e = fogParams.y * dist;
+            float f = exp(-e * e);
+        #endif
             col = mix(fogColor.rgb, col, f);
         #endif
             finalColor = vec4(col, alpha);
@@ -176,5 +211,30 @@ internal static class SceneShaderSource
         in vec4 fragColor;
         out vec4 finalColor;
         void main() { finalColor = fragColor; }
+        """;
+
+    /// <summary>
+    /// The smaller picture of the lowest levels copied over the window: only its texture, smoothed, without
+    /// the default program's tint and vertex colour, which a software renderer would work out on every pixel.
+    /// </summary>
+    internal const string CopyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    internal const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
         """;
 }
