@@ -7,7 +7,10 @@ namespace TinyVolt.Game.Tests.Arena;
 /// <summary>Whole matches on the real arena, headless, with a scripted player on the keyboard's axes.</summary>
 public class ArenaWholeMatchTests
 {
-    private const float MatchLimit = 180f;
+    // The arena keeps no clock of its own; what ends a long match is the battery, which drains with the distance
+    // driven (about 1200 m from full) and at a fifth left stops the game behind its refill offer. A match is won
+    // well inside that, or not at all.
+    private const float MatchLimit = 300f;
 
     /// <summary>
     /// Steers the player's car toward a point with the axes a player would hold; held still (against a block, a
@@ -47,15 +50,14 @@ public class ArenaWholeMatchTests
     }
 
     // The scripted rammer (ArenaPusher) sends all six over by itself, with no opponent placed or dropped by
-    // the test. Which seeds it wins depends on where the opponents happen to go: in the others it runs out of
-    // time or is shoved over an edge itself by rivals chasing it, a player's loss, not a fault of the match.
-    // With the physics stepped twice per tick it won these three every time, in 106 to 138 s of game time.
-    // Stepped once per tick, as the game now is (a seed playing the same in every process), it wins none of
-    // seeds 1 to 20 inside the time: most have three or four opponents out when it runs out.
+    // the test. Which seeds it wins depends on where the opponents happen to go: in the others its battery runs
+    // down to the refill offer with one to three opponents left, or it is shoved over an edge itself by rivals
+    // chasing it, a player's loss, not a fault of the match. A seed plays the same in every run; of seeds 1 to 20
+    // it wins 1, 3, 4, 6 and 17, in 210 to 328 s of game time, these three with a third of the battery or more left.
     [Theory]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(8)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(17)]
     public void A_player_who_pushes_the_opponents_off_the_table_wins_and_takes_the_prize_home(int seed)
     {
         using var arena = new RealArena(seed: seed, coins: 100);
@@ -67,6 +69,7 @@ public class ArenaWholeMatchTests
         {
             while (arena.Count("GameWin") == 0)
             {
+                Assert.False(arena.Game.Read(() => Time.timeScale) == 0f, "the battery ran down to its refill offer with opponents left: " + arena.Game.Read(() => arena.Handler.AllAiCars.Count(c => c.activeSelf)));
                 Assert.False(arena.PlayerHandler.gameover, "the player's car went over the edge at " + arena.Game.Read(() => arena.PlayerCar.transform.position) + " after " + (arena.Game.Time - start) + " s");
                 Assert.True(arena.Game.Time - start < MatchLimit, "the match took longer than " + MatchLimit + " s; opponents left: " + arena.Game.Read(() => arena.Handler.AllAiCars.Count(c => c.activeSelf)));
                 pusher.Frame();
@@ -87,6 +90,7 @@ public class ArenaWholeMatchTests
             while (arena.Game.Read(() => box.activeSelf))
             {
                 Assert.True(arena.Game.Time - start < MatchLimit, "the match took longer than " + MatchLimit + " s");
+                Assert.False(arena.Game.Read(() => Time.timeScale == 0f && box.activeSelf), "the game stopped (the battery's refill offer) before the car reached the box");
                 Assert.False(arena.PlayerHandler.gameover && arena.Game.Read(() => box.activeSelf), "the car went over the edge on its way to the box");
                 // round the holes, not across them, clear of the edges, and easy on the pedal
                 pusher.DriveTo(arena.Game.Read(() => box.transform.position) with { y = 0f }, 8f);
