@@ -193,7 +193,7 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
 
         for (int i = 0; i < opaqueCount; i++) DrawMesh(opaque[i]);
         DrawOutlines(world);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(env);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(env, quality.drawDistance);
         if (transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -225,11 +225,14 @@ public sealed unsafe class SceneRenderPass : IRenderPass, IDisposable
     /// <summary>
     /// The sky's gradient from its colour at the top of the screen to the horizon's (the fog's, in fog) at the
     /// bottom. Drawn after the solid scene at the far plane, so it pays only for the pixels left empty; the
-    /// see-through meshes and glows still blend over it.
+    /// see-through meshes and glows still blend over it. Where a level draws less far than the scene's fog even
+    /// begins (a room's far walls left out at the lowest levels), the world ends in haze: the whole sky takes the
+    /// fog's colour, or a kitchen would show blue sky where its walls stood.
     /// </summary>
-    private void DrawSky(RenderSettingsData env)
+    private void DrawSky(RenderSettingsData env, float drawDistance)
     {
-        RColor top = ToRColor(env.skyColor), bottom = ToRColor(env.fog ? env.fogColor : env.skyHorizonColor);
+        bool haze = env.fog && env.fogMode == FogMode.Linear && drawDistance < env.fogStartDistance;
+        RColor top = ToRColor(haze ? env.fogColor : env.skyColor), bottom = ToRColor(env.fog ? env.fogColor : env.skyHorizonColor);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
