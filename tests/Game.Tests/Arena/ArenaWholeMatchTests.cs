@@ -1,4 +1,5 @@
 using TinyVolt.Game.Arena;
+using TinyVolt.Game.Quests;
 using TinyVolt.Game.Scenes;
 using TinyVolt.Game.State;
 
@@ -107,6 +108,22 @@ public class ArenaWholeMatchTests
         arena.Game.Step("back to the main menu", () => arena.Game.Click("Win Menu"));
         arena.Game.Until("the main menu", () => arena.Game.ActiveScene.name == SceneNames.MainScene, 30f);
         Assert.Equal(100 + prize, arena.Game.Read(() => PlayerPrefs.GetInt(PrefKeys.PlayerCoins)));
+    }
+
+    [Fact]
+    public void A_script_that_waits_on_game_time_behind_the_battery_refill_offer_fails_instead_of_hanging()
+    {
+        using var arena = new RealArena(seed: 3, coins: 100);
+        arena.Game.Step("the count-down runs out", () => arena.StepGameSeconds(5.2f));
+        arena.Game.Do(() => arena.PlayerHandler.totalEnergy = 20.5f);
+        float until = arena.Game.Time + 60f;
+        var waiting = Assert.Throws<InvalidOperationException>(() =>
+        {
+            arena.Game.Hold("Vertical", 1f);
+            while (arena.Game.Time < until) arena.Game.Frame();
+        });
+        Assert.Contains("stood still", waiting.Message);
+        Assert.True(arena.Game.Read(() => Time.timeScale == 0f && UiManager.Instance!.increaseBatteryPanel!.activeSelf), "the refill offer stands over the stopped game");
     }
 
     [Fact]

@@ -53,8 +53,23 @@ public class TestGame : IDisposable
         return this;
     }
 
-    /// <summary>Runs one frame of 0.02 s.</summary>
-    public void Frame() => Runtime.Frame(FrameTime);
+    /// <summary>
+    /// How many frames in a row a script may run while the game stands still (time scale 0: a pause, the
+    /// battery's refill offer, an end screen) before it is taken for a script waiting on game time that will
+    /// never come: ten minutes of frames, far more than any menu or end screen is ever stepped.
+    /// </summary>
+    public const int StillFramesLimit = 30000;
+
+    private int stillFrames;
+
+    /// <summary>Runs one frame of 0.02 s; throws when the game has stood still for <see cref="StillFramesLimit"/> frames.</summary>
+    public void Frame()
+    {
+        Runtime.Frame(FrameTime);
+        stillFrames = Runtime.Clock.timeScale == 0f ? stillFrames + 1 : 0;
+        if (stillFrames > StillFramesLimit)
+            throw new InvalidOperationException("The game has stood still (time scale 0) for " + stillFrames + " frames: something waits on game time behind a pause, an offer or an end screen.");
+    }
 
     public void Frames(int n)
     {
