@@ -305,10 +305,10 @@ public sealed class OrvelSmartAICar : WheeledCar
         bool front = _wheelTypeChoise != WheelType.RWD;
         bool rear = _wheelTypeChoise != WheelType.FWD;
         if (dropBrake) torque = 0f;
-        float forward = transform.InverseTransformDirection(rigid!.velocity).z;
         // backing or crawling, the engine eases off a spinning tyre (the arena's way: a quest's rival drives as
         // its room was set up for)
-        bool eased = keepsToTheTable && (torque < 0f || speed <= 5f);
+        bool eased = keepsToTheTable && (torque < 0f || speed <= CrawlSpeed);
+        float forward = eased ? transform.InverseTransformDirection(rigid!.velocity).z : 0f;
         SetMotor(FrontLeftWheelCollider, front, torque, forward, eased);
         SetMotor(FrontRightWheelCollider, front, torque, forward, eased);
         SetMotor(RearLeftWheelCollider, rear, torque, forward, eased);
@@ -349,9 +349,7 @@ public sealed class OrvelSmartAICar : WheeledCar
     private static float Traction(WheelCollider w, float forward, float torque)
     {
         if (!w.isGrounded) return 1f;
-        float surface = w.rpm * (2f * MathF.PI / 60f) * w.radius;
-        float excess = MathF.Sign(torque) * (surface - forward);
-        return Mathf.Clamp01(2f * (WheelSpinLimit - excess) / WheelSpinLimit);
+        return TractionShare(MathF.Sign(torque) * (TreadSpeed(w) - forward), WheelSpinLimit);
     }
 
     private void Navigation()
@@ -512,12 +510,15 @@ public sealed class OrvelSmartAICar : WheeledCar
         return false;
     }
 
+    // At or below this speedometer speed the car counts as stuck (and a rolled car is righted).
+    private const float CrawlSpeed = 5f;
+
     private void StuckAndRollOver()
     {
-        if (speed <= 5f) resetTime += 3f * Time.deltaTime;
+        if (speed <= CrawlSpeed) resetTime += 3f * Time.deltaTime;
         reversing = resetTime >= 3f;
         Vector3 e = transform.eulerAngles;
-        if (e.z > 60f && e.z < 300f && speed <= 5f) transform.rotation = Quaternion.Euler(e.x, e.y, 0f);
+        if (e.z > 60f && e.z < 300f && speed <= CrawlSpeed) transform.rotation = Quaternion.Euler(e.x, e.y, 0f);
     }
 
     private void LooseGrip(bool loose)

@@ -447,15 +447,13 @@ public sealed class VantorCarControllerV2 : WheeledCar
     private float Traction(WheelCollider? a, WheelCollider? b, float forward)
     {
         float excess = MathF.Max(SpinExcess(a, forward), SpinExcess(b, forward));
-        float limit = MathF.Max(wheelSpinLimit, 0.1f);
-        return Mathf.Clamp01(2f * (limit - excess) / limit);
+        return TractionShare(excess, MathF.Max(wheelSpinLimit, 0.1f));
     }
 
     private static float SpinExcess(WheelCollider? w, float forward)
     {
         if (w is null || !w.isGrounded) return 0f;
-        float surface = w.rpm * (2f * MathF.PI / 60f) * w.radius;
-        return MathF.Abs(surface) - MathF.Abs(forward);
+        return MathF.Abs(TreadSpeed(w)) - MathF.Abs(forward);
     }
 
     private static void SetMotor(WheelCollider? w, float torque)
